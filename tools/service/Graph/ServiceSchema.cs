@@ -156,19 +156,16 @@ public static class ServiceSchema
                     throw ServiceError.BadInput("The game contents are not valid JSON.");
                 }
             }
-            lock (day)
+            if (contents is not null)
             {
-                if (contents is not null)
-                {
-                    day.GameContentsJson = contents;
-                    day.LegacyAssets = assets!;
-                }
-                if (screenshot is not null)
-                {
-                    var name = $"screenshot-{day.Id}-{Guid.NewGuid():N}.png";
-                    data.Screenshots[name] = screenshot;
-                    day.ScreenshotUrl = name;
-                }
+                day.GameContentsJson = contents;
+                day.LegacyAssets = assets!;
+            }
+            if (screenshot is not null)
+            {
+                var name = $"screenshot-{day.Id}-{Guid.NewGuid():N}.png";
+                data.Screenshots[name] = screenshot;
+                day.ScreenshotUrl = name;
             }
             return true;
         });
