@@ -10,8 +10,18 @@ var port = new Option<int>("--port") { Description = "Port on 127.0.0.1; 0 takes
 var root = new RootCommand("Runs the Tuvo development service on 127.0.0.1.") { content, accounts, state, port };
 root.SetAction(async (parse, cancel) =>
 {
-    await using var service = await StandIn.StartAsync(
-        parse.GetValue(content)!.FullName, parse.GetValue(accounts)!.FullName, parse.GetValue(state)!.FullName, parse.GetValue(port));
+    StandIn service;
+    try
+    {
+        service = await StandIn.StartAsync(
+            parse.GetValue(content)!.FullName, parse.GetValue(accounts)!.FullName, parse.GetValue(state)!.FullName, parse.GetValue(port));
+    }
+    catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+    await using var running = service;
     Console.WriteLine($"Listening on {service.Address}");
     try
     {
