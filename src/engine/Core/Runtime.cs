@@ -34,7 +34,11 @@ public sealed class Runtime
         Context = new MainThreadContext(platform.Errors, Invalidate);
         Input = new Input(this);
         Renderer = new SceneRenderer(this);
+        Assets = new Assets(platform.Storage.AssetsFolder, platform.Errors);
     }
+
+    /// <summary>The built-in pictures, sounds and texts.</summary>
+    public Assets Assets { get; }
 
     public Platform Platform { get; }
 
