@@ -139,14 +139,17 @@ public sealed partial class GraphQlBackendProvider : IBackendProvider
         {
             throw new ServerException(DeserializationFailed, e);
         }
-        return model.Errors is [var first, ..]
-            ? first.Extensions.Code
-            : throw new JsonException("The error body holds no errors.");
+        return model.Errors switch
+        {
+            [] => throw new JsonException("The error body holds no errors."),
+            [{ } first, ..] => first.Extensions.Code,
+            _ => throw new ServerException(DeserializationFailed, new JsonException("The first error is null.")),
+        };
     }
 
-    private static string? CodeOf(GraphQlError error)
+    private static string? CodeOf(GraphQlError? error)
     {
-        if (error.Extensions is null || !error.Extensions.TryGetValue("code", out var code))
+        if (error?.Extensions is null || !error.Extensions.TryGetValue("code", out var code))
             throw Unhandled(new KeyNotFoundException("The first error has no code."));
         return code.ValueKind switch
         {
