@@ -109,17 +109,7 @@ public class FailureTests
     public async Task A_score_that_cannot_be_written_fails_before_anything_is_sent()
     {
         var service = new FakeService();
-        var unwritable = new ScoreDto
-        {
-            DailyStudyUnitId = null!,
-            Timestamp = "2026-12-29T08:00:00.0000000+00:00",
-            Finished = false,
-            UsedTimeSeconds = 0,
-            NumInteractions = 0,
-            NumRightAnswers = 0,
-            NumWrongAnswers = 0,
-            Stars = 0,
-        };
+        var unwritable = RequestShapeTests.Played with { DailyStudyUnitId = null! };
 
         var failure = await Assert.ThrowsAsync<ServerException>(() => service.Provider().UploadScores("stu-1", [unwritable]));
 

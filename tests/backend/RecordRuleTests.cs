@@ -97,26 +97,6 @@ public class RecordRuleTests
         Assert.Throws<ArgumentException>(() => Read<MeResultDto>($$"""{"__typename":"student",{{Fields}}}"""));
     }
 
-    [Fact]
-    public void A_score_writes_all_eight_members_in_order()
-    {
-        var score = new ScoreDto
-        {
-            DailyStudyUnitId = "d1",
-            Timestamp = "2026-12-29T08:00:00.0000000+00:00",
-            Finished = false,
-            UsedTimeSeconds = 1,
-            NumInteractions = 2,
-            NumRightAnswers = 3,
-            NumWrongAnswers = 4,
-            Stars = 0,
-        };
-
-        Assert.Equal(
-            """{"dailyStudyUnitId":"d1","timestamp":"2026-12-29T08:00:00.0000000+00:00","finished":false,"usedTimeSeconds":1,"numInteractions":2,"numRightAnswers":3,"numWrongAnswers":4,"stars":0}""",
-            JsonSerializer.Serialize(score, BackendJson.Options));
-    }
-
     [Theory]
     [InlineData(2, "2026-03-01T00:00:00.0000000+02:00")]
     [InlineData(-5.5, "2026-03-01T00:00:00.0000000-05:30")]

@@ -8,7 +8,7 @@ public class RequestShapeTests
 {
     private static readonly DateTimeOffset Helsinki = new(2026, 12, 29, 10, 15, 30, TimeSpan.FromHours(2));
 
-    private static readonly ScoreDto Played = new()
+    internal static readonly ScoreDto Played = new()
     {
         DailyStudyUnitId = "dsu-1",
         Timestamp = "2026-12-29T08:00:00.0000000+00:00",
