@@ -9,7 +9,7 @@ namespace Tuvo.Core.Backend;
 /// Marks a field that keeps its default when the member is absent or JSON null.
 /// </summary>
 [AttributeUsage(AttributeTargets.Property)]
-public sealed class NullTolerantAttribute : Attribute;
+internal sealed class NullTolerantAttribute : Attribute;
 
 /// <summary>The JSON settings that shape what goes over the wire to the service and back.</summary>
 public static class BackendJson
