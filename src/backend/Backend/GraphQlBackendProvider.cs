@@ -73,6 +73,10 @@ public sealed partial class GraphQlBackendProvider : IBackendProvider
         {
             throw new ServerException(DeserializationFailed, e);
         }
+        catch (Exception e)
+        {
+            throw Unhandled(e);
+        }
 
         (bool Success, string Text) answer;
         try
