@@ -79,6 +79,37 @@ public sealed class SchoolTests(BuiltSchool school)
         }
     }
 
+    /// <summary>Where a page offers cards to choose from, no two cards read the same in either language.</summary>
+    [Fact]
+    public void Choices_on_a_page_never_read_alike()
+    {
+        var catalogue = school.Catalogue();
+        string Text(string id, string language) => catalogue[id].Asset.GetProperty("subjects").GetProperty(language).GetString()!.Trim().ToLowerInvariant();
+        var checkedChoices = 0;
+        foreach (var (where, day) in school.Days())
+        {
+            foreach (var page in BuiltSchool.Contents(day).GetProperty("pages").EnumerateArray())
+            {
+                var data = page.GetProperty("data").GetString() is { Length: > 0 } text ? JsonDocument.Parse(text).RootElement : default;
+                var choices = page.GetProperty("type").GetString() switch
+                {
+                    "sentencesearch" => data.GetProperty("groups").EnumerateArray()
+                        .Select(g => g.GetProperty("words").EnumerateArray().Select(w => w.GetProperty("wordAssetId").GetString()!).ToList()).ToList(),
+                    "fillthegap" => [[data.GetProperty("textAssetId").GetString()!, .. data.GetProperty("options").EnumerateArray().Select(o => o.GetProperty("textAssetId").GetString()!)]],
+                    "conversationpractice" => [[page.GetProperty("actions")[1].GetProperty("textAssetId").GetString()!, .. data.GetProperty("options").EnumerateArray().Select(o => o.GetProperty("textAssetId").GetString()!)]],
+                    _ => [],
+                };
+                foreach (var cards in choices)
+                {
+                    checkedChoices++;
+                    foreach (var language in new[] { "en", "fi" })
+                        Assert.True(cards.Select(id => Text(id, language)).Distinct().Count() == cards.Count, $"{where}: {string.Join(" / ", cards.Select(id => Text(id, language)))}");
+                }
+            }
+        }
+        Assert.True(checkedChoices > 40);
+    }
+
     static IEnumerable<string> Files(JsonElement asset)
     {
         foreach (var key in new[] { "image", "animation" })

@@ -183,15 +183,28 @@ public sealed class Recipes(SharedKit shared)
         });
     }
 
-    /// <summary>Build a sentence by choosing, at each place, its piece over the piece of another sentence.</summary>
+    /// <summary>
+    /// Build a sentence by choosing, at each place, its piece over the piece of another sentence.
+    /// The other sentence is the first from <paramref name="other"/> on whose pieces all read
+    /// differently from this one's, cut into as many pieces as that allows, so that every choice
+    /// is a real one.
+    /// </summary>
     public Page SentenceSearch(WeekKit week, int sentence, WeekKit otherWeek, int other)
     {
-        var count = Math.Min(week.PieceCount(sentence), otherWeek.PieceCount(other));
-        var right = week.Pieces(sentence, count);
-        var wrong = otherWeek.Pieces(other, count);
+        var sentences = otherWeek.Week.Sentences.Count;
+        var (right, wrong) = Enumerable.Range(0, sentences)
+            .Select(i => (other + i) % sentences)
+            .Where(o => otherWeek != week || o != sentence)
+            .SelectMany(o => Enumerable.Range(2, Math.Max(0, Math.Min(week.PieceCount(sentence), otherWeek.PieceCount(o)) - 1)).Reverse()
+                .Select(count => (Right: week.PiecesOf(sentence, count), Wrong: otherWeek.PiecesOf(o, count), Week: otherWeek, Other: o)))
+            .Where(c => c.Right.Zip(c.Wrong).All(p => !p.First.En.Equals(p.Second.En, StringComparison.OrdinalIgnoreCase) && !p.First.Fi.Equals(p.Second.Fi, StringComparison.OrdinalIgnoreCase)))
+            .Select(c => (week.Pieces(sentence, c.Right.Count), c.Week.Pieces(c.Other, c.Right.Count)))
+            .FirstOrDefault();
+        if (right is null)
+            throw new InvalidDataException($"No sentence of week {otherWeek.Number} differs enough from sentence {sentence + 1} of week {week.Number} to choose between them.");
         return On(week, "sentencesearch", new
         {
-            groups = Enumerable.Range(0, count).Select(j => new
+            groups = Enumerable.Range(0, right.Count).Select(j => new
             {
                 correctWordIndex = j % 2,
                 color = j % 4 + 1,

@@ -150,13 +150,17 @@ public sealed partial class WeekKit
         Math.Min(3, Math.Min(Tokens(Week.Sentences[k].En).Length, Tokens(Week.Sentences[k].Fi).Length));
 
     /// <summary>The sentence cut into <paramref name="count"/> pieces of whole words, in both languages.</summary>
-    public IReadOnlyList<string> Pieces(int k, int count)
+    public IReadOnlyList<Text> PiecesOf(int k, int count)
     {
         var sentence = Week.Sentences[k];
         var en = Split(sentence.En, count);
         var fi = Split(sentence.Fi, count);
-        return [.. Enumerable.Range(0, count).Select(j => TextAsset($"s{k + 1}-piece{j + 1}of{count}", new Text(en[j], fi[j])))];
+        return [.. Enumerable.Range(0, count).Select(j => new Text(en[j], fi[j]))];
     }
+
+    /// <summary>The assets of the sentence's pieces (<see cref="PiecesOf"/>).</summary>
+    public IReadOnlyList<string> Pieces(int k, int count) =>
+        [.. PiecesOf(k, count).Select((text, j) => TextAsset($"s{k + 1}-piece{j + 1}of{count}", text))];
 
     static string[] Split(string sentence, int count)
     {
