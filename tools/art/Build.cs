@@ -1,0 +1,10 @@
+namespace Tuvo.Art;
+
+/// <summary>Writes every generated picture and figure into assets/.</summary>
+static class Build
+{
+    public static void All(string root)
+    {
+        Letters.WriteAll(root);
+    }
+}
