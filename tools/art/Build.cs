@@ -6,5 +6,7 @@ static class Build
     public static void All(string root)
     {
         Letters.WriteAll(root);
+        Scenery.WriteAll(root);
+        Backgrounds.WriteAll(root);
     }
 }
