@@ -8,5 +8,6 @@ static class Build
         Letters.WriteAll(root);
         Scenery.WriteAll(root);
         Backgrounds.WriteAll(root);
+        Rosettes.WriteAll(root);
     }
 }
