@@ -1,3 +1,5 @@
+using Tuvo.Art.Figures;
+
 namespace Tuvo.Art;
 
 /// <summary>Writes every generated picture and figure into assets/.</summary>
@@ -9,5 +11,9 @@ static class Build
         Scenery.WriteAll(root);
         Backgrounds.WriteAll(root);
         Rosettes.WriteAll(root);
+        foreach (var figure in Companions.All())
+        {
+            FigureWriter.Write(root, figure);
+        }
     }
 }
