@@ -18,15 +18,44 @@ static class FigureSheets
             return;
         }
 
-        foreach (var dir in Directory.GetDirectories(folder).Order(StringComparer.Ordinal))
+        var figures = Directory.GetDirectories(folder).Order(StringComparer.Ordinal)
+            .Select(dir => Path.Combine(dir, Path.GetFileName(dir).ToLowerInvariant() + ".json"))
+            .Where(File.Exists)
+            .ToList();
+        foreach (var json in figures)
         {
-            var name = Path.GetFileName(dir).ToLowerInvariant();
-            var json = Path.Combine(dir, name + ".json");
-            if (File.Exists(json))
+            Write(json, Path.Combine(outDir, $"figure-{Path.GetFileNameWithoutExtension(json)}.png"));
+        }
+
+        Together(figures, Path.Combine(outDir, "figures.png"));
+    }
+
+    /// <summary>Every figure side by side at one scale, in its setup pose and at three lively moments.</summary>
+    static void Together(List<string> figures, string path)
+    {
+        var moments = new (string? Animation, float Time)[] { (null, 0), ("WAVING", 0.4f), ("STARDOM", 1.2f), ("WRONG ANSWER", 0.45f) };
+        const float big = 360;
+        using var bitmap = new SKBitmap((int)(big * figures.Count), (int)(big * moments.Length));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(new SKColor(0xFF, 0xFB, 0xF3));
+        using var ground = new SKPaint { Color = new SKColor(0xE8, 0xE1, 0xD4), IsAntialias = true };
+        for (var i = 0; i < figures.Count; i++)
+        {
+            var (skeleton, sheet) = Load(figures[i]);
+            for (var row = 0; row < moments.Length; row++)
             {
-                Write(json, Path.Combine(outDir, $"figure-{name}.png"));
+                var (x, y) = ((i * big) + (big / 2), (row * big) + (big * 0.9f));
+                canvas.DrawOval(x, y, big * 0.3f, big * 0.04f, ground);
+                canvas.Save();
+                canvas.Translate(x, y);
+                canvas.Scale(0.26f, -0.26f);
+                skeleton.Draw(canvas, sheet, moments[row].Animation, moments[row].Time);
+                canvas.Restore();
             }
         }
+
+        SvgRaster.SavePng(bitmap, path);
+        Console.WriteLine($"{path}: {figures.Count} figures");
     }
 
     /// <summary>Loads a written figure back from its three files.</summary>

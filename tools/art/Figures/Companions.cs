@@ -6,6 +6,9 @@ static class Companions
     public static IEnumerable<Figure> All()
     {
         yield return Quillotroll();
+        yield return Quillomamma();
+        yield return Brumla();
+        yield return Tipsa();
     }
 
     /// <summary>A small hedgehog with a striped scarf.</summary>
@@ -26,6 +29,69 @@ static class Companions
             .Part("body", "scarf", 105, 185)
             .Twin("arm_l", "arm", 25, 16).Twin("arm_r", "arm", 25, 16)
             .Build("Quillotroll", Moves.For((name, a) => a.Rotate("scarf_end", Moves.Wave(a.Duration, Lively(name) ? 0.4f : a.Duration, Lively(name) ? 14 : 5))));
+
+    /// <summary>A big hedgehog with round glasses and a book; the same family as Quillotroll, taller and calmer.</summary>
+    static Figure Quillomamma() =>
+        new Rig()
+            .Bone("body", "root", 0, 36, size: 1.25f)
+            .Bone("head", "body", 0, 165)
+            .Bone("arm_l", "body", -88, 138).Bone("arm_r", "body", 88, 138)
+            .Bone("foot_l", "root", -60, 0, size: 1.25f).Bone("foot_r", "root", 60, 0, size: 1.25f)
+            .Bone("book", "arm_l", 8, -84, -8, size: 1.45f)
+            .Part("body", "body_spines", 150, 250)
+            .Part("head", "head_spines", 140, 230)
+            .Twin("foot_l", "foot", 42, 40).Twin("foot_r", "foot", 42, 40)
+            .Part("body", "body", 115, 190)
+            .Part("head", "head", 110, 178)
+            .Face("head", 38, 95, 40)
+            .Part("head", "glasses", 75, 128)
+            .Part("head", "flower", -35, 195)
+            .Twin("arm_r", "arm", 25, 16)
+            .Part("book", "book", 60, 50)
+            .Twin("arm_l", "arm", 25, 16)
+            .Build("Quillomamma", Moves.For());
+
+    /// <summary>A plump bumblebee that hovers a little above the ground, wings humming.</summary>
+    static Figure Brumla() =>
+        new Rig()
+            .Bone("body", "root", 0, 46)
+            .Bone("head", "body", 0, 215)
+            .Bone("arm_l", "body", -108, 128).Bone("arm_r", "body", 108, 128)
+            .Bone("foot_l", "root", -44, 0).Bone("foot_r", "root", 44, 0)
+            .Bone("wing_l", "body", -54, 196, 38).Bone("wing_r", "body", 54, 196, -38)
+            .Bone("antenna_l", "head", -44, 150, 18).Bone("antenna_r", "head", 44, 150, -18)
+            .Twin("wing_l", "wing", 65, 160).Twin("wing_r", "wing", 65, 160)
+            .Twin("foot_l", "foot", 32, 58).Twin("foot_r", "foot", 32, 58)
+            .Part("body", "body", 135, 236)
+            .Twin("antenna_l", "antenna", 30, 114).Twin("antenna_r", "antenna", 30, 114)
+            .Part("head", "head", 105, 176)
+            .Face("head", 36, 92, 44)
+            .Twin("arm_l", "arm", 22, 14).Twin("arm_r", "arm", 22, 14)
+            .Build("Brumla", Moves.For(
+                (name, a) =>
+                {
+                    var hum = Moves.Wave(a.Duration, 0.16f, 16);
+                    a.Rotate("wing_l", hum).Rotate("wing_r", hum.Select(k => (k.T, -k.V)).ToArray());
+                    var bob = Moves.Wave(a.Duration, Lively(name) ? 0.4f : 0.8f, 9);
+                    a.Rotate("antenna_l", bob).Rotate("antenna_r", bob.Select(k => (k.T, -k.V)).ToArray());
+                },
+                hover: 14));
+
+    /// <summary>A blue tit in red rubber boots; its wings are its arms and its tail bobs.</summary>
+    static Figure Tipsa() =>
+        new Rig()
+            .Bone("body", "root", 0, 80)
+            .Bone("head", "body", 0, 180)
+            .Bone("arm_l", "body", -96, 140, -8).Bone("arm_r", "body", 96, 140, 8)
+            .Bone("foot_l", "root", -34, 0, 4).Bone("foot_r", "root", 34, 0, -4)
+            .Bone("tail", "body", 70, 50, 50)
+            .Part("tail", "tail", 75, 0)
+            .Part("body", "body", 115, 214)
+            .Twin("foot_l", "boot_l", 62, 94).Twin("foot_r", "boot", 34, 94)
+            .Part("head", "head", 117, 190)
+            .Face("head", 42, 86, 52, mouth: new Mouth("beak_closed", "beak_open", "beak_open"))
+            .Twin("arm_l", "wing", 38, 14).Twin("arm_r", "wing", 38, 14)
+            .Build("Tipsa", Moves.For((name, a) => a.Rotate("tail", Moves.Wave(a.Duration, Lively(name) ? 0.3f : 1.0f, Lively(name) ? 12 : 5))));
 
     /// <summary>The animations that jump and cheer, where tails and scarves swing faster.</summary>
     static bool Lively(string animation) => animation is "RIGHT ANSWER" or "STARDOM" or "MENU_IDLE_ACTIVE" or "REWARD" or "WAVING";
