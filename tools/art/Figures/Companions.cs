@@ -9,6 +9,8 @@ static class Companions
         yield return Quillomamma();
         yield return Brumla();
         yield return Tipsa();
+        yield return Florrel();
+        yield return Wandrel();
     }
 
     /// <summary>A small hedgehog with a striped scarf.</summary>
@@ -92,6 +94,62 @@ static class Companions
             .Face("head", 42, 86, 52, mouth: new Mouth("beak_closed", "beak_open", "beak_open"))
             .Twin("arm_l", "wing", 38, 14).Twin("arm_r", "wing", 38, 14)
             .Build("Tipsa", Moves.For((name, a) => a.Rotate("tail", Moves.Wave(a.Duration, Lively(name) ? 0.3f : 1.0f, Lively(name) ? 12 : 5))));
+
+    /// <summary>A red squirrel with a big curled tail, carrying a watering can.</summary>
+    static Figure Florrel() =>
+        new Rig()
+            .Bone("body", "root", 0, 30)
+            .Bone("head", "body", 0, 168)
+            .Bone("arm_l", "body", -86, 136).Bone("arm_r", "body", 86, 136)
+            .Bone("foot_l", "root", -48, 0).Bone("foot_r", "root", 48, 0)
+            .Bone("tail", "body", 56, 24, -6)
+            .Bone("ear_l", "head", -62, 150, 12).Bone("ear_r", "head", 62, 150, -12)
+            .Bone("can", "arm_l", 0, -88, 4)
+            .Part("tail", "tail", 40, 300)
+            .Twin("ear_l", "ear", 40, 100).Twin("ear_r", "ear", 40, 100)
+            .Twin("foot_l", "foot", 45, 40).Twin("foot_r", "foot", 45, 40)
+            .Part("body", "body", 110, 190)
+            .Part("head", "head", 115, 180)
+            .Face("head", 42, 96, 40)
+            .Twin("arm_r", "arm", 25, 16)
+            .Part("can", "can", 96, 24)
+            .Twin("arm_l", "arm", 25, 16)
+            .Build("Florrel", Moves.For((name, a) =>
+            {
+                a.Rotate("tail", Moves.Wave(a.Duration, Lively(name) ? 0.5f : a.Duration, Lively(name) ? 10 : 4));
+                var twitch = Moves.Wave(a.Duration, Lively(name) ? 0.4f : a.Duration / 2, 5);
+                a.Rotate("ear_l", twitch).Rotate("ear_r", twitch.Select(k => (k.T, -k.V)).ToArray());
+            }));
+
+    /// <summary>
+    /// A snail with a lantern hanging from a crook on its shell. It has no arms: its eye stalks
+    /// and its lantern do the waving and the cheering.
+    /// </summary>
+    static Figure Wandrel() =>
+        new Rig()
+            .Bone("body", "root", 0, 0)
+            .Bone("head", "body", 150, 40)
+            .Bone("arm_l", "body", 0, 0).Bone("arm_r", "body", 0, 0)
+            .Bone("shell", "body", -40, 66)
+            .Bone("lantern", "shell", -86, 326)
+            .Bone("stalk_l", "head", -26, 150, 14).Bone("stalk_r", "head", 30, 154, -12)
+            .Part("shell", "pole", 108, 374, slot: "pole")
+            .Twin("stalk_l", "stalk", 30, 124)
+            .Part("body", "body", 210, 124)
+            .Part("head", "head", 85, 190)
+            .Twin("stalk_r", "stalk", 30, 124)
+            .Face("head", 22, 120, 64, eyeSize: 0.9f, stalks: ("stalk_l", "stalk_r", 94))
+            .Part("shell", "shell", 150, 246)
+            .Part("lantern", "glow", 100, 40)
+            .Part("lantern", "lantern", 45, 6)
+            .Build("Wandrel", Moves.For((name, a) =>
+            {
+                var lively = Lively(name);
+                a.Rotate("lantern", Moves.Wave(a.Duration, lively ? 0.6f : a.Duration, lively ? 16 : 6));
+                var (period, amp) = name == "WAVING" ? (0.4f, 16f) : lively ? (0.3f, 12f) : (a.Duration, 5f);
+                a.Rotate("stalk_l", Moves.Wave(a.Duration, period, amp)).Rotate("stalk_r", Moves.Wave(a.Duration, period, -amp));
+                a.Tint("glow", (0, "FFFFFFFF"), (a.Duration / 2, "FFFFFFB0"), (a.Duration, "FFFFFFFF"));
+            }));
 
     /// <summary>The animations that jump and cheer, where tails and scarves swing faster.</summary>
     static bool Lively(string animation) => animation is "RIGHT ANSWER" or "STARDOM" or "MENU_IDLE_ACTIVE" or "REWARD" or "WAVING";

@@ -26,9 +26,18 @@ sealed class Rig
         Part(bone, part, pivotX, pivotY, rotation, slot: bone);
 
     /// <summary>The two eyes and the mouth, each on a bone of its own under the head.</summary>
-    public Rig Face(string head, float eyeX, float eyeY, float mouthY, float eyeSize = 1, Mouth? mouth = null, bool cheeks = true)
+    /// <remarks>With <paramref name="stalks"/> the eyes sit at the tips of two bones instead, and the other numbers place only the cheeks.</remarks>
+    public Rig Face(string head, float eyeX, float eyeY, float mouthY, float eyeSize = 1, Mouth? mouth = null, bool cheeks = true, (string Left, string Right, float Tip)? stalks = null)
     {
-        Bone("eye_l", head, -eyeX, eyeY, size: eyeSize).Bone("eye_r", head, eyeX, eyeY, size: eyeSize);
+        if (stalks is var (left, right, tip))
+        {
+            Bone("eye_l", left, 0, tip, size: eyeSize).Bone("eye_r", right, 0, tip, size: eyeSize);
+        }
+        else
+        {
+            Bone("eye_l", head, -eyeX, eyeY, size: eyeSize).Bone("eye_r", head, eyeX, eyeY, size: eyeSize);
+        }
+
         if (cheeks)
         {
             Bone("cheek_l", head, -eyeX - 14, eyeY - 44, size: eyeSize).Bone("cheek_r", head, eyeX + 14, eyeY - 44, size: eyeSize);
