@@ -11,6 +11,7 @@ static class Companions
         yield return Tipsa();
         yield return Florrel();
         yield return Wandrel();
+        yield return Ruffo();
     }
 
     /// <summary>A small hedgehog with a striped scarf.</summary>
@@ -149,6 +150,31 @@ static class Companions
                 var (period, amp) = name == "WAVING" ? (0.4f, 16f) : lively ? (0.3f, 12f) : (a.Duration, 5f);
                 a.Rotate("stalk_l", Moves.Wave(a.Duration, period, amp)).Rotate("stalk_r", Moves.Wave(a.Duration, period, -amp));
                 a.Tint("glow", (0, "FFFFFFFF"), (a.Duration / 2, "FFFFFFB0"), (a.Duration, "FFFFFFFF"));
+            }));
+
+    /// <summary>A shaggy puppy with floppy ears, a patch over one eye, a collar and a wagging tail.</summary>
+    static Figure Ruffo() =>
+        new Rig()
+            .Bone("body", "root", 0, 34)
+            .Bone("head", "body", 0, 178)
+            .Bone("arm_l", "body", -92, 140).Bone("arm_r", "body", 92, 140)
+            .Bone("foot_l", "root", -50, 0).Bone("foot_r", "root", 50, 0)
+            .Bone("tail", "body", 70, 50, -20)
+            .Bone("ear_l", "head", -96, 150, -12).Bone("ear_r", "head", 96, 150, 12)
+            .Part("tail", "tail", 30, 120)
+            .Twin("foot_l", "foot", 47, 44).Twin("foot_r", "foot", 47, 44)
+            .Part("body", "body", 120, 206)
+            .Part("head", "head", 125, 200)
+            .Face("head", 44, 108, 34)
+            .Twin("ear_l", "ear", 40, 14).Twin("ear_r", "ear", 50, 14)
+            .Part("body", "collar", 90, 196)
+            .Twin("arm_l", "arm", 27, 16).Twin("arm_r", "arm", 27, 16)
+            .Build("Ruffo", Moves.For((name, a) =>
+            {
+                var lively = Lively(name);
+                a.Rotate("tail", Moves.Wave(a.Duration, lively ? 0.25f : 0.8f, lively ? 22 : 10));
+                var flop = Moves.Wave(a.Duration, lively ? 0.6f : a.Duration, lively ? 14 : 5);
+                a.Rotate("ear_l", flop).Rotate("ear_r", flop.Select(k => (k.T, -k.V)).ToArray());
             }));
 
     /// <summary>The animations that jump and cheer, where tails and scarves swing faster.</summary>
