@@ -11,7 +11,7 @@ static class Build
         Scenery.WriteAll(root);
         Backgrounds.WriteAll(root);
         Rosettes.WriteAll(root);
-        foreach (var figure in Companions.All())
+        foreach (var figure in Companions.All().Concat(Clouds.All()))
         {
             FigureWriter.Write(root, figure);
         }

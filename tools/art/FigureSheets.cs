@@ -27,7 +27,7 @@ static class FigureSheets
             Write(json, Path.Combine(outDir, $"figure-{Path.GetFileNameWithoutExtension(json)}.png"));
         }
 
-        Together(figures, Path.Combine(outDir, "figures.png"));
+        Together(figures.Where(f => Load(f).Skeleton.AnimationNames.Contains("WAVING")).ToList(), Path.Combine(outDir, "companions.png"));
     }
 
     /// <summary>Every figure side by side at one scale, in its setup pose and at three lively moments.</summary>

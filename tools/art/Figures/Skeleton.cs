@@ -104,7 +104,7 @@ sealed class Skeleton
                 continue;
             }
 
-            var c = Step(stl?["color"], time, null) is { } hex ? Colour(hex) : colour;
+            var c = stl?["color"] is JsonArray keys && keys.Count > 0 ? SampleColour(keys, time) : colour;
             yield return (world[bone].PreConcat(SKMatrix.CreateTranslation(r.X, r.Y)).PreConcat(SKMatrix.CreateRotationDegrees(r.Rotation)), r, c);
         }
     }
@@ -141,6 +141,27 @@ sealed class Skeleton
 
         return F(list[^1]!, field, fallback);
     }
+
+    /// <summary>A colour timeline sampled channel by channel, with the same curves as the other timelines.</summary>
+    static SKColor SampleColour(JsonArray keys, float time)
+    {
+        var channels = new JsonArray[4];
+        for (var c = 0; c < 4; c++)
+        {
+            channels[c] = new JsonArray(keys.Select(k => (JsonNode)new JsonObject
+            {
+                ["time"] = (double)F(k!, "time"),
+                ["v"] = (double)Channel(Colour((string?)k!["color"]), c),
+                ["curve"] = (string?)k["curve"],
+            }).ToArray());
+        }
+
+        var v = channels.Select(ch => (byte)Math.Clamp(MathF.Round(Sample(ch, time, "v", 255)), 0, 255)).ToArray();
+        return new SKColor(v[0], v[1], v[2], v[3]);
+    }
+
+    static byte Channel(SKColor colour, int channel) =>
+        channel switch { 0 => colour.Red, 1 => colour.Green, 2 => colour.Blue, _ => colour.Alpha };
 
     static string? Step(JsonNode? keys, float time, string? fallback)
     {
