@@ -15,5 +15,7 @@ static class Build
         {
             FigureWriter.Write(root, figure);
         }
+
+        Portraits.WriteAll(root);
     }
 }
