@@ -38,10 +38,31 @@ static class Letters
     public static void WriteAll(string root)
     {
         var folder = Path.Combine(Repo.Assets(root), "Images", "Writing");
-        foreach (var (glyph, strokes) in ReadStrokes(root))
+        var table = ReadStrokes(root);
+        foreach (var (glyph, strokes) in table)
         {
             Repo.WriteText(Path.Combine(folder, PictureName(glyph) + ".svg"), Picture(strokes, Width, Height));
         }
+
+        Repo.WriteText(Path.Combine(folder, "uppercase.svg"), CaseButton(table["A"], "#27847D", 0.82f));
+        Repo.WriteText(Path.Combine(folder, "lowercase.svg"), CaseButton(table["a"], "#F08A4B", 1.1f));
+    }
+
+    /// <summary>The case switch: a round button showing the letter a in the case it switched to.</summary>
+    static string CaseButton(float[][][] strokes, string colour, float scale)
+    {
+        var letter = Picture(strokes, Width, Height, scale);
+        return $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="200" height="200" viewBox="0 0 200 200">
+              <defs><filter id="drop" x="-20%" y="-20%" width="140%" height="140%"><feGaussianBlur stdDeviation="5"/></filter></defs>
+              <circle cx="100" cy="110" r="86" fill="#3B2A20" opacity="0.22" filter="url(#drop)"/>
+              <circle cx="100" cy="100" r="86" fill="{colour}" stroke="#3B2A20" stroke-width="9"/>
+              <path d="M42 74 Q56 38 96 32" fill="none" stroke="#FFFFFF" stroke-width="10" stroke-linecap="round" opacity="0.35"/>
+              <svg x="40" y="26" width="120" height="148" viewBox="0 0 {Width} {Height}">
+            {letter[(letter.IndexOf('\n', StringComparison.Ordinal) + 1)..letter.LastIndexOf("</svg>", StringComparison.Ordinal)]}  </svg>
+            </svg>
+
+            """;
     }
 
     /// <summary>A letter as a thick rounded track with a soft shadow and a dashed guide down its middle.</summary>
