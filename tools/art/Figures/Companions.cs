@@ -83,10 +83,10 @@ static class Companions
     /// <summary>A blue tit in red rubber boots; its wings are its arms and its tail bobs.</summary>
     static Figure Tipsa() =>
         new Rig()
-            .Bone("body", "root", 0, 80)
+            .Bone("body", "root", 0, 70, size: 0.87f)
             .Bone("head", "body", 0, 180)
             .Bone("arm_l", "body", -96, 140, -8).Bone("arm_r", "body", 96, 140, 8)
-            .Bone("foot_l", "root", -34, 0, 4).Bone("foot_r", "root", 34, 0, -4)
+            .Bone("foot_l", "root", -30, 0, 4, 0.87f).Bone("foot_r", "root", 30, 0, -4, 0.87f)
             .Bone("tail", "body", 70, 50, 50)
             .Part("tail", "tail", 75, 0)
             .Part("body", "body", 115, 214)
