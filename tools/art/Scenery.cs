@@ -200,6 +200,11 @@ static class Scenery
     public static void WriteAll(string root)
     {
         var assets = Repo.Assets(root);
+
+        // One cloud on its own, for backgrounds that let clouds drift across the sky.
+        var cloud = new StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"320\" height=\"140\" viewBox=\"0 0 320 140\">\n");
+        Cloud(cloud, 160, 100, 1);
+        Repo.WriteText(Path.Combine(assets, "Images", "Scenery", "cloud.svg"), cloud.Append("</svg>\n").ToString());
         for (var band = 1; band <= WeekBands.Length; band++)
         {
             Repo.WriteText(Path.Combine(assets, "Prefabs", $"BG_ANIM_WEEK_VIEW_{band}.svg"), Landscape(WeekBands[band - 1]));
