@@ -177,7 +177,7 @@ public sealed class Image : Graphic
     }
 
     /// <summary>The largest rectangle of the picture's proportions inside <paramref name="rect"/>, centred.</summary>
-    internal static SKRect Fitted(SKRect rect, SKSize size)
+    public static SKRect Fitted(SKRect rect, SKSize size)
     {
         if (size.Width <= 0 || size.Height <= 0 || rect.Width <= 0 || rect.Height <= 0)
         {

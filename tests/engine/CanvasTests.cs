@@ -1,0 +1,130 @@
+using System.Numerics;
+using SkiaSharp;
+using Tuvo.Engine;
+
+namespace Tuvo.Engine.Tests;
+
+public class CanvasTests
+{
+    private static readonly SKColor Red = new(0xE0, 0x30, 0x30);
+    private static readonly SKColor Blue = new(0x30, 0x50, 0xE0);
+
+    [Fact]
+    public void Raycasts_find_the_topmost_target_and_skip_hidden_clear_and_masked_ones()
+    {
+        using var ui = new CanvasFixture();
+        var back = ui.Box("Back", Vector2.Zero, new(400, 400), Red);
+        var front = ui.Box("Front", new(100, 0), new(200, 200), Blue);
+        Assert.Same(front.Node, ui.HitAt(new(100, 0)));
+        Assert.Same(back.Node, ui.HitAt(new(-150, 0)));
+        Assert.Null(ui.HitAt(new(600, 0)));
+
+        front.RaycastTarget = false;
+        Assert.Same(back.Node, ui.HitAt(new(100, 0)));
+        front.RaycastTarget = true;
+        front.Node.SetActive(false);
+        Assert.Same(back.Node, ui.HitAt(new(100, 0)));
+
+        // A child reaching beyond its mask is hit only inside the mask.
+        var window = ui.Box("Window", new(-600, 0), new(100, 100), Red);
+        window.Node.AddComponent<Mask>();
+        var inner = ui.Box("Inner", Vector2.Zero, new(400, 400), Blue, window.Node);
+        Assert.Same(inner.Node, ui.HitAt(new(-600, 0)));
+        Assert.Null(ui.HitAt(new(-700, 0)));
+    }
+
+    [Fact]
+    public void Elements_draw_in_hierarchy_order_and_masks_clip_their_children()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Back", Vector2.Zero, new(400, 400), Red);
+        ui.Box("Front", Vector2.Zero, new(200, 200), Blue);
+        var window = ui.Box("Window", new(-700, 0), new(100, 100), Red);
+        window.Node.AddComponent<Mask>();
+        ui.Box("Inner", Vector2.Zero, new(400, 400), Blue, window.Node);
+        ui.Host.Step();
+
+        Assert.Equal(Blue, ui.ColorAt(Vector2.Zero));
+        Assert.Equal(Red, ui.ColorAt(new(150, 0)));
+        Assert.Equal(Blue, ui.ColorAt(new(-700, 0)));
+        Assert.NotEqual(Blue, ui.ColorAt(new(-800, 0)));
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1366, 768)]
+    public void Anchored_corners_sit_in_the_corners_at_every_aspect(int width, int height)
+    {
+        using var ui = new CanvasFixture(width, height);
+        (string Name, Vector2 Anchor, SKColor Color)[] corners =
+        [
+            ("BottomLeft", new(0, 0), Red),
+            ("TopRight", new(1, 1), Blue),
+            ("TopLeft", new(0, 1), new SKColor(0x30, 0xB0, 0x50)),
+        ];
+        foreach (var (name, anchor, color) in corners)
+        {
+            var image = ui.Box(name, Vector2.Zero, new(200, 200), color);
+            image.Node.Rect!.Anchor = anchor;
+            image.Node.Rect.Pivot = anchor;
+        }
+
+        var label = ui.Label("Tuvo", new(600, 200));
+        label.FontSize = 120;
+        label.Color = SKColors.White;
+        ui.Host.Step();
+
+        var half = new Vector2(ui.Canvas.Size.X / 2, Screen.CanvasHeight / 2);
+        Assert.Equal(width * Screen.CanvasHeight / height, ui.Canvas.Size.X, 1);
+        Assert.Equal(Red, ui.ColorAt(new(-half.X + 20, -half.Y + 20)));
+        Assert.Equal(Blue, ui.ColorAt(new(half.X - 20, half.Y - 20)));
+        Assert.Equal(new SKColor(0x30, 0xB0, 0x50), ui.ColorAt(new(-half.X + 20, half.Y - 20)));
+        Assert.NotEqual(Red, ui.ColorAt(new(-half.X + 220, -half.Y + 20)));
+        ui.Host.SaveScreenshot(Path.Combine(Path.GetTempPath(), "tuvo-canvas", $"corners-{width}x{height}.png"));
+    }
+
+    [Fact]
+    public void Images_fill_part_of_their_rectangle_and_keep_their_aspect()
+    {
+        using var ui = new CanvasFixture();
+        var bar = ui.Box("Bar", Vector2.Zero, new(400, 100), Red);
+        bar.Fill = FillMethod.Horizontal;
+        bar.FillAmount = 0.25f;
+        var pie = ui.Box("Pie", new(-600, 0), new(200, 200), Blue);
+        pie.Fill = FillMethod.Radial;
+        pie.FillAmount = 0.25f;
+        ui.Host.Step();
+
+        Assert.Equal(Red, ui.ColorAt(new(-150, 0)));
+        Assert.NotEqual(Red, ui.ColorAt(new(-20, 0)));
+        Assert.Equal(Blue, ui.ColorAt(new(-550, 50)));   // the first quarter: twelve to three o'clock
+        Assert.NotEqual(Blue, ui.ColorAt(new(-650, 50)));
+        Assert.NotEqual(Blue, ui.ColorAt(new(-550, -50)));
+
+        Assert.Equal(SKRect.Create(50, 0, 100, 100), Image.Fitted(SKRect.Create(0, 0, 200, 100), new SKSize(30, 30)));
+    }
+
+    [Fact]
+    public void A_steady_frame_of_labels_and_images_allocates_almost_nothing()
+    {
+        using var ui = new CanvasFixture();
+        for (var i = 0; i < 9; i++)
+        {
+            ui.Label("Hello <color=#FF0000>world</color> 你好 " + i, new(500, 120)).Node.Rect!.AnchoredPosition = new(0, (i * 130) - 600);
+            ui.Box("Box" + i, new((i * 150) - 600, 0), new(120, 120), Red).CornerRadius = 30;
+        }
+
+        using var bitmap = new SKBitmap(1366, 768);
+        using var canvas = new SKCanvas(bitmap);
+        ui.Host.Step();
+        ui.Host.Runtime.Render(canvas);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            ui.Host.Runtime.Frame(1 / 60f);
+            ui.Host.Runtime.Render(canvas);
+        }
+
+        Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / 10, 0, 1024);
+    }
+}
