@@ -37,12 +37,15 @@ internal static class TextMarkup
         var i = 0;
         while (i < source.Length)
         {
-            if (source[i] == '<' && TryTag(source, i, out var end, out var name, out var value, out var closing)
-                && Apply(name, value, closing, colors, links, linkIds))
+            if (source[i] == '<' && TryTag(source, i, out var end, out var name, out var value, out var closing))
             {
+                // The text so far keeps the style it had before this tag.
                 Close();
-                i = end;
-                continue;
+                if (Apply(name, value, closing, colors, links, linkIds))
+                {
+                    i = end;
+                    continue;
+                }
             }
 
             plain.Append(source[i]);
