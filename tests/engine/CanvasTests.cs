@@ -105,6 +105,27 @@ public class CanvasTests
     }
 
     [Fact]
+    public void A_world_canvas_sits_in_the_world_one_unit_to_a_picture_pixel()
+    {
+        using var ui = new CanvasFixture();
+        var sign = ui.Host.Runtime.Scene!.Root.Add("Sign");
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        sign.LocalPosition = new(2, 1, 0);
+        sign.Rect!.SizeDelta = new(300, 100);
+        var plate = ui.Box("Plate", Vector2.Zero, new(100, 100), Red, sign);
+        ui.Host.Runtime.CameraPosition = new(1, 0);
+        ui.Host.Step();
+
+        // 100 canvas units are one world unit here; the camera moved one unit right.
+        var pixel = ui.Host.Runtime.Screen.WorldToPixel(new(2.4f, 1.4f), new(1, 0));
+        Assert.Same(plate.Node, canvas.Raycast(pixel));
+        Assert.Null(canvas.Raycast(ui.Host.Runtime.Screen.WorldToPixel(new(2.6f, 1), new(1, 0))));
+        using var shot = ui.Host.Screenshot();
+        Assert.Equal(Red, shot.GetPixel((int)pixel.X, (int)pixel.Y));
+    }
+
+    [Fact]
     public void A_steady_frame_of_labels_and_images_allocates_almost_nothing()
     {
         using var ui = new CanvasFixture();
