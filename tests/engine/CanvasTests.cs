@@ -102,6 +102,16 @@ public class CanvasTests
         Assert.NotEqual(Blue, ui.ColorAt(new(-550, -50)));
 
         Assert.Equal(SKRect.Create(50, 0, 100, 100), Image.Fitted(SKRect.Create(0, 0, 200, 100), new SKSize(30, 30)));
+
+        // A white picture tinted blue, kept square inside a wide rectangle.
+        using var white = new SKBitmap(30, 30);
+        white.Erase(SKColors.White);
+        var square = ui.Box("Square", new(600, 0), new(400, 200), Blue);
+        square.Sprite = Sprite.FromImage("white", SKImage.FromBitmap(white));
+        square.PreserveAspect = true;
+        ui.Host.Step();
+        Assert.Equal(Blue, ui.ColorAt(new(600, 0)));
+        Assert.NotEqual(Blue, ui.ColorAt(new(750, 0)));
     }
 
     [Fact]

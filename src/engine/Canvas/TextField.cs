@@ -114,10 +114,13 @@ public sealed class TextField : Component, IPointerHandler, IKeyboardHandler
 
     public void Unfocus()
     {
-        if (focused && Runtime.Input.Focus == this)
+        // Also called on the way out of an unloading scene, when there may be no runtime to ask.
+        if (focused && Node.Scene?.Runtime.Input is { } input && input.Focus == this)
         {
-            Runtime.Input.SetFocus(null);
+            input.SetFocus(null);
         }
+
+        focused = false;
     }
 
     protected override void OnCreate()

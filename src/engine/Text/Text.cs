@@ -30,6 +30,9 @@ public sealed class Text : Graphic, IDisposable
     private bool parsed;
     private bool laidOut;
     private Vector2 laidOutSize;
+    private float preferredWidth = float.NaN;
+    private float preferredHeight = float.NaN;
+    private float preferredHeightWidth;
 
     public Text() => RaycastTarget = false;
 
@@ -133,9 +136,14 @@ public sealed class Text : Graphic, IDisposable
     {
         get
         {
-            Parse();
-            measure.Build(plain, spans, fontSize, float.PositiveInfinity, lineSpacing, align, blobs: false);
-            return measure.Width;
+            if (float.IsNaN(preferredWidth))
+            {
+                Parse();
+                measure.Build(plain, spans, fontSize, float.PositiveInfinity, lineSpacing, align, blobs: false);
+                preferredWidth = measure.Width;
+            }
+
+            return preferredWidth;
         }
     }
 
@@ -144,9 +152,16 @@ public sealed class Text : Graphic, IDisposable
     {
         get
         {
-            Parse();
-            measure.Build(plain, spans, fontSize, WrapWidth, lineSpacing, align, blobs: false);
-            return measure.Height;
+            var width = WrapWidth;
+            if (float.IsNaN(preferredHeight) || preferredHeightWidth != width)
+            {
+                Parse();
+                measure.Build(plain, spans, fontSize, width, lineSpacing, align, blobs: false);
+                preferredHeight = measure.Height;
+                preferredHeightWidth = width;
+            }
+
+            return preferredHeight;
         }
     }
 
@@ -321,6 +336,7 @@ public sealed class Text : Graphic, IDisposable
     private void Relayout()
     {
         laidOut = false;
+        preferredWidth = preferredHeight = float.NaN;
         Changed();
     }
 }
