@@ -192,6 +192,7 @@ public class AudioTests
         Assert.InRange(source.Time, 0.49f, 0.54f);
         source.Stop();
         Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
     }
 
     [Fact]

@@ -53,7 +53,10 @@ public sealed class AudioSource : Component
     /// <summary>True while the main clip plays (muted or not).</summary>
     public bool IsPlaying => voice is { IsOver: false };
 
-    /// <summary>Play position of the main clip in seconds; setting it moves the playing clip.</summary>
+    /// <summary>
+    /// Play position of the main clip in seconds: its length once it has played to the end, 0 after
+    /// <see cref="Stop"/>. Setting it moves the playing clip.
+    /// </summary>
     public float Time
     {
         get => voice is { } v && Clip is { } c ? (float)(Math.Min(v.Frame, c.Frames) / c.SampleRate) : 0;
@@ -122,6 +125,7 @@ public sealed class AudioSource : Component
         if (voice is not null)
         {
             voice.Stopped = true;
+            voice = null;
         }
     }
 
