@@ -59,14 +59,8 @@ public sealed class AudioSource : Component
     /// </summary>
     public float Time
     {
-        get => voice is { } v && Clip is { } c ? (float)(Math.Min(v.Frame, c.Frames) / c.SampleRate) : 0;
-        set
-        {
-            if (voice is { } v && Clip is { } c)
-            {
-                v.Seek(Math.Clamp(value, 0, c.Length) * c.SampleRate);
-            }
-        }
+        get => voice is { } v ? (float)(Math.Min(v.Frame, v.Clip.Frames) / v.Clip.SampleRate) : 0;
+        set => voice?.Seek(Math.Clamp(value, 0, voice.Clip.Length) * voice.Clip.SampleRate);
     }
 
     private float Gain => mute ? 0 : volume;
