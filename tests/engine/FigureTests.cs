@@ -233,7 +233,7 @@ public class FigureTests
         Assert.Throws<FormatException>(() => FigureData.Parse("bad", json, atlas, Sheet()));
 
     [Fact]
-    public void A_missing_figure_draws_nothing_and_is_reported()
+    public void A_missing_or_damaged_figure_draws_nothing_and_is_reported()
     {
         var (host, figure) = Shown("Animations/Nobody");
         using var _ = host;
@@ -241,6 +241,13 @@ public class FigureTests
         Assert.Null(figure.Play("IDLE_1"));
         Assert.Equal(default, figure.Bounds);
         Assert.Single(host.Errors.Reports);
+
+        var folder = Path.Combine(AppContext.BaseDirectory, "figure-assets", "Animations", "Dot");
+        var notPng = Path.Combine(host.Storage.DataFolder, "dot.png");
+        File.WriteAllText(notPng, "no picture here");
+        var damaged = host.Runtime.Assets.LoadFigure(Path.Combine(folder, "dot.json"), Path.Combine(folder, "dot.atlas"), notPng);
+        Assert.Empty(damaged.AnimationNames);
+        Assert.Equal(2, host.Errors.Reports.Count);
     }
 
     [Fact]
