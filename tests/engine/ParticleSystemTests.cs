@@ -45,7 +45,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_running_burst_allocates_nothing_per_frame()
+    public void A_running_burst_and_endless_tweens_allocate_nothing_per_frame()
     {
         var (host, scene) = RunningScene.Start();
         using var _ = host;
@@ -54,6 +54,9 @@ public class ParticleSystemTests
         fx.Count = 20;
         fx.Play();
         fx.Play();
+        fx.Node.MoveTo(new Vector3(1, 1, 0), 0.1f).SetLoops(-1, LoopType.Yoyo);
+        fx.Node.PunchScale(new Vector2(0.2f), 0.2f).SetLoops(-1);
+        fx.Node.ShakeRotation(0.3f).SetLoops(-1);
         using var bitmap = new SKBitmap(1366, 768);
         using var canvas = new SKCanvas(bitmap);
         for (var i = 0; i < 5; i++)

@@ -31,11 +31,11 @@ public static class NodeTweens
         new ValueTween<float>(node, seconds, () => node.LocalRotation, v => node.LocalRotation = v, degrees, Blend.Float);
 
     public static Tween ColorTo(this IColored target, SKColor color, float seconds) =>
-        new ValueTween<SKColor>(target.Node, seconds, () => target.Color, c => target.Color = c, color, Blend.Color);
+        new ValueTween<SKColor>(OwnerOf(target), seconds, () => target.Color, c => target.Color = c, color, Blend.Color);
 
     /// <summary>Fades to an alpha of 0..1, keeping the colour.</summary>
     public static Tween FadeTo(this IColored target, float alpha, float seconds) =>
-        new ValueTween<float>(target.Node, seconds, () => target.Color.Alpha / 255f, a => target.Color = target.Color.WithAlpha((byte)Math.Clamp(MathF.Round(a * 255), 0, 255)), alpha, Blend.Float);
+        new ValueTween<float>(OwnerOf(target), seconds, () => target.Color.Alpha / 255f, a => target.Color = target.Color.WithAlpha((byte)Math.Clamp(MathF.Round(a * 255), 0, 255)), alpha, Blend.Float);
 
     /// <summary>Punches the local scale by <paramref name="punch"/> and lets it swing back to rest.</summary>
     public static Tween PunchScale(this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
@@ -75,6 +75,10 @@ public static class NodeTweens
 
         return found.Count;
     }
+
+    /// <summary>Coloured things are components; their tweens die with the component's node.</summary>
+    private static Node OwnerOf(IColored target) =>
+        (target as Component)?.Node ?? throw new ArgumentException("Only a component's colour can be tweened.", nameof(target));
 
     private static Random Random(Node node) => node.Scene?.Runtime.Platform.Random ?? throw new InvalidOperationException($"'{node.Name}' is not in a scene, so it cannot be tweened.");
 }
