@@ -209,7 +209,6 @@ public abstract partial class Tween
         try
         {
             Apply(t);
-            Scene.Invalidate();
         }
         catch (Exception e)
         {

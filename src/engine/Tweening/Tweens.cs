@@ -11,7 +11,13 @@ internal sealed class ValueTween<T>(Node owner, float seconds, Func<T> get, Acti
 
     private protected override void Capture() => from = get();
 
-    private protected override void Apply(float t) => set(lerp(from, to, Eased(t)));
+    private protected override void Apply(float t)
+    {
+        set(lerp(from, to, Eased(t)));
+
+        // Not every value is a node's; ask for a picture either way.
+        Scene.Invalidate();
+    }
 }
 
 /// <summary>Waits and does nothing else; for its completion or as a step to wait on.</summary>
