@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.Reflection;
 using Tuvo.Engine;
 
@@ -27,6 +28,11 @@ public static class Program
             return Open(folder, start, error ?? Console.Error);
         });
 
+        foreach (var version in root.Options.OfType<VersionOption>())
+        {
+            version.Action = new PrintVersion();
+        }
+
         var config = new InvocationConfiguration();
         if (output is not null)
         {
@@ -52,6 +58,16 @@ public static class Program
                 ?? "0.0.0";
             var plus = version.IndexOf('+', StringComparison.Ordinal);
             return plus < 0 ? version : version[..plus];
+        }
+    }
+
+    /// <summary>Prints this app's version, whichever assembly started the process.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(AppVersion);
+            return 0;
         }
     }
 
