@@ -65,12 +65,20 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_assets_folder_travels_beside_the_executable()
+    public void Every_file_of_the_repositorys_assets_travels_beside_the_executable()
     {
-        // The host looks for the assets here; the build copies the repository's folder to it.
-        Assert.Equal(
-            Path.Combine(AppContext.BaseDirectory, "assets"),
-            new DesktopStorage(TempFolder(), Path.Combine(AppContext.BaseDirectory, "assets"), "1").AssetsFolder);
+        var repository = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(repository.FullName, "Tuvo.slnx")))
+        {
+            repository = repository.Parent!;
+        }
+
+        static string[] Files(string folder) =>
+            [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f)).Order()];
+
+        var source = Files(Path.Combine(repository.FullName, "assets"));
+        Assert.NotEmpty(source);
+        Assert.Equal(source, Files(Path.Combine(AppContext.BaseDirectory, "assets")));
     }
 
     [Theory]
