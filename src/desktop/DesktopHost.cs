@@ -26,14 +26,13 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly EventRouter router;
     private volatile bool closed;
 
-    private DesktopHost(SDL_Window* window, IWindowTarget target, WindowDisplay display, DesktopStorage storage, TextWriter? trace)
+    private DesktopHost(SDL_Window* window, IWindowTarget target, WindowDisplay display, DesktopStorage storage, IErrorReporter errors, TextWriter? trace)
     {
         this.window = window;
         this.target = target;
         this.display = display;
         display.Refresh(window);
         system = new SdlSystem(window);
-        var errors = ConsoleErrorReporter.Instance;
         camera = new SdlCamera(errors);
         Platform = new Platform
         {
@@ -93,7 +92,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         var trace = Environment.GetEnvironmentVariable("TUVO_TRACE_INPUT") == "1" ? Console.Out : null;
-        var host = new DesktopHost(window, target, new WindowDisplay(), storage, trace);
+        var host = new DesktopHost(window, target, new WindowDisplay(), storage, ConsoleErrorReporter.Instance, trace);
         trace?.WriteLine($"drawing {target.Kind}");
         return host;
     }
@@ -103,6 +102,8 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         Runtime.LoadScene(start(Runtime));
         SDL_ShowWindow(window);
+
+        AppDomain.CurrentDomain.UnhandledException += ReportCrash;
 
         // Asked to end from outside (Ctrl+C, the system shutting down): leave the loop and close cleanly.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
@@ -157,11 +158,20 @@ public sealed unsafe class DesktopHost : IDisposable
             }
         }
 
+        AppDomain.CurrentDomain.UnhandledException -= ReportCrash;
         return 0;
     }
 
     /// <summary>Ends the frame loop after this tick.</summary>
     public void Close() => closed = true;
+
+    private void ReportCrash(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception error)
+        {
+            Platform.Errors.Report(error, handled: false);
+        }
+    }
 
     private void Terminate(PosixSignalContext context)
     {

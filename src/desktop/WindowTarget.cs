@@ -133,6 +133,8 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
 {
     private SDL_Surface* current;
     private SKSurface? surface;
+    private int width;
+    private int height;
 
     // A window surface in a format Skia cannot draw into is drawn off screen and converted.
     private SKBitmap? staging;
@@ -147,12 +149,14 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
             return null;
         }
 
-        if (s != current || surface is null || surface.Canvas.DeviceClipBounds.Width != s->w || surface.Canvas.DeviceClipBounds.Height != s->h)
+        // SDL makes a new surface when the window changes size; the old one's pixels are gone.
+        if (s != current || surface is null || s->w != width || s->h != height)
         {
             surface?.Dispose();
             staging?.Dispose();
             staging = null;
             current = s;
+            (width, height) = (s->w, s->h);
             var type = ColorTypeOf(s->format);
             if (type is { } direct)
             {

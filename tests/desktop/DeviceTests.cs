@@ -5,16 +5,18 @@ using static SDL.SDL3;
 
 namespace Tuvo.Desktop.Tests;
 
-/// <summary>Sound through SDL's file-backed audio driver, which plays into and records from raw float files.</summary>
-[Collection("SDL audio")]
-public sealed class SoundTests : IDisposable
+/// <summary>
+/// The devices over SDL, on drivers that need no hardware: sound through the file-backed driver, which plays
+/// into and records from raw float files, and cameras through the driver that finds none.
+/// </summary>
+public sealed class DeviceTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tuvo-sound-").FullName;
     private readonly RecordingErrors errors = new();
 
     public void Dispose()
     {
-        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO | SDL_InitFlags.SDL_INIT_CAMERA);
         SDL_ResetHints();
         Directory.Delete(folder, true);
     }
@@ -115,5 +117,19 @@ public sealed class SoundTests : IDisposable
         audio.Stop();
         Assert.Single(errors.Reports);
         Assert.False(new SdlMicrophone(errors).Start(_ => { }));
+    }
+
+    [Fact]
+    public void Without_a_camera_it_is_absent_and_does_not_start()
+    {
+        SDL_SetHint(SDL_HINT_CAMERA_DRIVER, "dummy");
+        SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_CAMERA);
+        var camera = new SdlCamera(errors);
+
+        Assert.False(camera.IsAvailable);
+        Assert.False(camera.Start(_ => Assert.Fail("no frames without a camera")));
+        camera.Poll();
+        camera.Stop();
+        Assert.Empty(errors.Reports);
     }
 }
