@@ -26,8 +26,10 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly EventRouter router;
     private volatile bool closed;
 
-    private DesktopHost(SDL_Window* window, IWindowTarget target, WindowDisplay display, DesktopStorage storage, IErrorReporter errors, TextWriter? trace)
+    private DesktopHost(SDL_Window* window, IWindowTarget target, WindowDisplay display, DesktopStorage storage, TextWriter? trace)
     {
+        var errors = new FileErrorReporter(storage.DataFolder, TimeProvider.System);
+        errors.WatchUnhandled();
         this.window = window;
         this.target = target;
         this.display = display;
@@ -92,7 +94,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         var trace = Environment.GetEnvironmentVariable("TUVO_TRACE_INPUT") == "1" ? Console.Out : null;
-        var host = new DesktopHost(window, target, new WindowDisplay(), storage, ConsoleErrorReporter.Instance, trace);
+        var host = new DesktopHost(window, target, new WindowDisplay(), storage, trace);
         trace?.WriteLine($"drawing {target.Kind}");
         return host;
     }
@@ -102,8 +104,6 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         Runtime.LoadScene(start(Runtime));
         SDL_ShowWindow(window);
-
-        AppDomain.CurrentDomain.UnhandledException += ReportCrash;
 
         // Asked to end from outside (Ctrl+C, the system shutting down): leave the loop and close cleanly.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
@@ -158,20 +158,11 @@ public sealed unsafe class DesktopHost : IDisposable
             }
         }
 
-        AppDomain.CurrentDomain.UnhandledException -= ReportCrash;
         return 0;
     }
 
     /// <summary>Ends the frame loop after this tick.</summary>
     public void Close() => closed = true;
-
-    private void ReportCrash(object? sender, UnhandledExceptionEventArgs e)
-    {
-        if (e.ExceptionObject is Exception error)
-        {
-            Platform.Errors.Report(error, handled: false);
-        }
-    }
 
     private void Terminate(PosixSignalContext context)
     {

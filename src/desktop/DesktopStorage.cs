@@ -25,20 +25,7 @@ public sealed class DesktopStorage : IStorage
 
     public string AppVersion { get; }
 
-    public long FreeBytes
-    {
-        get
-        {
-            try
-            {
-                return new DriveInfo(DataFolder).AvailableFreeSpace;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                return 0;
-            }
-        }
-    }
+    public long FreeBytes => DiskSpace.FreeBytes(DataFolder);
 
     /// <summary>The usual per-user data folder of this system.</summary>
     public static string DefaultDataFolder()
@@ -64,11 +51,9 @@ public sealed class DesktopStorage : IStorage
             }
         }
 
-        // First run, or a damaged file: a new identifier, written whole and then moved into place.
+        // First run, or a damaged file: a new identifier.
         var id = Guid.NewGuid().ToString("N");
-        var temp = file + ".tmp";
-        File.WriteAllText(temp, id);
-        File.Move(temp, file, overwrite: true);
+        SafeFile.WriteAllText(file, id);
         return id;
     }
 }
