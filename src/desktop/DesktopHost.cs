@@ -9,6 +9,8 @@ namespace Tuvo.Desktop;
 /// <summary>
 /// The native window and the real devices behind the engine's platform, and the frame loop that drives
 /// the runtime: 60 ticks a second, a picture only when something changed and the window is not minimised.
+/// With TUVO_TRACE_INPUT=1 it prints how it draws and a line per press and per typed text, for checks
+/// that drive the real window.
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
@@ -24,6 +26,8 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly SdlSystem system;
     private readonly SdlCamera camera;
     private readonly EventRouter router;
+    private readonly Platform platform;
+    private readonly Runtime runtime;
     private volatile bool closed;
 
     private DesktopHost(SDL_Window* window, IWindowTarget target, WindowDisplay display, DesktopStorage storage, TextWriter? trace)
@@ -36,7 +40,7 @@ public sealed unsafe class DesktopHost : IDisposable
         display.Refresh(window);
         system = new SdlSystem(window);
         camera = new SdlCamera(errors);
-        Platform = new Platform
+        platform = new Platform
         {
             Time = TimeProvider.System,
             Random = new Random(),
@@ -49,16 +53,9 @@ public sealed unsafe class DesktopHost : IDisposable
             System = system,
             Errors = errors,
         };
-        Runtime = new Runtime(Platform);
-        router = new EventRouter(Runtime, display, trace) { CameraDenied = camera.Denied };
+        runtime = new Runtime(platform);
+        router = new EventRouter(runtime, display, trace) { CameraDenied = camera.Denied };
     }
-
-    public Platform Platform { get; }
-
-    public Runtime Runtime { get; }
-
-    /// <summary>"GL" or "raster".</summary>
-    public string Drawing => target.Kind;
 
     /// <summary>
     /// The user pressed the window's close button. The app can ask first (say, while a lesson is saved);
@@ -78,12 +75,8 @@ public sealed unsafe class DesktopHost : IDisposable
             return null;
         }
 
-        // Sound and cameras are optional: without them the app goes on.
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
-        {
-            error.WriteLine($"tuvo: no sound ({SDL_GetError()}); going on silently.");
-        }
-
+        // Sound and cameras are optional: a device that did not start says so in the log when first used.
+        SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_CAMERA);
 
         var target = OpenWindow(error, out var window);
@@ -102,7 +95,7 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Registers the app's scenes, opens the first and runs until the app quits. Returns the exit code.</summary>
     public int Run(AppStart start)
     {
-        Runtime.LoadScene(start(Runtime));
+        runtime.LoadScene(start(runtime));
         SDL_ShowWindow(window);
 
         // Asked to end from outside (Ctrl+C, the system shutting down): leave the loop and close cleanly.
@@ -114,7 +107,7 @@ public sealed unsafe class DesktopHost : IDisposable
         SDL_Event e;
         while (!closed && !system.QuitRequested)
         {
-            if (Runtime.IsPaused)
+            if (runtime.IsPaused)
             {
                 // Minimised or asleep: no frames, so game time stands still; wake for the next event.
                 if (SDL_WaitEventTimeout(&e, 250))
@@ -131,17 +124,17 @@ public sealed unsafe class DesktopHost : IDisposable
             var now = clock.ElapsedTicks;
             var seconds = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (closed || Runtime.IsPaused)
+            if (closed || runtime.IsPaused)
             {
                 next = now;
                 continue;
             }
 
             camera.Poll();
-            Runtime.Frame(seconds);
-            if (!router.Minimised && Runtime.NeedsRedraw && target.Begin() is { } canvas)
+            runtime.Frame(seconds);
+            if (!router.Minimised && runtime.NeedsRedraw && target.Begin() is { } canvas)
             {
-                Runtime.Render(canvas);
+                runtime.Render(canvas);
                 target.Present();
             }
 
@@ -172,8 +165,8 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        Platform.Audio.Stop();
-        Platform.Microphone.Stop();
+        platform.Audio.Stop();
+        platform.Microphone.Stop();
         camera.Stop();
         target.Dispose();
         SDL_DestroyWindow(window);
