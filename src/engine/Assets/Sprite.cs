@@ -1,0 +1,169 @@
+using System.Numerics;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Tuvo.Engine;
+
+/// <summary>
+/// A picture: a bitmap, or vector art that is rasterised once at each size it is shown.
+/// Pictures are <see cref="PixelsPerUnit"/> pixels to a world unit.
+/// </summary>
+public sealed class Sprite : IDisposable
+{
+    public const float PixelsPerUnit = 100;
+
+    private readonly SKImage? image;
+    private readonly SKPicture? picture;
+    private SKImage? raster;
+    private SKSizeI rasterSize;
+
+    private Sprite(string name, SKImage? image, SKPicture? picture, SKSize size)
+    {
+        Name = name;
+        this.image = image;
+        this.picture = picture;
+        Size = size;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Natural size in pixels.</summary>
+    public SKSize Size { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(Size.Width / PixelsPerUnit, Size.Height / PixelsPerUnit);
+
+    /// <summary>Insets from the left, top, right and bottom edges that stay unstretched (nine-slice), in pixels.</summary>
+    public SKRect Border { get; set; }
+
+    public bool HasBorder => Border != SKRect.Empty;
+
+    /// <summary>True for the neutral picture shown in place of a missing or damaged one.</summary>
+    public bool IsPlaceholder { get; private init; }
+
+    public static Sprite FromImage(string name, SKImage image) => new(name, image, null, new SKSize(image.Width, image.Height));
+
+    /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture.</summary>
+    public static Sprite? FromEncoded(string name, byte[] data)
+    {
+        var img = SKImage.FromEncodedData(data);
+        return img is null ? null : FromImage(name, img);
+    }
+
+    /// <summary>Reads SVG; null when it is not usable.</summary>
+    public static Sprite? FromSvg(string name, Stream svg)
+    {
+        using var doc = new SKSvg();
+        var pic = doc.Load(svg);
+        if (pic is null || pic.CullRect.Width <= 0 || pic.CullRect.Height <= 0)
+        {
+            return null;
+        }
+
+        // Keep our own reference: the document disposes its picture.
+        using var recorder = new SKPictureRecorder();
+        var c = recorder.BeginRecording(pic.CullRect);
+        c.DrawPicture(pic);
+        var copy = recorder.EndRecording();
+        return new Sprite(name, null, copy, pic.CullRect.Size);
+    }
+
+    /// <summary>A soft grey rounded square with a question mark's absence: neutral, not alarming.</summary>
+    public static Sprite Placeholder(string name)
+    {
+        using var recorder = new SKPictureRecorder();
+        var rect = new SKRect(0, 0, 100, 100);
+        var c = recorder.BeginRecording(rect);
+        using var fill = new SKPaint { Color = new SKColor(0xE6, 0xE2, 0xDA), IsAntialias = true };
+        using var line = new SKPaint { Color = new SKColor(0xC4, 0xBE, 0xB2), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6 };
+        c.DrawRoundRect(new SKRect(4, 4, 96, 96), 18, 18, fill);
+        c.DrawRoundRect(new SKRect(4, 4, 96, 96), 18, 18, line);
+        return new Sprite(name, null, recorder.EndRecording(), rect.Size) { IsPlaceholder = true };
+    }
+
+    /// <summary>
+    /// Draws the picture into <paramref name="dest"/> (in the canvas's current coordinates, y down as Skia has it).
+    /// Vector art is rasterised at the size <paramref name="dest"/> has on the device.
+    /// </summary>
+    public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null)
+    {
+        var img = ImageFor(canvas, dest);
+        canvas.DrawImage(img, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+    }
+
+    /// <summary>Draws stretched by nine slices: corners keep their size, edges and centre stretch.</summary>
+    public void DrawNineSlice(SKCanvas canvas, SKRect dest, float borderScale = 1, SKPaint? paint = null)
+    {
+        if (!HasBorder)
+        {
+            Draw(canvas, dest, paint);
+            return;
+        }
+
+        var img = ImageFor(canvas, new SKRect(0, 0, Size.Width * borderScale, Size.Height * borderScale));
+        var sx = img.Width / Size.Width;
+        var sy = img.Height / Size.Height;
+        var b = Border;
+
+        // Source and destination cuts: x0 < x1 < x2 < x3 across, y likewise down.
+        float[] srcX = [0, b.Left * sx, img.Width - (b.Right * sx), img.Width];
+        float[] srcY = [0, b.Top * sy, img.Height - (b.Bottom * sy), img.Height];
+        var l = Math.Min(b.Left * borderScale, dest.Width / 2);
+        var r = Math.Min(b.Right * borderScale, dest.Width / 2);
+        var t = Math.Min(b.Top * borderScale, dest.Height / 2);
+        var btm = Math.Min(b.Bottom * borderScale, dest.Height / 2);
+        float[] dstX = [dest.Left, dest.Left + l, dest.Right - r, dest.Right];
+        float[] dstY = [dest.Top, dest.Top + t, dest.Bottom - btm, dest.Bottom];
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        for (var y = 0; y < 3; y++)
+        {
+            for (var x = 0; x < 3; x++)
+            {
+                var src = new SKRect(srcX[x], srcY[y], srcX[x + 1], srcY[y + 1]);
+                var dst = new SKRect(dstX[x], dstY[y], dstX[x + 1], dstY[y + 1]);
+                if (src.Width > 0 && src.Height > 0 && dst.Width > 0 && dst.Height > 0)
+                {
+                    canvas.DrawImage(img, src, dst, sampling, paint);
+                }
+            }
+        }
+    }
+
+    private SKImage ImageFor(SKCanvas canvas, SKRect dest)
+    {
+        if (image is not null)
+        {
+            return image;
+        }
+
+        var m = canvas.TotalMatrix;
+        var scaleX = MathF.Sqrt((m.ScaleX * m.ScaleX) + (m.SkewY * m.SkewY));
+        var scaleY = MathF.Sqrt((m.ScaleY * m.ScaleY) + (m.SkewX * m.SkewX));
+        var w = Math.Clamp((int)MathF.Ceiling(Math.Abs(dest.Width * scaleX)), 1, 4096);
+        var h = Math.Clamp((int)MathF.Ceiling(Math.Abs(dest.Height * scaleY)), 1, 4096);
+
+        // Re-rasterise only when the shown size changes noticeably.
+        if (raster is null || Math.Abs(w - rasterSize.Width) > Math.Max(2, rasterSize.Width / 16) || Math.Abs(h - rasterSize.Height) > Math.Max(2, rasterSize.Height / 16))
+        {
+            raster?.Dispose();
+            rasterSize = new SKSizeI(w, h);
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var surface = SKSurface.Create(info);
+            var c = surface.Canvas;
+            c.Clear(SKColors.Transparent);
+            c.Scale(w / picture!.CullRect.Width, h / picture.CullRect.Height);
+            c.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
+            c.DrawPicture(picture);
+            raster = surface.Snapshot();
+        }
+
+        return raster;
+    }
+
+    public void Dispose()
+    {
+        image?.Dispose();
+        picture?.Dispose();
+        raster?.Dispose();
+    }
+}

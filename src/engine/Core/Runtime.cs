@@ -1,0 +1,240 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Tuvo.Engine;
+
+/// <summary>A part of the engine that advances once a frame after the scene's components (tweens, sound).</summary>
+public interface IFrameSystem
+{
+    void Frame(float dt);
+
+    /// <summary>Forgets everything that belongs to a scene being unloaded.</summary>
+    void SceneUnloaded(Scene scene)
+    {
+    }
+}
+
+/// <summary>
+/// The engine: owns the platform, the scenes and the frame loop. The host calls <see cref="Frame"/> with
+/// the time that passed and <see cref="Render"/> when <see cref="NeedsRedraw"/>.
+/// </summary>
+public sealed class Runtime
+{
+    /// <summary>A longer frame is counted as this long, so that sequences do not jump.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly Dictionary<string, Func<Scene, IEnumerable<Wait>>> builders = new(StringComparer.Ordinal);
+    private readonly List<IFrameSystem> systems = [];
+    private readonly List<SceneLoad> loads = [];
+    private bool redraw = true;
+
+    public Runtime(Platform platform)
+    {
+        Platform = platform;
+        Context = new MainThreadContext(platform.Errors, Invalidate);
+        Input = new Input(this);
+        Renderer = new SceneRenderer(this);
+        Assets = new Assets(platform.Storage.AssetsFolder, platform.Errors);
+        AddSystem(new TweenSystem());
+    }
+
+    /// <summary>The built-in pictures, sounds and texts.</summary>
+    public Assets Assets { get; }
+
+    public Platform Platform { get; }
+
+    public MainThreadContext Context { get; }
+
+    public Input Input { get; }
+
+    public Screen Screen { get; } = new();
+
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>The scene on screen.</summary>
+    public Scene? Scene { get; private set; }
+
+    /// <summary>Game time in seconds since the runtime started; stands still while paused.</summary>
+    public double Time { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Where the world camera looks.</summary>
+    public Vector2 CameraPosition { get; set; }
+
+    /// <summary>True when something changed since the last picture.</summary>
+    public bool NeedsRedraw => redraw;
+
+    /// <summary>True while the app is minimised or the machine sleeps.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised on pause (true) and resume (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    public void Invalidate() => redraw = true;
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>()
+        where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Names a scene and the sequence that builds it.</summary>
+    public void RegisterScene(string name, Func<Scene, IEnumerable<Wait>> build) => builders[name] = build;
+
+    /// <summary>
+    /// Builds a scene over the coming frames. With <paramref name="activate"/> false it waits, built, until
+    /// <see cref="SceneLoad.AllowActivation"/>. Activation replaces the scene on screen.
+    /// </summary>
+    public SceneLoad LoadScene(string name, bool activate = true)
+    {
+        if (!builders.TryGetValue(name, out var build))
+        {
+            throw new ArgumentException($"No scene is called '{name}'.", nameof(name));
+        }
+
+        var load = new SceneLoad(new Scene(name, this), build, activate);
+        loads.Add(load);
+        Invalidate();
+        return load;
+    }
+
+    /// <summary>Advances the app by one frame of <paramref name="seconds"/> (clamped to <see cref="MaxFrameSeconds"/>).</summary>
+    public void Frame(float seconds)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            var dt = Math.Clamp(seconds, 0, MaxFrameSeconds);
+            Time += dt;
+            FrameCount++;
+            Screen.Resize(Platform.Display.PixelSize);
+            Context.Drain();
+            Input.Frame();
+            Scene?.Frame(dt);
+            foreach (var s in systems)
+            {
+                try
+                {
+                    s.Frame(dt);
+                }
+                catch (Exception e)
+                {
+                    Platform.Errors.Report(e);
+                }
+            }
+
+            StepLoads(dt);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Draws the scene on screen onto <paramref name="canvas"/>, a surface of the display's pixel size.</summary>
+    public void Render(SKCanvas canvas)
+    {
+        redraw = false;
+        Screen.Resize(Platform.Display.PixelSize);
+        Renderer.Render(canvas, Scene);
+    }
+
+    /// <summary>The host's pause (minimised, asleep) and resume.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+        Invalidate();
+    }
+
+    private void StepLoads(float dt)
+    {
+        for (var i = 0; i < loads.Count; i++)
+        {
+            var load = loads[i];
+            if (!load.Step(dt, Platform.Errors))
+            {
+                continue;
+            }
+
+            loads.RemoveAt(i--);
+            var old = Scene;
+            if (old is not null)
+            {
+                old.Unload();
+                foreach (var s in systems)
+                {
+                    s.SceneUnloaded(old);
+                }
+            }
+
+            Scene = load.Scene;
+            load.Scene.Activate();
+            Invalidate();
+        }
+    }
+}
+
+/// <summary>A scene being built in the background.</summary>
+public sealed class SceneLoad
+{
+    private readonly IEnumerator<Wait> steps;
+    private bool built;
+    private Wait waiting = Wait.Seconds(0);
+    private float timeLeft;
+
+    internal SceneLoad(Scene scene, Func<Scene, IEnumerable<Wait>> build, bool activate)
+    {
+        Scene = scene;
+        steps = build(scene).GetEnumerator();
+        ActivationAllowed = activate;
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>True once the scene is built (it may still wait for activation).</summary>
+    public bool IsBuilt => built;
+
+    public bool ActivationAllowed { get; private set; }
+
+    /// <summary>True once the scene is on screen.</summary>
+    public bool IsDone => Scene.IsRunning;
+
+    public void AllowActivation() => ActivationAllowed = true;
+
+    /// <summary>Advances the build; true when the scene should be activated now.</summary>
+    internal bool Step(float dt, IErrorReporter errors)
+    {
+        if (!built)
+        {
+            if (waiting.IsCondition ? !waiting.Done() : (timeLeft -= dt) > 1e-6f)
+            {
+                return false;
+            }
+
+            try
+            {
+                if (steps.MoveNext())
+                {
+                    waiting = steps.Current;
+                    timeLeft = waiting.Seconds_;
+                    return false;
+                }
+            }
+            catch (Exception e)
+            {
+                errors.Report(e);
+            }
+
+            built = true;
+        }
+
+        return ActivationAllowed;
+    }
+}
