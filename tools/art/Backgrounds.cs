@@ -21,7 +21,7 @@ static class Backgrounds
         Write("SD/Diploma_BG@", Scenery.Landscape(Summer with { Seed = 16 }, foreground: Bunting));
         Write("SD/TermOfUse_BG@", Scenery.Landscape(Summer with { Seed = 17, Flowers = false, SkyBottom = "#F4FAF6" }));
         Write("SD/Loading_Menu_bg@", Sea());
-        Write("Images/Writing/background", Scenery.Landscape(Summer with { Seed = 18, Flowers = false }, foreground: Easel));
+        Write("Images/Writing/background", Scenery.Landscape(Summer with { Seed = 18, Flowers = false, Sun = false }, foreground: Easel));
     }
 
     static void Rainbow(StringBuilder sb)
