@@ -66,7 +66,7 @@ public sealed class TestHost : IDisposable
 
     private readonly TempStorage storage;
 
-    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null)
+    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null)
     {
         storage = new TempStorage(assets);
         Display = new OffscreenDisplay(width, height);
@@ -78,6 +78,7 @@ public sealed class TestHost : IDisposable
             Display = Display,
             Storage = storage,
             Errors = Errors,
+            Audio = audio ?? NoAudio.Instance,
         };
         Runtime = new Runtime(Platform);
     }

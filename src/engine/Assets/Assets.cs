@@ -36,6 +36,9 @@ public sealed class Assets
 
     public string Folder { get; }
 
+    /// <summary>Where missing and damaged resources are reported.</summary>
+    internal IErrorReporter Errors => errors;
+
     /// <summary>The file of a resource path with one of the given extensions, or null.</summary>
     public string? Find(string resourcePath, params ReadOnlySpan<string> extensions)
     {

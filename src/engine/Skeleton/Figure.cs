@@ -1,0 +1,97 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Tuvo.Engine;
+
+/// <summary>
+/// A figure drawn in the world: its picture pixels are a hundredth of a world unit, its feet at the node.
+/// A negative x scale on the node mirrors it.
+/// </summary>
+public sealed class Figure : Renderer, IColored
+{
+    /// <summary>World units per picture pixel.</summary>
+    public const float UnitsPerPixel = 0.01f;
+
+    private FigurePose? pose;
+    private SKColor color = SKColors.White;
+    private float timeScale = 1;
+
+    /// <summary>The figure shown; setting it starts from the setup pose.</summary>
+    public FigureData? Data
+    {
+        get => pose?.Data;
+        set
+        {
+            pose?.Dispose();
+            pose = value is null ? null : new FigurePose(value) { Tint = color, TimeScale = timeScale };
+            Node?.Scene?.Invalidate();
+        }
+    }
+
+    public FigurePose? Pose => pose;
+
+    /// <summary>Multiplies the time of every play (0 holds the pose).</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            timeScale = value;
+            pose?.TimeScale = value;
+        }
+    }
+
+    /// <summary>Tint of the whole figure.</summary>
+    public SKColor Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            pose?.Tint = value;
+            Node?.Scene?.Invalidate();
+        }
+    }
+
+    public bool HasAnimation(string name) => pose?.HasAnimation(name) ?? false;
+
+    /// <summary>Plays a named animation from its start; null when the figure has no such animation.</summary>
+    public FigurePlay? Play(string name, bool loop = false)
+    {
+        var play = pose?.Play(name, loop);
+        Node?.Scene?.Invalidate();
+        return play;
+    }
+
+    /// <summary>The current pose's bounds in the node's units.</summary>
+    public FigureBounds Bounds
+    {
+        get
+        {
+            var b = pose?.Bounds() ?? default;
+            return new FigureBounds(b.X * UnitsPerPixel, b.Y * UnitsPerPixel, b.Width * UnitsPerPixel, b.Height * UnitsPerPixel);
+        }
+    }
+
+    public override void Draw(SKCanvas canvas, RenderContext context)
+    {
+        if (pose is null)
+        {
+            return;
+        }
+
+        var m = Matrix3x2.CreateScale(UnitsPerPixel) * Node.WorldMatrix;
+        pose.Draw(canvas, context.WorldToPixel.PreConcat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1)));
+    }
+
+    protected override void OnUpdate(float dt)
+    {
+        if (pose?.Current is { IsComplete: false } play && play.TimeScale != 0 && timeScale != 0)
+        {
+            pose.Advance(dt);
+            Runtime.Invalidate();
+        }
+    }
+
+    protected override void OnDestroy() => Data = null;
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Tuvo.Engine;
+
+/// <summary>Where a figure's bounds lie, in its own units (y up): the corner nearest the origin and the size.</summary>
+public readonly record struct FigureBounds(float X, float Y, float Width, float Height);
+
+/// <summary>
+/// One figure's pose and what it plays: the part that both the world's figure and a canvas's figure draw
+/// with. Advancing and drawing allocate nothing.
+/// </summary>
+public sealed class FigurePose : IDisposable
+{
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1, -1);
+
+    private readonly float[] boneX, boneY, boneRotation, boneScaleX, boneScaleY;
+    private readonly Matrix3x2[] world;
+    private readonly SKColor[] slotColor;
+    private readonly int[] slotAttachment;
+    private readonly SKColorFilter?[] filters;
+    private readonly SKColor[] filterColors;
+    private readonly float[] sample = new float[4];
+    private readonly SKPaint paint = new() { IsAntialias = true };
+
+    public FigurePose(FigureData data)
+    {
+        Data = data;
+        var b = data.Bones.Length;
+        boneX = new float[b];
+        boneY = new float[b];
+        boneRotation = new float[b];
+        boneScaleX = new float[b];
+        boneScaleY = new float[b];
+        world = new Matrix3x2[b];
+        var s = data.Slots.Length;
+        slotColor = new SKColor[s];
+        slotAttachment = new int[s];
+        filters = new SKColorFilter?[s];
+        filterColors = new SKColor[s];
+        Apply();
+    }
+
+    public FigureData Data { get; }
+
+    /// <summary>What plays now; null before the first play.</summary>
+    public FigurePlay? Current { get; private set; }
+
+    /// <summary>Multiplies every play's time.</summary>
+    public float TimeScale { get; set; } = 1;
+
+    /// <summary>Multiplies every slot's colour: white leaves the figure as drawn.</summary>
+    public SKColor Tint { get; set; } = SKColors.White;
+
+    public bool HasAnimation(string name) => Data.HasAnimation(name);
+
+    /// <summary>Starts a named animation from its beginning and poses its first moment; null (and no change) for a name the figure lacks.</summary>
+    public FigurePlay? Play(string name, bool loop = false)
+    {
+        if (Data.Animation(name) is not { } animation)
+        {
+            return null;
+        }
+
+        Current = new FigurePlay(animation, loop);
+        Apply();
+        return Current;
+    }
+
+    /// <summary>Advances the play by <paramref name="dt"/> seconds of game time and poses it; raises completion at the end.</summary>
+    public void Advance(float dt)
+    {
+        if (Current is not { } play)
+        {
+            return;
+        }
+
+        play.Time += dt * TimeScale * play.TimeScale;
+        var ends = !play.Loop && !play.IsComplete && play.Time >= play.Duration;
+        Apply();
+        if (ends)
+        {
+            play.Complete();
+        }
+    }
+
+    /// <summary>Bone world transform (figure units) by bone name, for tests and for placing things on a figure.</summary>
+    public Matrix3x2? BoneTransform(string bone)
+    {
+        for (var i = 0; i < Data.Bones.Length; i++)
+        {
+            if (Data.Bones[i].Name == bone)
+            {
+                return world[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The attachment a slot shows now, or null.</summary>
+    public string? AttachmentOf(string slot)
+    {
+        for (var i = 0; i < Data.Slots.Length; i++)
+        {
+            if (Data.Slots[i].Name == slot)
+            {
+                return slotAttachment[i] >= 0 ? Data.Slots[i].Attachments[slotAttachment[i]].Name : null;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The colour a slot multiplies its picture by now (before the tint).</summary>
+    public SKColor ColorOf(string slot)
+    {
+        for (var i = 0; i < Data.Slots.Length; i++)
+        {
+            if (Data.Slots[i].Name == slot)
+            {
+                return slotColor[i];
+            }
+        }
+
+        return SKColors.Transparent;
+    }
+
+    /// <summary>The box around every picture shown in the current pose; empty at the origin when none shows.</summary>
+    public FigureBounds Bounds()
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var s = 0; s < Data.Slots.Length; s++)
+        {
+            if (AttachmentMatrix(s) is not { } m)
+            {
+                continue;
+            }
+
+            var a = Data.Slots[s].Attachments[slotAttachment[s]];
+            for (var c = 0; c < 4; c++)
+            {
+                var p = Vector2.Transform(new Vector2((c & 1) == 0 ? -a.Width / 2 : a.Width / 2, (c & 2) == 0 ? -a.Height / 2 : a.Height / 2), m);
+                minX = Math.Min(minX, p.X);
+                minY = Math.Min(minY, p.Y);
+                maxX = Math.Max(maxX, p.X);
+                maxY = Math.Max(maxY, p.Y);
+            }
+        }
+
+        return minX > maxX ? default : new FigureBounds(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>Draws the current pose; <paramref name="toPixels"/> maps figure units (y up) to the canvas's pixels.</summary>
+    public void Draw(SKCanvas canvas, SKMatrix toPixels)
+    {
+        if (Data.Sheet is not { } sheet)
+        {
+            return;
+        }
+
+        canvas.Save();
+        var tint = Tint;
+        for (var s = 0; s < Data.Slots.Length; s++)
+        {
+            if (AttachmentMatrix(s) is not { } m)
+            {
+                continue;
+            }
+
+            var color = Multiply(slotColor[s], tint);
+            if (color.Alpha == 0)
+            {
+                continue;
+            }
+
+            var a = Data.Slots[s].Attachments[slotAttachment[s]];
+            // Pictures are y down: flip into the attachment's y-up space.
+            canvas.SetMatrix(toPixels.PreConcat(ToSkia(FlipY * m)));
+            paint.Color = SKColors.White.WithAlpha(color.Alpha);
+            paint.ColorFilter = FilterFor(s, color.WithAlpha(255));
+            canvas.DrawImage(sheet, a.Source, new SKRect(-a.Width / 2, -a.Height / 2, a.Width / 2, a.Height / 2), Sampling, paint);
+        }
+
+        paint.ColorFilter = null;
+        canvas.Restore();
+    }
+
+    public void Dispose()
+    {
+        paint.Dispose();
+        foreach (var f in filters)
+        {
+            f?.Dispose();
+        }
+    }
+
+    private static SKColor Multiply(SKColor a, SKColor b) =>
+        new((byte)(a.Red * b.Red / 255), (byte)(a.Green * b.Green / 255), (byte)(a.Blue * b.Blue / 255), (byte)(a.Alpha * b.Alpha / 255));
+
+    private static SKMatrix ToSkia(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+
+    /// <summary>A filter that multiplies by an opaque colour, kept per slot until the colour changes; none for white.</summary>
+    private SKColorFilter? FilterFor(int slot, SKColor rgb)
+    {
+        if (rgb == SKColors.White)
+        {
+            return null;
+        }
+
+        if (filters[slot] is null || filterColors[slot] != rgb)
+        {
+            filters[slot]?.Dispose();
+            filters[slot] = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
+            filterColors[slot] = rgb;
+        }
+
+        return filters[slot];
+    }
+
+    private Matrix3x2? AttachmentMatrix(int slot)
+    {
+        var i = slotAttachment[slot];
+        if (i < 0)
+        {
+            return null;
+        }
+
+        var data = Data.Slots[slot];
+        var a = data.Attachments[i];
+        return Matrix3x2.CreateRotation(a.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(a.X, a.Y) * world[data.Bone];
+    }
+
+    /// <summary>The setup pose, then the current play's values at its time, then the world transforms.</summary>
+    private void Apply()
+    {
+        var bones = Data.Bones;
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var b = bones[i];
+            (boneX[i], boneY[i], boneRotation[i], boneScaleX[i], boneScaleY[i]) = (b.X, b.Y, b.Rotation, b.ScaleX, b.ScaleY);
+        }
+
+        var slots = Data.Slots;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slotColor[i] = slots[i].Color;
+            slotAttachment[i] = slots[i].SetupAttachment;
+        }
+
+        if (Current is { } play)
+        {
+            var time = play.PoseTime;
+            foreach (var t in play.Animation.Timelines)
+            {
+                if (!t.Sample(time, sample))
+                {
+                    continue;
+                }
+
+                var n = t.Target;
+                switch (t.Kind)
+                {
+                    case TimelineKind.Rotate:
+                        boneRotation[n] += sample[0];
+                        break;
+                    case TimelineKind.Translate:
+                        boneX[n] += sample[0];
+                        boneY[n] += sample[1];
+                        break;
+                    case TimelineKind.Scale:
+                        boneScaleX[n] *= sample[0];
+                        boneScaleY[n] *= sample[1];
+                        break;
+                    case TimelineKind.Color:
+                        slotColor[n] = new SKColor(Byte(sample[0]), Byte(sample[1]), Byte(sample[2]), Byte(sample[3]));
+                        break;
+                    case TimelineKind.Attachment:
+                        slotAttachment[n] = (int)sample[0];
+                        break;
+                }
+            }
+        }
+
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var local = Matrix3x2.CreateScale(boneScaleX[i], boneScaleY[i])
+                * Matrix3x2.CreateRotation(boneRotation[i] * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(boneX[i], boneY[i]);
+            var parent = bones[i].Parent;
+            world[i] = parent >= 0 ? local * world[parent] : local;
+        }
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+}
