@@ -1,0 +1,28 @@
+using Tuvo.Engine;
+
+namespace Tuvo;
+
+/// <summary>
+/// The one place where the app's static state starts: at app start, and in tests that "restart the app"
+/// on the same data folder.
+/// </summary>
+public static class AppState
+{
+    private static Platform? platform;
+
+    /// <summary>Time, randomness, storage and devices of the running app.</summary>
+    public static Platform Platform => platform ?? throw new InvalidOperationException("The app state has not been set up.");
+
+    /// <summary>The frame loop, when one runs (the preview switch and the downloader need it).</summary>
+    public static Runtime? Runtime { get; private set; }
+
+    /// <summary>Forgets every static holder's state and hands them the platform.</summary>
+    public static void Reset(Platform newPlatform, Runtime? runtime = null)
+    {
+        platform = newPlatform;
+        Runtime = runtime;
+        ListExtensions.Reset(newPlatform.Random);
+        LocationConversion.Reset(runtime);
+        CrashReportCache.Clear();
+    }
+}
