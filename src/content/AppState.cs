@@ -13,6 +13,9 @@ public static class AppState
     /// <summary>Time, randomness, storage and devices of the running app.</summary>
     public static Platform Platform => platform ?? throw new InvalidOperationException("The app state has not been set up.");
 
+    /// <summary>Where errors go; standard error before the app state is set up.</summary>
+    public static IErrorReporter Errors => platform?.Errors ?? ConsoleErrorReporter.Instance;
+
     /// <summary>The frame loop, when one runs (the preview switch and the downloader need it).</summary>
     public static Runtime? Runtime { get; private set; }
 
