@@ -65,32 +65,31 @@ public sealed class UserRoleModel : UserModel
     }
 
     public UserRoleModel(GroupStudentDto student, string organizationId)
+        : this(student.Id, student.DisplayName, student.FirstName, student.LastName, student.Email, student.ImageUrl,
+            student.CompanionCharacter, student.PlaytimeGroup, organizationId)
     {
-        Id = student.Id;
-        Name = student.DisplayName;
-        Firstname = student.FirstName;
-        Lastname = student.LastName;
-        Email = student.Email;
-        OrganizationId = organizationId;
-        Image = student.ImageUrl;
-        Metacharacter = student.CompanionCharacter.ToLowerInvariant();
-        Roles = [RoleModel.Student];
-        Playtime = PlaytimeOf(student.PlaytimeGroup);
     }
 
     public UserRoleModel(StudentDto user, string organizationId)
+        : this(user.Id, user.DisplayName, user.FirstName, user.LastName, user.Email, user.ImageUrl,
+            user.CompanionCharacter, user.PlaytimeGroup, organizationId)
     {
-        Id = user.Id;
-        Name = user.DisplayName;
-        Firstname = user.FirstName;
-        Lastname = user.LastName;
-        Email = user.Email;
-        OrganizationId = organizationId;
-        Image = user.ImageUrl;
-        Metacharacter = user.CompanionCharacter.ToLowerInvariant();
-        Roles = [RoleModel.Student];
-        Playtime = PlaytimeOf(user.PlaytimeGroup);
         Language = "";
+    }
+
+    private UserRoleModel(string id, string name, string firstname, string lastname, string email, string image,
+        string companion, PlayTimeGroup playtime, string organizationId)
+    {
+        Id = id;
+        Name = name;
+        Firstname = firstname;
+        Lastname = lastname;
+        Email = email;
+        OrganizationId = organizationId;
+        Image = image;
+        Metacharacter = companion.ToLowerInvariant();
+        Roles = [RoleModel.Student];
+        Playtime = PlaytimeOf(playtime);
     }
 
     [JsonPropertyName("roles")] public RoleModel[] Roles { get; set; } = [];
