@@ -84,15 +84,20 @@ public sealed class ContentTests
         var update = await service.PostAsync(Documents.UpdateDailyStudyUnit, new { dsuId = Week1Day1, input = new { gameContentsJson = contents, screenshotBase64 = screenshot } }, editor, "updateDailyStudyUnit");
         Assert.True(update.Ok("updateDailyStudyUnit").GetBoolean());
         Assert.Equal("BAD_USER_INPUT", (await service.PostAsync(Documents.UpdateDailyStudyUnit, new { dsuId = Week1Day1, input = new { gameContentsJson = "{" } }, editor)).Code);
+        Assert.Equal("BAD_USER_INPUT", (await service.PostAsync(Documents.UpdateDailyStudyUnit, new { dsuId = Week1Day1, input = new { screenshotBase64 = "%%" } }, editor)).Code);
+        var kept = await service.PostAsync(Documents.UpdateDailyStudyUnit, new { dsuId = Week1Day2, input = new { gameContentsJson = "{}", screenshotBase64 = "" } }, editor);
+        Assert.True(kept.Ok("updateDailyStudyUnit").GetBoolean());
 
-        var edited = (await service.PostAsync(Documents.GetEditorCurriculum, token: editor, operationName: "getEditorCurriculum")).Ok("getEditorCurriculum")
-            .GetProperty("years")[0].GetProperty("chapters")[0].GetProperty("weeks")[0].GetProperty("days")[0];
+        var days = (await service.PostAsync(Documents.GetEditorCurriculum, token: editor, operationName: "getEditorCurriculum")).Ok("getEditorCurriculum")
+            .GetProperty("years")[0].GetProperty("chapters")[0].GetProperty("weeks")[0].GetProperty("days");
+        var edited = days[0];
+        Assert.Equal("shot2.png", days[1].GetProperty("screenshotUrl").GetString());
         Assert.Equal(contents, edited.GetProperty("gameContentsJson").GetString());
         var shot = await service.Http.GetAsync("api/file/" + edited.GetProperty("screenshotUrl").GetString(), TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.OK, shot.StatusCode);
         var assets = (await service.PostAsync(Documents.GetLegacyAssetsForWeek, new { week = 1, language = "EN" }, editor)).Ok("getLegacyAssetsForWeek")
             .GetProperty("weeks")[0].GetProperty("allUsedLegacyAssets");
-        Assert.Equal(["dog", "cat", "sun"], Strings(assets, "id"));
+        Assert.Equal(["dog"], Strings(assets, "id"));
     }
 
     [Theory]

@@ -143,7 +143,8 @@ public static class ServiceSchema
             var day = data.Curriculum.FindDay(ctx.GetArgument<string>("dsuId")) ?? throw ServiceError.BadInput("No day unit has that id.");
             var input = ctx.GetArgument<Dictionary<string, object?>>("input");
             var contents = input.GetValueOrDefault("gameContentsJson") as string;
-            var screenshot = input.GetValueOrDefault("screenshotBase64") is string text ? DecodePng(text) : null;
+            // The editor sends an empty screenshot when the picture stays as it was.
+            var screenshot = input.GetValueOrDefault("screenshotBase64") is string { Length: > 0 } text ? DecodePng(text) : null;
             IReadOnlyList<Asset>? assets = null;
             if (contents is not null)
             {
