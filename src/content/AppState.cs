@@ -1,4 +1,5 @@
 using Tuvo.Engine;
+using Tuvo_Server;
 
 namespace Tuvo;
 
@@ -19,13 +20,19 @@ public static class AppState
     /// <summary>The frame loop, when one runs (the preview switch and the downloader need it).</summary>
     public static Runtime? Runtime { get; private set; }
 
-    /// <summary>Forgets every static holder's state and hands them the platform.</summary>
-    public static void Reset(Platform newPlatform, Runtime? runtime = null)
+    /// <summary>
+    /// Forgets every static holder's state and hands them the platform, the frame loop and the preferences
+    /// (by default those of the data folder).
+    /// </summary>
+    public static void Reset(Platform newPlatform, Runtime? runtime = null, Preferences? preferences = null)
     {
         platform = newPlatform;
         Runtime = runtime;
+        TuvoConfig.Reset(newPlatform, preferences ?? Preferences.InFolder(newPlatform.Storage.DataFolder, newPlatform.Errors));
+        StaticCache.Reset();
+        AuthenticationSingleton.Reset();
+        CrashReportCache.Clear();
         ListExtensions.Reset(newPlatform.Random);
         LocationConversion.Reset(runtime);
-        CrashReportCache.Clear();
     }
 }

@@ -6,12 +6,12 @@ public sealed class AssetModelTests
 {
     private static AssetModel Cat() => new()
     {
-        id = "cat",
-        folder = "dsuAssets/",
-        subject = "cat",
-        audio = "cat.mp3",
-        subjects = new() { ["en"] = "cat" },
-        audios = new() { ["en"] = "cat.mp3" },
+        Id = "cat",
+        Folder = "dsuAssets/",
+        Subject = "cat",
+        Audio = "cat.mp3",
+        Subjects = new() { ["en"] = "cat" },
+        Audios = new() { ["en"] = "cat.mp3" },
     };
 
     [Fact]
@@ -23,11 +23,11 @@ public sealed class AssetModelTests
         Assert.Equal("cat.mp3", onlyEnglish.GetAudioName());
 
         var both = Cat();
-        both.subjects!["fi"] = "kissa";
-        both.audios!["fi"] = "kissa.mp3";
+        both.Subjects!["fi"] = "kissa";
+        both.Audios!["fi"] = "kissa.mp3";
         Assert.Equal("kissa", both.GetSubject());
         Assert.Equal(app.AssetDirectory + "dsuAssets/kissa.mp3", both.GetAudioPath());
-        Assert.Equal(app.AssetDirectory + "dsuAssets/", new AssetModel { folder = "dsuAssets/" }.GetImagePath());
+        Assert.Equal(app.AssetDirectory + "dsuAssets/", new AssetModel { Folder = "dsuAssets/" }.GetImagePath());
     }
 
     [Fact]
@@ -43,12 +43,12 @@ public sealed class AssetModelTests
             Subject = "cat",
         };
         var model = new AssetModel(dto, ContentsLanguage.FI);
-        Assert.Equal("api/file/cat.png", model.image);
-        Assert.Equal(dto.Image, model.imageUri);
-        Assert.Equal(("fi", "fi"), (model.language, model.default_language));
-        Assert.Equal("cat.mp3", model.audios!["fi"]);
-        Assert.Equal("cat", model.subjects!["fi"]);
-        Assert.Null(model.folder);
+        Assert.Equal("api/file/cat.png", model.Image);
+        Assert.Equal(dto.Image, model.ImageUri);
+        Assert.Equal(("fi", "fi"), (model.Language, model.DefaultLanguage));
+        Assert.Equal("cat.mp3", model.Audios!["fi"]);
+        Assert.Equal("cat", model.Subjects!["fi"]);
+        Assert.Null(model.Folder);
     }
 
     [Fact]
@@ -58,13 +58,13 @@ public sealed class AssetModelTests
         app.PutAsset("dsuAssets/cat/CAT.JSON");
         app.PutAsset("dsuAssets/cat/cat.atlas");
         app.PutAsset("dsuAssets/cat/inner/deep.png");
-        var model = new AssetModel { folder = "dsuAssets/", animation = "cat.zip" };
+        var model = new AssetModel { Folder = "dsuAssets/", Animation = "cat.zip" };
 
         Assert.True(model.HasAnimation());
         Assert.EndsWith("dsuAssets/cat/CAT.JSON", model.GetAnimationJsonPath()!.Replace('\\', '/'));
         Assert.EndsWith("cat.atlas", model.GetAnimationAtlasPath());
         Assert.Null(model.GetAnimationImagePath());
-        Assert.False(new AssetModel { animation = "" }.HasAnimation());
+        Assert.False(new AssetModel { Animation = "" }.HasAnimation());
     }
 
     [Theory]
@@ -82,9 +82,9 @@ public sealed class AssetModelTests
     [Fact]
     public void Lookup_by_ids_keeps_id_order_repeats_and_the_first_of_twins()
     {
-        var first = new AssetModel { id = "a", subject = "first" };
-        var twin = new AssetModel { id = "a", subject = "twin" };
-        var found = AssetManager.GetMatchingAssetModels([first, twin, new AssetModel { id = "b" }], ["a", "x", null, "a"]);
+        var first = new AssetModel { Id = "a", Subject = "first" };
+        var twin = new AssetModel { Id = "a", Subject = "twin" };
+        var found = AssetManager.GetMatchingAssetModels([first, twin, new AssetModel { Id = "b" }], ["a", "x", null, "a"]);
         Assert.Equal([first, first], found);
     }
 }

@@ -9,9 +9,9 @@ public static partial class AssetManager
         var table = new Dictionary<string, AssetModel>(StringComparer.Ordinal);
         foreach (var model in assetModels)
         {
-            if (model.id is not null)
+            if (model.Id is not null)
             {
-                table.TryAdd(model.id, model);
+                table.TryAdd(model.Id, model);
             }
         }
 

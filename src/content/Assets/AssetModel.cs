@@ -10,25 +10,25 @@ namespace Tuvo;
 public sealed class AssetModel
 {
     /// <summary>Folder of the asset's files below the asset directory, ending in "/".</summary>
-    public string? folder;
-    public string? id;
-    public string? subject;
-    public string? language;
-    public string? default_language;
+    [JsonPropertyName("folder")] public string? Folder { get; set; }
+    [JsonPropertyName("id")] public string? Id { get; set; }
+    [JsonPropertyName("subject")] public string? Subject { get; set; }
+    [JsonPropertyName("language")] public string? Language { get; set; }
+    [JsonPropertyName("default_language")] public string? DefaultLanguage { get; set; }
 
     /// <summary>File name of the picture below <see cref="folder"/>; may hold inner folders.</summary>
-    public string? image;
-    public string? imageUri;
-    public string? audio;
+    [JsonPropertyName("image")] public string? Image { get; set; }
+    [JsonPropertyName("imageUri")] public string? ImageUri { get; set; }
+    [JsonPropertyName("audio")] public string? Audio { get; set; }
 
     /// <summary>File name of the animation archive (a ".zip").</summary>
-    public string? animation;
-    public Dictionary<string, string>? animations;
-    public Dictionary<string, string>? audios;
-    public Dictionary<string, string>? images;
-    public Dictionary<string, string>? subjects;
-    public string? weekly_study_unit_id;
-    public string? vocabulary_id;
+    [JsonPropertyName("animation")] public string? Animation { get; set; }
+    [JsonPropertyName("animations")] public Dictionary<string, string>? Animations { get; set; }
+    [JsonPropertyName("audios")] public Dictionary<string, string>? Audios { get; set; }
+    [JsonPropertyName("images")] public Dictionary<string, string>? Images { get; set; }
+    [JsonPropertyName("subjects")] public Dictionary<string, string>? Subjects { get; set; }
+    [JsonPropertyName("weekly_study_unit_id")] public string? WeeklyStudyUnitId { get; set; }
+    [JsonPropertyName("vocabulary_id")] public string? VocabularyId { get; set; }
 
     [JsonConstructor]
     public AssetModel()
@@ -39,34 +39,34 @@ public sealed class AssetModel
     public AssetModel(LegacyAssetsDto asset, ContentsLanguage language)
     {
         var code = language.ToString().ToLowerInvariant();
-        id = asset.Id;
-        this.language = code;
-        default_language = code;
-        imageUri = asset.Image;
-        image = GameHelpers.GetFileNameFromUri(asset.Image);
-        animation = asset.Animation;
-        subject = asset.Subject;
-        audio = asset.Audio;
-        audios = new Dictionary<string, string> { [code] = asset.Audio };
-        subjects = new Dictionary<string, string> { [code] = asset.Subject };
+        Id = asset.Id;
+        Language = code;
+        DefaultLanguage = code;
+        ImageUri = asset.Image;
+        Image = GameHelpers.GetFileNameFromUri(asset.Image);
+        Animation = asset.Animation;
+        Subject = asset.Subject;
+        Audio = asset.Audio;
+        Audios = new Dictionary<string, string> { [code] = asset.Audio };
+        Subjects = new Dictionary<string, string> { [code] = asset.Subject };
     }
 
     public string? GetSubject() =>
-        subjects is not null && subjects.TryGetValue(TuvoConfig.CurriculumLanguage, out var text) ? text : subject;
+        Subjects is not null && Subjects.TryGetValue(TuvoConfig.CurriculumLanguage, out var text) ? text : Subject;
 
     public string? GetAudioName() =>
-        audios is not null && audios.TryGetValue(TuvoConfig.CurriculumLanguage, out var name) ? name : audio;
+        Audios is not null && Audios.TryGetValue(TuvoConfig.CurriculumLanguage, out var name) ? name : Audio;
 
-    public string GetPath() => GameHelpers.GetAssetDirectoryPath() + folder;
+    public string GetPath() => GameHelpers.GetAssetDirectoryPath() + Folder;
 
     public string GetAudioPath() => GetPath() + GetAudioName();
 
-    public string GetImagePath() => GetPath() + image;
+    public string GetImagePath() => GetPath() + Image;
 
-    public string GetAnimationPath() => GetPath() + animation;
+    public string GetAnimationPath() => GetPath() + Animation;
 
     /// <summary>The folder the animation archive is unpacked into: the archive's base name beside it.</summary>
-    public string GetAnimationFolder() => GetPath() + Path.GetFileNameWithoutExtension(animation ?? "");
+    public string GetAnimationFolder() => GetPath() + Path.GetFileNameWithoutExtension(Animation ?? "");
 
     public string? GetAnimationJsonPath() => FindFileInsideDirectoryWithExtension(GetAnimationFolder(), ".json");
 
@@ -83,5 +83,5 @@ public sealed class AssetModel
             .Order(StringComparer.Ordinal)
             .FirstOrDefault(f => f.EndsWith(extension, StringComparison.OrdinalIgnoreCase));
 
-    public bool HasAnimation() => !string.IsNullOrEmpty(animation);
+    public bool HasAnimation() => !string.IsNullOrEmpty(Animation);
 }
