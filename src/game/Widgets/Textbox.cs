@@ -27,6 +27,9 @@ public sealed class Textbox : Component
     {
         var root = parent.Add(name);
         root.MakeRect();
+
+        // The card itself takes the press (its picture and label let it through), so it can be picked up.
+        root.AddComponent<Image>().Color = SKColors.Transparent;
         var image = root.Add("Image");
         image.MakeRect().Fill();
         var picture = image.AddComponent<Image>();
