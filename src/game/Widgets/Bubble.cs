@@ -72,11 +72,11 @@ public class Bubble : Component
         image.Sliced = true;
         root.AddComponent<BoxCollider>();
 
-        // The tail is drawn first, so the bubble's outline covers where they meet.
+        // The tail overlaps the bottom outline, which its open top covers between its own strokes.
         var tail = root.Add("Tail");
         var tailRect = tail.MakeRect();
         tailRect.SizeDelta = new Vector2(90, 90);
-        tailRect.Pivot = new Vector2(0.5f, 0.92f);
+        tailRect.Pivot = new Vector2(0.5f, 0.64f);
         var tailImage = tail.AddComponent<Image>();
         tailImage.Sprite = root.Scene?.Runtime.Assets.Sprite(WidgetArt.BubbleTailSprite);
         tailImage.RaycastTarget = false;
