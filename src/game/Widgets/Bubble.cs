@@ -340,3 +340,20 @@ public class Bubble : Component
         SetText(Label.Value);
     }
 }
+
+/// <summary>A plain text panel with a child "Text", sized to its upper-case text.</summary>
+public sealed class BubblePrefabScript : Component
+{
+    public void SetText(string text)
+    {
+        if (Node.Find("Text")?.Get<Text>() is not { } label)
+        {
+            return;
+        }
+
+        label.Value = text.ToUpperInvariant();
+        SetSize(new Vector2(label.PreferredWidth + 20, label.PreferredHeight + 10));
+    }
+
+    public void SetSize(Vector2 size) => Node.MakeRect().SizeDelta = size;
+}
