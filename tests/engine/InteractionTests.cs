@@ -95,6 +95,14 @@ public class InteractionTests
         ui.Host.Tap(new(0, 300)).Tap(new(900, 600));
         Assert.False(dropdown.IsOpen);
         Assert.Equal([1], changes);
+
+        // Near the bottom edge the list opens upwards.
+        box.Node.Rect!.AnchoredPosition = new(0, -650);
+        ui.Host.Tap(new(0, -650)).Seconds(0.5f);
+        var options = ui.Root.FindDeep("Options")!;
+        Assert.True(options.Rect!.AnchoredPosition.Y > -650 + 65);
+        ui.Host.Tap(options.ToWorld(new(250, -65)));
+        Assert.Equal(0, dropdown.Value);
     }
 
     [Fact]
