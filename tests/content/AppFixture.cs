@@ -112,6 +112,31 @@ public sealed class App : IDisposable
         return true;
     }
 
+    /// <summary>Runs asynchronous app code the way the menu does: its continuations come back on the frame loop.</summary>
+    public T Await<T>(Func<Task<T>> work)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Runtime.Context);
+        Task<T> task;
+        try
+        {
+            task = work();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        Assert.True(Until(() => task.IsCompleted), "the work never ended");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Func<Task> work) => Await(async () =>
+    {
+        await work();
+        return true;
+    });
+
     /// <summary>Writes a file below the asset directory and gives its full path.</summary>
     public string PutAsset(string relative, string text = "x")
     {
