@@ -31,10 +31,10 @@ public sealed class App : IDisposable
 {
     private readonly bool ownsStorage;
 
-    public App(string language = "en", string apiUrl = "http://127.0.0.1:9", TempStorage? storage = null)
+    public App(string language = "en", string apiUrl = "http://127.0.0.1:9", TempStorage? storage = null, string? assetsFolder = null)
     {
         ownsStorage = storage is null;
-        Storage = storage ?? new TempStorage();
+        Storage = storage ?? new TempStorage(assetsFolder);
         Platform = new Platform
         {
             Time = Clock,
