@@ -26,7 +26,7 @@ public sealed class SharedStateTests : IDisposable
         Assert.NotNull(StaticCache.Model);
         Assert.NotNull(StaticCache.ScoresModel);
 
-        AppState.Reset(app.Host.Platform, app.Host.Runtime);
+        AppState.Reset(app.Platform, app.Runtime);
         Assert.Equal((MenuState.None, UserState.ParentWithChild), (StaticCache.MenuState, StaticCache.UserState));
         Assert.Null(StaticCache.Model);
     }
