@@ -71,19 +71,7 @@ public sealed class OfflineScoreTests : IAsyncLifetime
 
             // The day is played with the service out of reach: the score waits in the queue.
             now = app.Clock.GetUtcNow();
-            var score = new ScoreModel
-            {
-                HasPlayed = true,
-                Finished = true,
-                Stars = 3,
-                Time = 95,
-                Interactions = 8,
-                RightAnswers = 7,
-                WrongAnswers = 1,
-                Date = now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"),
-                DailyStudyUnitId = Service.Week1Day1,
-                UserId = Ada,
-            };
+            var score = ScoreManagerTests.Result(Ada, Service.Week1Day1, 3, now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"), time: 95);
             ScoreManager.StoreLocally(score);
             ScoreManager.StoreToCache(score);
             line.Down = true;
