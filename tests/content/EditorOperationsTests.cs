@@ -36,6 +36,22 @@ public sealed class EditorOperationsTests : IAsyncLifetime
     }
 
     [Fact]
+    public void In_the_preview_each_chapter_file_holds_only_its_own_chapter()
+    {
+        app.Runtime.Scene!.Root.Add("EditorScript").AddComponent<EditorScript>().on = true;
+        var curriculum = app.Await(editor.DownloadEditorCurriculum);
+
+        var folder = Path.Combine(app.DataFolder, "Editor", "files", "chapters");
+        var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(curriculum.YearlyStudyUnits[0].Chapters.Select(c => $"chapter{c.Sequence}.json"), files);
+        var first = ContentJson.Read<CurriculumModel>(File.ReadAllText(Path.Combine(folder, "chapter1.json")))!;
+        var chapters = first.YearlyStudyUnits[0].Chapters;
+        Assert.Equal(Service.Chapter1Test, chapters.Single(c => c.Sequence == 1).ChapterTest!.Id);
+        Assert.All(chapters.Where(c => c.Sequence != 1), c => Assert.Empty(c.WeeklyStudyUnits));
+        Assert.All(chapters.Where(c => c.Sequence != 1), c => Assert.Null(c.ChapterTest));
+    }
+
+    [Fact]
     public void The_catalogue_and_the_weekly_words_are_kept_below_the_asset_directory()
     {
         app.Await(() => editor.DownloadLegacyAssets(ContentsLanguage.EN));
