@@ -50,6 +50,15 @@ public sealed class SharedStateTests : IDisposable
     }
 
     [Fact]
+    public void An_account_is_known_on_the_device_by_its_id()
+    {
+        var ada = new UserModel { Id = "a", Email = "a@x" };
+        Assert.False(TuvoConfig.IsPreviouslyLoggedUser(ada));
+        TuvoConfig.Preferences.SetString(TuvoConfig.PREF_PREVIOUSLY_LOGGED_USERID, "a");
+        Assert.True(TuvoConfig.IsPreviouslyLoggedUser(ada));
+    }
+
+    [Fact]
     public void Played_time_adds_up_and_a_group_gets_one_play_time()
     {
         var ada = Member("a");
