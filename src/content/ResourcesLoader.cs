@@ -39,7 +39,7 @@ public static class ResourcesLoader
     {
         Breadcrumb("LoadTexture ", file);
         var data = Read(file);
-        var bitmap = data is null ? null : SKBitmap.Decode(data);
+        var bitmap = data is null ? null : DecodeBitmap(data);
         if (bitmap is null && data is not null)
         {
             Report($"Damaged picture '{file}'.");
@@ -92,6 +92,13 @@ public static class ResourcesLoader
             Report($"Damaged picture '{name}': {e.Message}");
             return null;
         }
+    }
+
+    private static SKBitmap? DecodeBitmap(byte[] data)
+    {
+        using var stream = new SKMemoryStream(data);
+        using var codec = SKCodec.Create(stream);
+        return codec is null ? null : SKBitmap.Decode(codec);
     }
 
     private static Sprite EmptySprite(string name)
