@@ -192,6 +192,7 @@ public class AudioTests
         Assert.InRange(source.Time, 0.49f, 0.54f);
         source.Stop();
         Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
     }
 
     [Fact]
@@ -243,6 +244,71 @@ public class AudioTests
         source.Play(Constant(0.5f, 1));
         Assert.All(device.Pull(10), s => Assert.Equal(0f, s));
         Assert.Equal(0f, source.Time);
+    }
+
+    [Fact]
+    public void The_device_thread_mixes_while_the_frame_loop_starts_and_stops_sounds()
+    {
+        var device = new ManualDevice(8000);
+        var (host, node) = Started(device);
+        using var _ = host;
+        var sources = Enumerable.Range(0, 8).Select(i => node.Add($"s{i}").AddComponent<AudioSource>()).ToArray();
+        var clip = Constant(0.4f, 0.05f, 8000);
+        AudioMixer.Of(host.Runtime);
+        var stop = false;
+        Exception? failure = null;
+        var peak = 0f;
+        var pulls = 0;
+        var pulling = new Thread(() =>
+        {
+            var block = new float[256];
+            try
+            {
+                while (!Volatile.Read(ref stop))
+                {
+                    device.Fill!(block);
+                    Interlocked.Increment(ref pulls);
+                    foreach (var s in block)
+                    {
+                        peak = Math.Max(peak, Math.Abs(s));
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        pulling.Start();
+        for (var i = 0; i < 3000; i++)
+        {
+            var s = sources[i % sources.Length];
+            if (i % 3 == 0)
+            {
+                s.Stop();
+            }
+            else
+            {
+                s.Play(clip);
+                s.Time = 0.01f;
+            }
+
+            if (i % 50 == 0)
+            {
+                host.Step();
+            }
+        }
+
+        // However slow the thread was to start, it mixes a sound that is sure to be playing.
+        sources[0].Loop = true;
+        sources[0].Play(clip);
+        var seen = Volatile.Read(ref pulls);
+        var pulled = SpinWait.SpinUntil(() => failure is not null || Volatile.Read(ref pulls) > seen + 10, 10_000);
+        Volatile.Write(ref stop, true);
+        pulling.Join();
+        Assert.Null(failure);
+        Assert.True(pulled);
+        Assert.InRange(peak, 0.39f, 1f);
     }
 
     [Fact]

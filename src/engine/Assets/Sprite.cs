@@ -34,7 +34,7 @@ public sealed class Sprite : IDisposable
     public Vector2 WorldSize => new(Size.Width / PixelsPerUnit, Size.Height / PixelsPerUnit);
 
     /// <summary>Insets from the left, top, right and bottom edges that stay unstretched (nine-slice), in pixels.</summary>
-    public SKRect Border { get; init; }
+    public SKRect Border { get; set; }
 
     public bool HasBorder => Border != SKRect.Empty;
 

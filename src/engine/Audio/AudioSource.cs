@@ -53,17 +53,14 @@ public sealed class AudioSource : Component
     /// <summary>True while the main clip plays (muted or not).</summary>
     public bool IsPlaying => voice is { IsOver: false };
 
-    /// <summary>Play position of the main clip in seconds; setting it moves the playing clip.</summary>
+    /// <summary>
+    /// Play position of the main clip in seconds: its length once it has played to the end, 0 after
+    /// <see cref="Stop"/>. Setting it moves the playing clip.
+    /// </summary>
     public float Time
     {
-        get => voice is { } v && Clip is { } c ? (float)(Math.Min(v.Frame, c.Frames) / c.SampleRate) : 0;
-        set
-        {
-            if (voice is { } v && Clip is { } c)
-            {
-                v.Seek(Math.Clamp(value, 0, c.Length) * c.SampleRate);
-            }
-        }
+        get => voice is { } v ? (float)(Math.Min(v.Frame, v.Clip.Frames) / v.Clip.SampleRate) : 0;
+        set => voice?.Seek(Math.Clamp(value, 0, voice.Clip.Length) * voice.Clip.SampleRate);
     }
 
     private float Gain => mute ? 0 : volume;
@@ -122,6 +119,7 @@ public sealed class AudioSource : Component
         if (voice is not null)
         {
             voice.Stopped = true;
+            voice = null;
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class Runtime
         Input = new Input(this);
         Renderer = new SceneRenderer(this);
         Assets = new Assets(platform.Storage.AssetsFolder, platform.Errors);
+        AddSystem(new TweenSystem());
     }
 
     /// <summary>The built-in pictures, sounds and texts.</summary>

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Tuvo.Engine;
 
-/// <summary>Something drawn whose colour multiplies its picture (white leaves it as it is).</summary>
+/// <summary>Something drawn in one colour or tint, which tweens can fade and recolour.</summary>
 public interface IColored
 {
     SKColor Color { get; set; }

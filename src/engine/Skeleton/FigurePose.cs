@@ -19,8 +19,9 @@ public sealed class FigurePose : IDisposable
     private readonly Matrix3x2[] world;
     private readonly SKColor[] slotColor;
     private readonly int[] slotAttachment;
-    private readonly SKColorFilter?[] filters;
-    private readonly SKColor[] filterColors;
+    private readonly SKRect[] drawSource = new SKRect[1];
+    private readonly SKRotationScaleMatrix[] drawPlace = [SKRotationScaleMatrix.CreateIdentity()];
+    private readonly SKColor[] drawColor = new SKColor[1];
     private readonly float[] sample = new float[4];
     private readonly SKPaint paint = new() { IsAntialias = true };
 
@@ -37,8 +38,6 @@ public sealed class FigurePose : IDisposable
         var s = data.Slots.Length;
         slotColor = new SKColor[s];
         slotAttachment = new int[s];
-        filters = new SKColorFilter?[s];
-        filterColors = new SKColor[s];
         Apply();
     }
 
@@ -175,49 +174,35 @@ public sealed class FigurePose : IDisposable
                 continue;
             }
 
+            // The sheet's region lands at the origin at its own size: stretch it to the attachment's size,
+            // centre it and flip it, since pictures are y down and figures y up. A colour given per picture
+            // multiplies it without making a filter for every colour an animation passes through.
             var a = Data.Slots[s].Attachments[slotAttachment[s]];
-            // Pictures are y down: flip into the attachment's y-up space.
-            canvas.SetMatrix(toPixels.PreConcat(ToSkia(FlipY * m)));
-            paint.Color = SKColors.White.WithAlpha(color.Alpha);
-            paint.ColorFilter = FilterFor(s, color.WithAlpha(255));
-            canvas.DrawImage(sheet, a.Source, new SKRect(-a.Width / 2, -a.Height / 2, a.Width / 2, a.Height / 2), Sampling, paint);
+            if (a.Source.Width <= 0 || a.Source.Height <= 0)
+            {
+                continue;
+            }
+
+            var place = Matrix3x2.CreateScale(a.Width / a.Source.Width, a.Height / a.Source.Height)
+                * Matrix3x2.CreateTranslation(-a.Width / 2, -a.Height / 2) * FlipY * m;
+            canvas.SetMatrix(toPixels.PreConcat(ToSkia(place)));
+            drawSource[0] = a.Source;
+            drawColor[0] = color;
+            canvas.DrawAtlas(sheet, drawSource, drawPlace, drawColor, SKBlendMode.Modulate, Sampling, paint);
         }
 
-        paint.ColorFilter = null;
         canvas.Restore();
     }
 
     public void Dispose()
     {
         paint.Dispose();
-        foreach (var f in filters)
-        {
-            f?.Dispose();
-        }
     }
 
     private static SKColor Multiply(SKColor a, SKColor b) =>
         new((byte)(a.Red * b.Red / 255), (byte)(a.Green * b.Green / 255), (byte)(a.Blue * b.Blue / 255), (byte)(a.Alpha * b.Alpha / 255));
 
     private static SKMatrix ToSkia(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
-
-    /// <summary>A filter that multiplies by an opaque colour, kept per slot until the colour changes; none for white.</summary>
-    private SKColorFilter? FilterFor(int slot, SKColor rgb)
-    {
-        if (rgb == SKColors.White)
-        {
-            return null;
-        }
-
-        if (filters[slot] is null || filterColors[slot] != rgb)
-        {
-            filters[slot]?.Dispose();
-            filters[slot] = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
-            filterColors[slot] = rgb;
-        }
-
-        return filters[slot];
-    }
 
     private Matrix3x2? AttachmentMatrix(int slot)
     {

@@ -35,6 +35,19 @@ public sealed class FileErrorReporter : IErrorReporter
 
     public IDictionary<string, string> Properties => properties;
 
+    /// <summary>Also writes what no code caught: exceptions that end the process and faults of unobserved tasks.</summary>
+    public void WatchUnhandled()
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error)
+            {
+                Report(error, handled: false);
+            }
+        };
+        TaskScheduler.UnobservedTaskException += (_, e) => Report(e.Exception, handled: false);
+    }
+
     public void Report(Exception error, bool handled = true) => Write(handled ? "error" : "crash", error.ToString());
 
     public void Report(string message) => Write("error", message);

@@ -52,16 +52,8 @@ public static class ServiceSchema
             var account = Context(ctx).Account;
             return account.IsStudent ? new StudentView(account, Data(ctx)) : new UserView(account, Data(ctx));
         });
-        Resolve(query, "getCurriculum", ctx =>
-        {
-            _ = Context(ctx).Account;
-            return Data(ctx).Curriculum;
-        });
-        Resolve(query, "getAssetGroups", ctx =>
-        {
-            _ = Context(ctx).Account;
-            return Data(ctx).Curriculum.AssetGroups;
-        });
+        Resolve(query, "getCurriculum", ctx => SignedIn(ctx).Curriculum);
+        Resolve(query, "getAssetGroups", ctx => SignedIn(ctx).Curriculum.AssetGroups);
         Resolve(query, "getClientVersion", ctx =>
         {
             var client = ctx.GetArgument<string>("client");
@@ -216,6 +208,13 @@ public static class ServiceSchema
     static RequestContext Context(IResolveFieldContext ctx) => (RequestContext)ctx.UserContext;
 
     static ServiceData Data(IResolveFieldContext ctx) => Context(ctx).Data;
+
+    /// <summary>The data, once the request's token has been checked.</summary>
+    static ServiceData SignedIn(IResolveFieldContext ctx)
+    {
+        _ = Context(ctx).Account;
+        return Data(ctx);
+    }
 
     static void Resolve(TypeConfig type, string field, Func<IResolveFieldContext, object?> resolver) =>
         type.FieldFor(field).Resolver = new FuncFieldResolver<object>(resolver);

@@ -34,9 +34,16 @@ public sealed class StateStore
         _dir = Path.GetFullPath(dir);
         Directory.CreateDirectory(Path.Combine(_dir, PicturesFolder));
         var path = Path.Combine(_dir, StateFile);
-        _saved = File.Exists(path)
-            ? JsonSerializer.Deserialize<Saved>(File.ReadAllText(path), Json) ?? new Saved()
-            : new Saved();
+        try
+        {
+            _saved = File.Exists(path)
+                ? JsonSerializer.Deserialize<Saved>(File.ReadAllText(path), Json) ?? new Saved()
+                : new Saved();
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not valid: {e.Message}", e);
+        }
     }
 
     public string? Companion(string studentId)

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Tuvo.Engine;
+
+/// <summary>Point queries against the live colliders of a scene.</summary>
+public static class Physics
+{
+    /// <summary>The live colliders on active nodes under <paramref name="worldPoint"/>, front to back.</summary>
+    public static List<Collider> PointQuery(Scene scene, Vector2 worldPoint)
+    {
+        var hits = new List<Collider>();
+        PointQuery(scene, worldPoint, hits);
+        return hits;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="hits"/> (cleared first) with the colliders under the point, nearest first: by the
+    /// sorting layer and order of a renderer on the same node (highest drawn first), then by depth (smaller z
+    /// first), then the one that came alive later. Reusing the list keeps a query per frame free of garbage.
+    /// </summary>
+    public static void PointQuery(Scene scene, Vector2 worldPoint, List<Collider> hits)
+    {
+        hits.Clear();
+        var live = scene.LiveComponents;
+        for (var i = live.Count - 1; i >= 0; i--)
+        {
+            if (live[i] is not Collider c || !c.Contains(worldPoint))
+            {
+                continue;
+            }
+
+            // Insertion keeps the few hits in order without a comparer; later ones win ties.
+            var at = hits.Count;
+            while (at > 0 && Nearer(c, hits[at - 1]))
+            {
+                at--;
+            }
+
+            hits.Insert(at, c);
+        }
+    }
+
+    private static bool Nearer(Collider a, Collider b)
+    {
+        var ra = a.Node.Get<Renderer>();
+        var rb = b.Node.Get<Renderer>();
+        var c = SortingLayers.IndexOf(rb?.SortingLayer ?? SortingLayers.Default).CompareTo(SortingLayers.IndexOf(ra?.SortingLayer ?? SortingLayers.Default));
+        if (c == 0)
+        {
+            c = (rb?.Order ?? 0).CompareTo(ra?.Order ?? 0);
+        }
+
+        if (c == 0)
+        {
+            c = a.Node.WorldZ.CompareTo(b.Node.WorldZ);
+        }
+
+        return c < 0;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Tuvo.Engine.Tests;
+
+[Collection(nameof(SortingLayers))]
+public class ColliderTests
+{
+    [Theory]
+    [InlineData(1.0f, 0.9f, true)]
+    [InlineData(1.4f, -0.9f, true)]
+    [InlineData(1.9f, 0.0f, false)]
+    [InlineData(1.0f, 1.2f, false)]
+    public void A_box_follows_its_nodes_rotation_and_scale(float x, float y, bool hit)
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        var parent = scene.Root.Add("parent");
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        parent.LocalRotation = 90;
+        var node = parent.Add("box");
+        node.LocalScale = new Vector2(2, 1);
+        var box = node.AddComponent<BoxCollider>();
+
+        // Scaled to 2 × 1 and turned upright: 1 wide and 2 high about (1, 0).
+        Assert.Equal(hit, box.Contains(new Vector2(x, y)));
+        Assert.Equal(hit ? [box] : [], Physics.PointQuery(scene, new Vector2(x, y)));
+    }
+
+    [Fact]
+    public void A_polygon_with_several_paths_and_an_offset_holds_what_any_path_holds()
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        var poly = scene.Root.Add("piece").AddComponent<PolygonCollider>();
+        poly.Points = [new(0, 0), new(2, 0), new(0, 2)];
+        poly.AddPath([new(4, 4), new(5, 4), new(5, 5), new(4, 5)]);
+        poly.Offset = new Vector2(1, 0);
+        Assert.True(poly.Contains(new Vector2(1.5f, 0.5f)));
+        Assert.False(poly.Contains(new Vector2(2.6f, 1.6f)));
+        Assert.False(poly.Contains(new Vector2(0.5f, 0.5f)));
+        Assert.True(poly.Contains(new Vector2(5.5f, 4.5f)));
+        Assert.Equal(new Bounds(new Vector2(1, 0), new Vector2(6, 5)), poly.WorldBounds);
+    }
+
+    [Fact]
+    public void Hits_come_front_to_back_and_skip_what_is_not_live()
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        SortingLayers.Define("Background", "Default", "Actor");
+        try
+        {
+            BoxCollider Make(string name, float z, string? layer = null, int order = 0)
+            {
+                var n = scene.Root.Add(name, "Interact");
+                n.LocalPosition = new Vector3(0, 0, z);
+                if (layer is not null)
+                {
+                    var r = n.AddComponent<SpriteRenderer>();
+                    r.SortingLayer = layer;
+                    r.Order = order;
+                }
+
+                return n.AddComponent<BoxCollider>();
+            }
+
+            var plain = Make("plain", 0);
+            var background = Make("background", -5, "Background", 10);
+            var actor = Make("actor", 3, "Actor");
+            var nearer = Make("nearer", -1);
+            var ordered = Make("ordered", 2, "Default", 1);
+            var later = Make("later", 0);
+            Make("hidden", -9, "Actor").Node.SetActive(false);
+            Make("disabled", -9, "Actor").Enabled = false;
+            var hits = new List<Collider>();
+            Physics.PointQuery(scene, new Vector2(0.2f, -0.3f), hits);
+            Assert.Equal([actor, ordered, nearer, later, plain, background], hits);
+            Assert.Equal("Interact", hits[0].Tag);
+            Assert.Empty(Physics.PointQuery(scene, new Vector2(3, 3)));
+        }
+        finally
+        {
+            SortingLayers.Define(SortingLayers.Default);
+        }
+    }
+
+    [Fact]
+    public void A_node_scaled_to_nothing_is_never_hit()
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        var node = scene.Root.Add("flat");
+        node.LocalScale = new Vector2(0, 1);
+        node.AddComponent<BoxCollider>();
+        Assert.Empty(Physics.PointQuery(scene, Vector2.Zero));
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Tuvo.Engine.Tests;
+
+[Collection(nameof(SortingLayers))]
+public class SpriteRendererTests
+{
+    // At 1366 × 768 a world unit is 100 pixels and the origin is at pixel (683, 384).
+    private static readonly SKColor Red = new(220, 40, 40);
+    private static readonly SKColor Blue = new(40, 60, 220);
+    private static readonly SKColor Green = new(40, 200, 60);
+    private static readonly SKColor Yellow = new(240, 220, 40);
+
+    /// <summary>100 × 100 pixels: red top left, blue top right, green bottom left, yellow bottom right.</summary>
+    private static Sprite Quadrants()
+    {
+        using var bitmap = new SKBitmap(100, 100);
+        using (var c = new SKCanvas(bitmap))
+        {
+            using var p = new SKPaint();
+            (SKColor Color, SKRect Rect)[] parts =
+            [
+                (Red, new SKRect(0, 0, 50, 50)),
+                (Blue, new SKRect(50, 0, 100, 50)),
+                (Green, new SKRect(0, 50, 50, 100)),
+                (Yellow, new SKRect(50, 50, 100, 100)),
+            ];
+            foreach (var (color, rect) in parts)
+            {
+                p.Color = color;
+                c.DrawRect(rect, p);
+            }
+        }
+
+        return Sprite.FromImage("quadrants", SKImage.FromBitmap(bitmap));
+    }
+
+    private static void AssertNear(SKColor expected, SKColor actual)
+    {
+        var d = Math.Abs(expected.Red - actual.Red) + Math.Abs(expected.Green - actual.Green) + Math.Abs(expected.Blue - actual.Blue);
+        Assert.True(d < 12, $"expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    [InlineData(false, false, "red", "blue", "green")]
+    [InlineData(true, false, "blue", "red", "yellow")]
+    [InlineData(false, true, "green", "yellow", "red")]
+    public void The_sprite_shows_at_its_node_upright_or_mirrored(bool flipX, bool flipY, string topLeft, string topRight, string bottomLeft)
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        var node = scene.Root.Add("picture");
+        node.LocalPosition = new Vector3(1, 1, 0);
+        var r = node.AddComponent<SpriteRenderer>();
+        r.Sprite = Quadrants();
+        r.FlipX = flipX;
+        r.FlipY = flipY;
+        using var shot = host.Screenshot();
+
+        // The picture spans pixels 733..833 across and 234..334 down.
+        var named = new Dictionary<string, SKColor> { ["red"] = Red, ["blue"] = Blue, ["green"] = Green, ["yellow"] = Yellow };
+        AssertNear(named[topLeft], shot.GetPixel(745, 246));
+        AssertNear(named[topRight], shot.GetPixel(821, 246));
+        AssertNear(named[bottomLeft], shot.GetPixel(745, 322));
+        AssertNear(host.Runtime.Renderer.Background, shot.GetPixel(725, 284));
+        AssertNear(host.Runtime.Renderer.Background, shot.GetPixel(783, 340));
+    }
+
+    [Fact]
+    public void Pivot_scale_and_tint_shape_the_picture()
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        var node = scene.Root.Add("picture");
+        node.LocalScale = new Vector2(2, 2);
+        var r = node.AddComponent<SpriteRenderer>();
+        r.Sprite = Quadrants();
+        r.Pivot = Vector2.Zero;
+        r.Color = new SKColor(255, 255, 255, 255).WithRed(0);
+        Assert.Equal(new Bounds(Vector2.Zero, new Vector2(2)), r.WorldBounds);
+        using var shot = host.Screenshot();
+
+        // Bottom left at the origin, 200 pixels square; a tint without red turns red to black and yellow to green.
+        AssertNear(new SKColor(0, 40, 40), shot.GetPixel(700, 200));
+        AssertNear(new SKColor(0, 220, 40), shot.GetPixel(860, 370));
+        AssertNear(host.Runtime.Renderer.Background, shot.GetPixel(670, 370));
+
+        r.Color = r.Color.WithAlpha(0);
+        using var hidden = host.Screenshot();
+        AssertNear(host.Runtime.Renderer.Background, hidden.GetPixel(700, 200));
+    }
+
+    [Fact]
+    public void A_nine_slice_keeps_its_border_when_stretched()
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        using var bitmap = new SKBitmap(100, 100);
+        using (var c = new SKCanvas(bitmap))
+        {
+            c.Clear(Red);
+            using var white = new SKPaint { Color = SKColors.White };
+            c.DrawRect(new SKRect(20, 20, 80, 80), white);
+        }
+
+        var r = scene.Root.Add("panel").AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.FromImage("panel", SKImage.FromBitmap(bitmap));
+        r.Sprite.Border = new SKRect(20, 20, 20, 20);
+        r.DrawSize = new Vector2(3, 1);
+        using var shot = host.Screenshot();
+
+        // 300 × 100 pixels from x 533; the 20-pixel border stays 20 pixels wide.
+        AssertNear(Red, shot.GetPixel(543, 384));
+        AssertNear(SKColors.White, shot.GetPixel(563, 384));
+        AssertNear(SKColors.White, shot.GetPixel(683, 384));
+        AssertNear(Red, shot.GetPixel(823, 384));
+    }
+}
