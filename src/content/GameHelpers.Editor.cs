@@ -19,6 +19,17 @@ public sealed class EditorScript : Component
     public int language;
     public bool on;
     public bool fastPageSwitch;
+
+    private AudioSource? source;
+
+    /// <summary>Plays a sound file of the preview data (for a preview scene's controls).</summary>
+    public void PlayAudio(string file)
+    {
+        source ??= Node.Get<AudioSource>() ?? Node.AddComponent<AudioSource>();
+        source.Play(ResourcesLoader.LoadAudioClip(file));
+    }
+
+    public void StopAudio() => source?.Stop();
 }
 
 public static partial class GameHelpers

@@ -4,6 +4,9 @@ using Tuvo.Engine;
 
 namespace Tuvo;
 
+/// <summary>A file of a folder and its kind.</summary>
+public sealed record ResourceModel(string File, string Folder, string Type);
+
 /// <summary>
 /// Blocking loads of downloaded media and cached texts from the data folder. Each media load leaves the
 /// file's name as a breadcrumb for crash reports first. A missing or damaged file gives an empty picture,
