@@ -34,7 +34,7 @@ public sealed class AssetDownloader : Component
     public event Connector.ServerFailEvent? OnAssetDownloadFailed;
 
     /// <summary>Progress listener, 0 to 100; stays until a later user replaces it.</summary>
-    public Action<int>? percentageCallback;
+    public Action<int>? PercentageCallback { get; set; }
 
     /// <summary>The client the requests go through (one shared pool unless a test hands in its own).</summary>
     public HttpClient Http { get; set; } = SharedClient;
@@ -44,7 +44,7 @@ public sealed class AssetDownloader : Component
 
     public bool IsDownloading => downloading;
 
-    public void SetPercentageCallback(Action<int>? callback) => percentageCallback = callback;
+    public void SetPercentageCallback(Action<int>? callback) => PercentageCallback = callback;
 
     public void ClearHandlers()
     {
@@ -132,9 +132,9 @@ public sealed class AssetDownloader : Component
             break;
         }
 
-        if (downloading && percentageCallback is not null && downloadList.Count > 0)
+        if (downloading && PercentageCallback is { } progress && downloadList.Count > 0)
         {
-            percentageCallback((int)((allAssets.Count - downloadList.Count) / (double)allAssets.Count * 100));
+            progress((int)((allAssets.Count - downloadList.Count) / (double)allAssets.Count * 100));
         }
     }
 
@@ -294,7 +294,7 @@ public sealed class AssetDownloader : Component
 
     private void FinishDownload()
     {
-        percentageCallback?.Invoke(100);
+        PercentageCallback?.Invoke(100);
         Platform.System.KeepAwake = false;
         downloading = false;
         OnAssetDownloadFinished?.Invoke();
