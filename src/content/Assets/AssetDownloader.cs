@@ -67,7 +67,7 @@ public sealed class AssetDownloader : Component
         currentDownloads = [];
         downloadList = [.. assetModels];
         downloading = true;
-        Platform.System.KeepAwake = true;
+        KeepScreenAwake(true);
         DownloadNext();
         if (downloading && AllDownloadsFinished())
         {
@@ -75,16 +75,11 @@ public sealed class AssetDownloader : Component
         }
     }
 
-    /// <summary>Stops every running request; neither event follows for them.</summary>
+    /// <summary>Ends the download where it stands: running requests stop, nothing more starts, neither event follows.</summary>
     public void AbortAll()
     {
-        foreach (var request in requests)
-        {
-            request.Cancel();
-        }
-
-        requests.Clear();
-        Platform.System.KeepAwake = false;
+        End();
+        KeepScreenAwake(false);
     }
 
     protected override void OnUpdate(float dt)
@@ -99,7 +94,6 @@ public sealed class AssetDownloader : Component
     {
         if (downloading)
         {
-            downloading = false;
             AbortAll();
         }
     }
@@ -285,17 +279,30 @@ public sealed class AssetDownloader : Component
 
     private void Fail(FailMessageModel message)
     {
+        AbortAll();
+        OnAssetDownloadFailed?.Invoke(message);
+    }
+
+    private static void KeepScreenAwake(bool awake) => AppState.Platform.System.KeepAwake = awake;
+
+    /// <summary>Empties the lists and stops every running request, so that their results are never handled.</summary>
+    private void End()
+    {
         downloadList.Clear();
         currentDownloads.Clear();
         downloading = false;
-        AbortAll();
-        OnAssetDownloadFailed?.Invoke(message);
+        foreach (var request in requests)
+        {
+            request.Cancel();
+        }
+
+        requests.Clear();
     }
 
     private void FinishDownload()
     {
         PercentageCallback?.Invoke(100);
-        Platform.System.KeepAwake = false;
+        KeepScreenAwake(false);
         downloading = false;
         OnAssetDownloadFinished?.Invoke();
     }
