@@ -132,8 +132,11 @@ public sealed class AssetDownloader : Component
         }
     }
 
-    private string AddressOf(DownloadAssetItem item) =>
-        GameHelpers.IsValidUri(item.Uri) ? item.Uri : TuvoConfig.GetApiUrl() + GetPrefix(item) + item.File;
+    /// <summary>The item's own web address, else the service's file endpoint with the name's segments escaped.</summary>
+    private static string AddressOf(DownloadAssetItem item) =>
+        GameHelpers.IsValidUri(item.Uri)
+            ? item.Uri
+            : TuvoConfig.GetApiUrl() + GetPrefix(item) + string.Join('/', item.File.Split('/').Select(Uri.EscapeDataString));
 
     private async void Start(DownloadAssetItem item, string destination)
     {
