@@ -18,12 +18,11 @@ public sealed class FakeService : HttpMessageHandler
     /// <summary>Runs while a request waits for its answer, so a test can act in the meantime.</summary>
     public Func<ServiceRequest, Task>? Meanwhile { get; set; }
 
-    /// <summary>Points the app's service address at nothing real: every request comes here.</summary>
+    /// <summary>Every request of the app comes here instead of going to the service address.</summary>
     public static FakeService Install()
     {
         var service = new FakeService();
         Connector.Reset(service);
-        ServiceAddress.Set("http://127.0.0.1:9");
         return service;
     }
 
@@ -45,17 +44,5 @@ public sealed class FakeService : HttpMessageHandler
         {
             Content = new StringContent("{\"data\":" + Answer(seen) + "}", Encoding.UTF8, "application/json"),
         };
-    }
-}
-
-/// <summary>The service address of the build parameters.</summary>
-public static class ServiceAddress
-{
-    public static void Set(string apiUrl)
-    {
-        var folder = Directory.CreateTempSubdirectory("tuvo-env-").FullName;
-        BuildParams.Reset();
-        BuildParams.Build(folder, name => name == "ENV_API_URL" ? apiUrl : "x", DateTimeOffset.UnixEpoch);
-        Directory.Delete(folder, true);
     }
 }

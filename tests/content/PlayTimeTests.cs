@@ -32,7 +32,7 @@ public sealed class PlayTimeTests : IDisposable
     public void A_day_may_start_while_todays_and_the_recent_results_leave_time(int playtime, int[] seconds, double[] hoursAgo, bool allMaterials, bool mayStart)
     {
         // The clock stands at 09:00 UTC: 8.5 hours ago is before 04:00 and outside the recent window.
-        var now = app.Host.Clock.GetUtcNow();
+        var now = app.Clock.GetUtcNow();
         StaticCache.UserModel = new UserModel { Id = "ada", Playtime = playtime };
         ScoreManager.RecentScores = [.. seconds.Zip(hoursAgo, (s, h) => new ScoreModel
         {
@@ -61,7 +61,7 @@ public sealed class PlayTimeTests : IDisposable
         Assert.NotEqual("", TuvoConfig.Preferences.GetString(TuvoConfig.PREF_LOCALTIME_LAST_DATE));
 
         LocalPlaytimeManager.ClearPlayTime();
-        var onDisk = Engine.Preferences.InFolder(app.DataFolder, app.Host.Errors);
+        var onDisk = Engine.Preferences.InFolder(app.DataFolder, app.Errors);
         Assert.Equal((600, 0), (onDisk.GetInt(TuvoConfig.PREF_LOCALTIME_TOTAL_SECONDS), onDisk.GetInt(TuvoConfig.PREF_LOCALTIME_CURRENT_SECONDS)));
     }
 }

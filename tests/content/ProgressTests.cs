@@ -10,7 +10,7 @@ public sealed class ProgressTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    private DateTimeOffset Now => app.Host.Clock.GetUtcNow();
+    private DateTimeOffset Now => app.Clock.GetUtcNow();
 
     /// <summary>A curriculum of chapters of weeks with days 1 to 5, a language-lab day and a chapter test each.</summary>
     private static CurriculumModel Curriculum(int chapters, int weeksPerChapter)

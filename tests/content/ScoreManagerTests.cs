@@ -77,7 +77,7 @@ public sealed class ScoreManagerTests : IDisposable
             Queue.Split('\n')[0]);
         Assert.Equal(2, Queue.Split('\n').Length);
 
-        var onDisk = Preferences.InFolder(app.DataFolder, app.Host.Errors);
+        var onDisk = Preferences.InFolder(app.DataFolder, app.Errors);
         Assert.Equal(Queue, onDisk.GetString(TuvoConfig.PREF_SCORECACHE));
         Assert.Equal("line\nfeed", ScoreManager.GetCachedScores()[1].DailyStudyUnitId);
     }
@@ -94,7 +94,7 @@ public sealed class ScoreManagerTests : IDisposable
 
         Assert.Equal([("a", ["d1", "d3"]), ("b", ["d2"])], Uploads.Select(u => (u.User, u.Days)), Comparer);
         Assert.Equal(["a", "a"], ScoreManager.GetCachedScores().Select(s => s.UserId));
-        Assert.Contains(app.Host.Errors.Reports, r => r.Contains("Failed to upload scores for user: a"));
+        Assert.Contains(app.Errors.Reports, r => r.Contains("Failed to upload scores for user: a"));
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class ScoreManagerTests : IDisposable
         Assert.Equal(["a", "b"], Uploads.Select(u => u.User));
         Assert.False(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_SCORECACHE));
         Assert.Equal("{\"stars\":\"many\"\n", File.ReadAllText(Path.Combine(app.DataFolder, ScoreManager.UnreadableScoresFile)));
-        Assert.Contains(app.Host.Errors.Reports, r => r.Contains("set aside"));
+        Assert.Contains(app.Errors.Reports, r => r.Contains("set aside"));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class ScoreManagerTests : IDisposable
     {
         ScoreManager.StoreToCache(Result("a", "d1", 3, "2026-12-29T08:00:00.000Z", time: 100));
         ScoreManager.StoreToCache(Result("a", "d2", 2, "2026-12-29T08:30:00.000Z", time: 50));
-        AppState.Reset(app.Host.Platform, app.Host.Runtime);
+        AppState.Reset(app.Platform, app.Runtime);
 
         // The service already holds the first result, but not the second.
         GameHelpers.ProcessMeResult(null, null,

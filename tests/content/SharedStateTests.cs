@@ -26,7 +26,7 @@ public sealed class SharedStateTests : IDisposable
         Assert.NotNull(StaticCache.Model);
         Assert.NotNull(StaticCache.ScoresModel);
 
-        AppState.Reset(app.Host.Platform, app.Host.Runtime);
+        AppState.Reset(app.Platform, app.Runtime);
         Assert.Equal((MenuState.None, UserState.ParentWithChild), (StaticCache.MenuState, StaticCache.UserState));
         Assert.Null(StaticCache.Model);
     }
@@ -47,6 +47,15 @@ public sealed class SharedStateTests : IDisposable
 
         AuthenticationSingleton.Instance.LogOut();
         Assert.False(AuthenticationSingleton.Instance.IsAuthenticated());
+    }
+
+    [Fact]
+    public void An_account_is_known_on_the_device_by_its_id()
+    {
+        var ada = new UserModel { Id = "a", Email = "a@x" };
+        Assert.False(TuvoConfig.IsPreviouslyLoggedUser(ada));
+        TuvoConfig.Preferences.SetString(TuvoConfig.PREF_PREVIOUSLY_LOGGED_USERID, "a");
+        Assert.True(TuvoConfig.IsPreviouslyLoggedUser(ada));
     }
 
     [Fact]
