@@ -38,16 +38,16 @@ public sealed class AssetDownloaderTests : IDisposable
     [Fact]
     public void Files_come_from_the_file_endpoints_or_their_own_address_into_inner_folders_with_progress()
     {
-        server.Serve("/api/file/a.png", "A").Serve("/api/file/user/image/p.png", "P").Serve("/elsewhere/c.mp3", "C");
+        server.Serve("/api/file/a b#1.png", "A").Serve("/api/file/user/image/p.png", "P").Serve("/elsewhere/c.mp3", "C");
         var picture = new DownloadAssetItem(app.AssetDirectory + "users/", "p.png", "") { UserImage = true };
 
-        app.Downloader.Download([Item("a.png"), picture, Item("deep/er/c.mp3", server.Address + "/elsewhere/c.mp3")]);
+        app.Downloader.Download([Item("a b#1.png"), picture, Item("deep/er/c.mp3", server.Address + "/elsewhere/c.mp3")]);
         Assert.True(app.System.KeepAwake);
         Assert.True(app.Until(Ended));
 
         Assert.Equal(1, finished);
         Assert.Equal([33, 66, 100], progress);
-        Assert.Equal("A", File.ReadAllText(Folder + "a.png"));
+        Assert.Equal("A", File.ReadAllText(Folder + "a b#1.png"));
         Assert.Equal("P", File.ReadAllText(app.AssetDirectory + "users/p.png"));
         Assert.Equal("C", File.ReadAllText(Folder + "deep/er/c.mp3"));
         Assert.False(app.System.KeepAwake);
@@ -190,6 +190,25 @@ public sealed class AssetDownloaderTests : IDisposable
         Assert.Equal(1, finished);
         Assert.InRange(server.MostAtOnce, 1, 10);
         Assert.Equal(25, Directory.GetFiles(Folder).Length);
+    }
+
+    [Fact]
+    public void An_aborted_download_starts_nothing_more_raises_nothing_and_lets_the_screen_sleep()
+    {
+        server.Serve("/api/file/a.png", "A").Serve("/api/file/b.png", "B");
+        server.Release.Reset();
+        app.Downloader.Download([Item("a.png"), Item("b.png")]);
+        app.Downloader.AbortAll();
+        server.Release.Set();
+        app.Step(30);
+        Thread.Sleep(100);
+        app.Step(30);
+
+        Assert.False(app.System.KeepAwake);
+        Assert.Equal(0, finished + failures.Count);
+        Assert.False(File.Exists(Folder + "a.png"));
+        Assert.DoesNotContain("/api/file/b.png", server.Requests);
+        Assert.True(app.Downloader.AllDownloadsFinished());
     }
 
     private static byte[] Zip(params (string Name, string Text)[] entries)
