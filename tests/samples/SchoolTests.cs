@@ -149,6 +149,15 @@ public sealed class SchoolTests(BuiltSchool school)
             }
         }
         Assert.True(skeleton.GetProperty("animations").TryGetProperty("fly", out _));
+
+        // The preview reads the archive where the app would have unpacked it.
+        foreach (var entry in zip.Entries)
+        {
+            using var packed = new MemoryStream();
+            using (var stream = entry.Open())
+                stream.CopyTo(packed);
+            Assert.Equal(packed.ToArray(), File.ReadAllBytes(Path.Combine(school.Assets, folder, "bird", entry.FullName)));
+        }
     }
 
     [Fact]

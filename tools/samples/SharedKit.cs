@@ -39,8 +39,13 @@ public sealed class SharedKit
             _out.Add(Below(Figures, image), () => Art.Png(File.ReadAllText(src.Picture(name)), 256, 256));
             _out.Copy(Below(Figures, audio.En), week.VoicePath("en", "words", name));
             _out.Copy(Below(Figures, audio.Fi), week.VoicePath("fi", "words", name));
-            _out.Add(Below(Figures, $"figures/{name}.zip"), () => MakeFigure(dir, name).Archive());
-            _out.Add($"sheets/figure-{name}.png", () => MakeFigure(dir, name).PoseSheet());
+            var figure = new Lazy<Figure>(() => MakeFigure(dir, name));
+            _out.Add(Below(Figures, $"figures/{name}.zip"), () => figure.Value.Archive());
+            // Unpacked too, where the app unpacks a downloaded archive, for the preview that reads it in place.
+            _out.Add(Below(Figures, $"{name}/{name}.json"), () => Encoding.UTF8.GetBytes(figure.Value.Skeleton));
+            _out.Add(Below(Figures, $"{name}/{name}.atlas"), () => Encoding.UTF8.GetBytes(figure.Value.Atlas));
+            _out.Add(Below(Figures, $"{name}/{name}.png"), () => figure.Value.Sheet);
+            _out.Add($"sheets/figure-{name}.png", () => figure.Value.PoseSheet());
             Figures.Add(new Asset(FigureId(name), word.Text, image, audio, $"figures/{name}.zip"));
         }
     }
