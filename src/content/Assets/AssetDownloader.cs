@@ -253,12 +253,14 @@ public sealed class AssetDownloader : Component
                 Directory.CreateDirectory(temp);
                 foreach (var entry in archive.Entries)
                 {
-                    var target = SafePath.Inside(temp, entry.FullName);
-                    if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\'))
+                    var name = entry.FullName;
+                    if (name.EndsWith('/') || name.EndsWith('\\'))
                     {
+                        Directory.CreateDirectory(SafePath.Inside(temp, name.TrimEnd('/', '\\')));
                         continue;
                     }
 
+                    var target = SafePath.Inside(temp, name);
                     Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                     entry.ExtractToFile(target, overwrite: true);
                 }
