@@ -166,7 +166,7 @@ public sealed class AssetDownloaderTests : IDisposable
         Assert.Single(failures);
         Assert.Equal(0, finished);
         Assert.False(File.Exists(app.DataFolder + "/escape.png"));
-        Assert.DoesNotContain(server.Requests, r => r.Contains("escape", StringComparison.Ordinal));
+        Assert.Empty(server.Requests);
     }
 
     [Fact]

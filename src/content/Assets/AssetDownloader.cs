@@ -68,6 +68,12 @@ public sealed class AssetDownloader : Component
         downloadList = [.. assetModels];
         downloading = true;
         KeepScreenAwake(true);
+        if (assetModels.FirstOrDefault(item => !item.TryGetSafePath(out _)) is { } outside)
+        {
+            Fail(UnsafeName(outside));
+            return;
+        }
+
         DownloadNext();
         if (downloading && AllDownloadsFinished())
         {
