@@ -37,5 +37,6 @@ public static class AppState
         AssetManager.Reset();
         WeeklyWordManager.Reset();
         DSUManager.Reset();
+        GameHelpers.ResetEditor();
     }
 }

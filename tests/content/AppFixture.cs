@@ -64,6 +64,9 @@ public sealed class App : IDisposable
         Step();
     }
 
+    /// <summary>The host of the app: the app itself (clock, errors, platform and frame loop are its own).</summary>
+    public App Host => this;
+
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 29, 9, 0, 0, TimeSpan.Zero));
 
     public FakeSystem System { get; } = new();

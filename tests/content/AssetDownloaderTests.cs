@@ -192,6 +192,25 @@ public sealed class AssetDownloaderTests : IDisposable
         Assert.Equal(25, Directory.GetFiles(Folder).Length);
     }
 
+    [Fact]
+    public void An_aborted_download_starts_nothing_more_raises_nothing_and_lets_the_screen_sleep()
+    {
+        server.Serve("/api/file/a.png", "A").Serve("/api/file/b.png", "B");
+        server.Release.Reset();
+        app.Downloader.Download([Item("a.png"), Item("b.png")]);
+        app.Downloader.AbortAll();
+        server.Release.Set();
+        app.Step(30);
+        Thread.Sleep(100);
+        app.Step(30);
+
+        Assert.False(app.System.KeepAwake);
+        Assert.Equal(0, finished + failures.Count);
+        Assert.False(File.Exists(Folder + "a.png"));
+        Assert.DoesNotContain("/api/file/b.png", server.Requests);
+        Assert.True(app.Downloader.AllDownloadsFinished());
+    }
+
     private static byte[] Zip(params (string Name, string Text)[] entries)
     {
         var memory = new MemoryStream();

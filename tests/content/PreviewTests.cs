@@ -44,6 +44,10 @@ public sealed class PreviewTests : IDisposable
 
         Assert.Equal((edit, fastSwitch), (GameHelpers.IsEdit(), GameHelpers.FastSwitch()));
         Assert.Equal(edit ? PreviewAssets : app.DataFolder + "/assets/", GameHelpers.GetAssetDirectoryPath());
+
+        app.Runtime.Scene!.Root.Find("EditorScript")?.Destroy();
+        app.Step();
+        Assert.False(GameHelpers.IsEdit());
     }
 
     [Fact]

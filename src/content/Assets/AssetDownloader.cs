@@ -34,7 +34,7 @@ public sealed class AssetDownloader : Component
     public event Connector.ServerFailEvent? OnAssetDownloadFailed;
 
     /// <summary>Progress listener, 0 to 100; stays until a later user replaces it.</summary>
-    public Action<int>? percentageCallback;
+    public Action<int>? PercentageCallback { get; set; }
 
     /// <summary>The client the requests go through (one shared pool unless a test hands in its own).</summary>
     public HttpClient Http { get; set; } = SharedClient;
@@ -44,7 +44,7 @@ public sealed class AssetDownloader : Component
 
     public bool IsDownloading => downloading;
 
-    public void SetPercentageCallback(Action<int>? callback) => percentageCallback = callback;
+    public void SetPercentageCallback(Action<int>? callback) => PercentageCallback = callback;
 
     public void ClearHandlers()
     {
@@ -67,7 +67,7 @@ public sealed class AssetDownloader : Component
         currentDownloads = [];
         downloadList = [.. assetModels];
         downloading = true;
-        Platform.System.KeepAwake = true;
+        KeepScreenAwake(true);
         DownloadNext();
         if (downloading && AllDownloadsFinished())
         {
@@ -75,16 +75,11 @@ public sealed class AssetDownloader : Component
         }
     }
 
-    /// <summary>Stops every running request; neither event follows for them.</summary>
+    /// <summary>Ends the download where it stands: running requests stop, nothing more starts, neither event follows.</summary>
     public void AbortAll()
     {
-        foreach (var request in requests)
-        {
-            request.Cancel();
-        }
-
-        requests.Clear();
-        Platform.System.KeepAwake = false;
+        End();
+        KeepScreenAwake(false);
     }
 
     protected override void OnUpdate(float dt)
@@ -99,7 +94,6 @@ public sealed class AssetDownloader : Component
     {
         if (downloading)
         {
-            downloading = false;
             AbortAll();
         }
     }
@@ -132,9 +126,9 @@ public sealed class AssetDownloader : Component
             break;
         }
 
-        if (downloading && percentageCallback is not null && downloadList.Count > 0)
+        if (downloading && PercentageCallback is { } progress && downloadList.Count > 0)
         {
-            percentageCallback((int)((allAssets.Count - downloadList.Count) / (double)allAssets.Count * 100));
+            progress((int)((allAssets.Count - downloadList.Count) / (double)allAssets.Count * 100));
         }
     }
 
@@ -285,17 +279,30 @@ public sealed class AssetDownloader : Component
 
     private void Fail(FailMessageModel message)
     {
-        downloadList.Clear();
-        currentDownloads.Clear();
-        downloading = false;
         AbortAll();
         OnAssetDownloadFailed?.Invoke(message);
     }
 
+    private static void KeepScreenAwake(bool awake) => AppState.Platform.System.KeepAwake = awake;
+
+    /// <summary>Empties the lists and stops every running request, so that their results are never handled.</summary>
+    private void End()
+    {
+        downloadList.Clear();
+        currentDownloads.Clear();
+        downloading = false;
+        foreach (var request in requests)
+        {
+            request.Cancel();
+        }
+
+        requests.Clear();
+    }
+
     private void FinishDownload()
     {
-        percentageCallback?.Invoke(100);
-        Platform.System.KeepAwake = false;
+        PercentageCallback?.Invoke(100);
+        KeepScreenAwake(false);
         downloading = false;
         OnAssetDownloadFinished?.Invoke();
     }

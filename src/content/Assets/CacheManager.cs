@@ -75,15 +75,45 @@ public static class CacheManager
                 continue;
             }
 
-            GameHelpers.GetLatestOpenWeekForUser(member, out _, out var week);
-            weeks.Add(Math.Max(0, week));
-            if (week + 1 <= TuvoConfig.AccessAllMaterialsWeek)
-            {
-                weeks.Add(week + 1);
-            }
+            weeks.AddRange(OpenAndNextWeek(member));
         }
 
         return weeks.Distinct();
+    }
+
+    /// <summary>The ids of the day units of the weeks to cache: every student's, or the signed-in player's alone.</summary>
+    public static List<string> GetCachedDSUIds(bool singleUser)
+    {
+        var weeks = WeeksToCache(singleUser).ToHashSet();
+        return [.. (StaticCache.AllWeeklyStudyUnitModels ?? [])
+            .Where(week => weeks.Contains(week.Week))
+            .SelectMany(week => week.DailyStudyUnits)
+            .Select(day => day.Id)
+            .OfType<string>()];
+    }
+
+    /// <summary>How many distinct weeks those day units lie in.</summary>
+    public static int GetNumberOfWeeksToCache(bool singleUser)
+    {
+        var weeks = WeeksToCache(singleUser).ToHashSet();
+        return (StaticCache.AllWeeklyStudyUnitModels ?? []).Where(week => weeks.Contains(week.Week)).Select(week => week.Week).Distinct().Count();
+    }
+
+    private static IEnumerable<int> WeeksToCache(bool singleUser)
+    {
+        if (!singleUser)
+        {
+            return GetCachedWeeks();
+        }
+
+        return OpenAndNextWeek(StaticCache.UserModel);
+    }
+
+    /// <summary>A player's latest open week (at least 0) and the week after it, up to the last open week.</summary>
+    private static int[] OpenAndNextWeek(UserModel? player)
+    {
+        GameHelpers.GetLatestOpenWeekForUser(player, out _, out var week);
+        return week + 1 <= TuvoConfig.AccessAllMaterialsWeek ? [Math.Max(0, week), week + 1] : [Math.Max(0, week)];
     }
 
     /// <summary>The sign-in run: every thumbnail, then the weeks to cache, removing what is no longer needed.</summary>
