@@ -66,7 +66,7 @@ public sealed class TestHost : IDisposable
 
     private readonly TempStorage storage;
 
-    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null)
+    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null)
     {
         storage = new TempStorage(assets);
         Display = new OffscreenDisplay(width, height);
@@ -79,6 +79,7 @@ public sealed class TestHost : IDisposable
             Storage = storage,
             Errors = Errors,
             Audio = audio ?? NoAudio.Instance,
+            System = system ?? NoSystemServices.Instance,
         };
         Runtime = new Runtime(Platform);
     }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using SkiaSharp;
+using Tuvo.Engine;
+
+namespace Tuvo.Engine.Tests;
+
+public class CanvasTests
+{
+    private static readonly SKColor Red = new(0xE0, 0x30, 0x30);
+    private static readonly SKColor Blue = new(0x30, 0x50, 0xE0);
+
+    [Fact]
+    public void Raycasts_find_the_topmost_target_and_skip_hidden_clear_and_masked_ones()
+    {
+        using var ui = new CanvasFixture();
+        var back = ui.Box("Back", Vector2.Zero, new(400, 400), Red);
+        var front = ui.Box("Front", new(100, 0), new(200, 200), Blue);
+        Assert.Same(front.Node, ui.HitAt(new(100, 0)));
+        Assert.Same(back.Node, ui.HitAt(new(-150, 0)));
+        Assert.Null(ui.HitAt(new(600, 0)));
+
+        front.RaycastTarget = false;
+        Assert.Same(back.Node, ui.HitAt(new(100, 0)));
+        front.RaycastTarget = true;
+        front.Node.SetActive(false);
+        Assert.Same(back.Node, ui.HitAt(new(100, 0)));
+
+        // A child reaching beyond its mask is hit only inside the mask.
+        var window = ui.Box("Window", new(-600, 0), new(100, 100), Red);
+        window.Node.AddComponent<Mask>();
+        var inner = ui.Box("Inner", Vector2.Zero, new(400, 400), Blue, window.Node);
+        Assert.Same(inner.Node, ui.HitAt(new(-600, 0)));
+        Assert.Null(ui.HitAt(new(-700, 0)));
+    }
+
+    [Fact]
+    public void Elements_draw_in_hierarchy_order_and_masks_clip_their_children()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Back", Vector2.Zero, new(400, 400), Red);
+        ui.Box("Front", Vector2.Zero, new(200, 200), Blue);
+        var window = ui.Box("Window", new(-700, 0), new(100, 100), Red);
+        window.Node.AddComponent<Mask>();
+        ui.Box("Inner", Vector2.Zero, new(400, 400), Blue, window.Node);
+        ui.Host.Step();
+
+        Assert.Equal(Blue, ui.ColorAt(Vector2.Zero));
+        Assert.Equal(Red, ui.ColorAt(new(150, 0)));
+        Assert.Equal(Blue, ui.ColorAt(new(-700, 0)));
+        Assert.NotEqual(Blue, ui.ColorAt(new(-800, 0)));
+
+        // A mask in the shape of its picture (a disc): the corners of its rectangle stay clear.
+        using var disc = new SKBitmap(100, 100);
+        using (var c = new SKCanvas(disc))
+        {
+            c.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+            c.DrawCircle(50, 50, 50, paint);
+        }
+
+        var round = ui.Box("Round", new(700, 0), new(300, 300), SKColors.White);
+        round.Sprite = Sprite.FromImage("disc", SKImage.FromBitmap(disc));
+        var shape = round.Node.AddComponent<Mask>();
+        shape.UseImageShape = true;
+        shape.ShowGraphic = false;
+        ui.Box("Fill", Vector2.Zero, new(300, 300), Red, round.Node);
+        ui.Host.Step();
+        Assert.Equal(Red, ui.ColorAt(new(700, 0)));
+        Assert.Equal(Red, ui.ColorAt(new(700, 130)));
+        Assert.NotEqual(Red, ui.ColorAt(new(830, 130)));
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1366, 768)]
+    public void Anchored_corners_sit_in_the_corners_at_every_aspect(int width, int height)
+    {
+        using var ui = new CanvasFixture(width, height);
+        (string Name, Vector2 Anchor, SKColor Color)[] corners =
+        [
+            ("BottomLeft", new(0, 0), Red),
+            ("TopRight", new(1, 1), Blue),
+            ("TopLeft", new(0, 1), new SKColor(0x30, 0xB0, 0x50)),
+        ];
+        foreach (var (name, anchor, color) in corners)
+        {
+            var image = ui.Box(name, Vector2.Zero, new(200, 200), color);
+            image.Node.Rect!.Anchor = anchor;
+            image.Node.Rect.Pivot = anchor;
+        }
+
+        var label = ui.Label("Tuvo", new(600, 200));
+        label.FontSize = 120;
+        label.Color = SKColors.White;
+        ui.Host.Step();
+
+        var half = new Vector2(ui.Canvas.Size.X / 2, Screen.CanvasHeight / 2);
+        Assert.Equal(width * Screen.CanvasHeight / height, ui.Canvas.Size.X, 1);
+        Assert.Equal(Red, ui.ColorAt(new(-half.X + 20, -half.Y + 20)));
+        Assert.Equal(Blue, ui.ColorAt(new(half.X - 20, half.Y - 20)));
+        Assert.Equal(new SKColor(0x30, 0xB0, 0x50), ui.ColorAt(new(-half.X + 20, half.Y - 20)));
+        Assert.NotEqual(Red, ui.ColorAt(new(-half.X + 220, -half.Y + 20)));
+        ui.Host.SaveScreenshot(Path.Combine(Path.GetTempPath(), "tuvo-canvas", $"corners-{width}x{height}.png"));
+    }
+
+    [Fact]
+    public void Images_fill_part_of_their_rectangle_and_keep_their_aspect()
+    {
+        using var ui = new CanvasFixture();
+        var bar = ui.Box("Bar", Vector2.Zero, new(400, 100), Red);
+        bar.Fill = FillMethod.Horizontal;
+        bar.FillAmount = 0.25f;
+        var pie = ui.Box("Pie", new(-600, 0), new(200, 200), Blue);
+        pie.Fill = FillMethod.Radial;
+        pie.FillAmount = 0.25f;
+        ui.Host.Step();
+
+        Assert.Equal(Red, ui.ColorAt(new(-150, 0)));
+        Assert.NotEqual(Red, ui.ColorAt(new(-20, 0)));
+        Assert.Equal(Blue, ui.ColorAt(new(-550, 50)));   // the first quarter: twelve to three o'clock
+        Assert.NotEqual(Blue, ui.ColorAt(new(-650, 50)));
+        Assert.NotEqual(Blue, ui.ColorAt(new(-550, -50)));
+
+        Assert.Equal(SKRect.Create(50, 0, 100, 100), Image.Fitted(SKRect.Create(0, 0, 200, 100), new SKSize(30, 30)));
+
+        // A white picture tinted blue, kept square inside a wide rectangle.
+        using var white = new SKBitmap(30, 30);
+        white.Erase(SKColors.White);
+        var square = ui.Box("Square", new(600, 0), new(400, 200), Blue);
+        square.Sprite = Sprite.FromImage("white", SKImage.FromBitmap(white));
+        square.PreserveAspect = true;
+        ui.Host.Step();
+        Assert.Equal(Blue, ui.ColorAt(new(600, 0)));
+        Assert.NotEqual(Blue, ui.ColorAt(new(750, 0)));
+    }
+
+    [Fact]
+    public void A_world_canvas_sits_in_the_world_one_unit_to_a_picture_pixel()
+    {
+        using var ui = new CanvasFixture();
+        var sign = ui.Host.Runtime.Scene!.Root.Add("Sign");
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        sign.LocalPosition = new(2, 1, 0);
+        sign.Rect!.SizeDelta = new(300, 100);
+        var plate = ui.Box("Plate", Vector2.Zero, new(100, 100), Red, sign);
+        ui.Host.Runtime.CameraPosition = new(1, 0);
+        ui.Host.Step();
+
+        // 100 canvas units are one world unit here; the camera moved one unit right.
+        var pixel = ui.Host.Runtime.Screen.WorldToPixel(new(2.4f, 1.4f), new(1, 0));
+        Assert.Same(plate.Node, canvas.Raycast(pixel));
+        Assert.Null(canvas.Raycast(ui.Host.Runtime.Screen.WorldToPixel(new(2.6f, 1), new(1, 0))));
+        using var shot = ui.Host.Screenshot();
+        Assert.Equal(Red, shot.GetPixel((int)pixel.X, (int)pixel.Y));
+    }
+
+    [Fact]
+    public void A_steady_frame_of_labels_and_images_allocates_almost_nothing()
+    {
+        using var ui = new CanvasFixture();
+        for (var i = 0; i < 9; i++)
+        {
+            ui.Label("Hello <color=#FF0000>world</color> 你好 " + i, new(500, 120)).Node.Rect!.AnchoredPosition = new(0, (i * 130) - 600);
+            ui.Box("Box" + i, new((i * 150) - 600, 0), new(120, 120), Red).CornerRadius = 30;
+        }
+
+        using var bitmap = new SKBitmap(1366, 768);
+        using var canvas = new SKCanvas(bitmap);
+        ui.Host.Step();
+        ui.Host.Runtime.Render(canvas);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            ui.Host.Runtime.Frame(1 / 60f);
+            ui.Host.Runtime.Render(canvas);
+        }
+
+        Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / 10, 0, 1024);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using SkiaSharp;
+using Tuvo.Engine;
+
+namespace Tuvo.Engine.Tests;
+
+public class TextTests
+{
+    [Fact]
+    public void Wrapping_breaks_at_spaces_within_the_width_and_sets_the_preferred_height()
+    {
+        using var ui = new CanvasFixture();
+        var label = ui.Label("one two three four five six", new(300, 600));
+        label.FontSize = 48;
+        var oneLine = ui.Label("one", new(300, 600));
+        oneLine.FontSize = 48;
+
+        Assert.True(label.LineCount > 1);
+        Assert.Equal(label.LineCount * oneLine.PreferredHeight, label.PreferredHeight, 1);
+        Assert.True(label.PreferredWidth > 300, "the preferred width is the unwrapped line");
+        for (var i = 0; i < label.PlainText.Length; i++)
+        {
+            Assert.InRange(label.CaretAt(i).X, -150.5f, 150.5f);
+        }
+
+        label.Wrap = false;
+        Assert.Equal(1, label.LineCount);
+
+        var twoLines = ui.Label("ONE\nTWO", new(300, 600));
+        twoLines.FontSize = 48;
+        Assert.Equal(2 * oneLine.PreferredHeight, twoLines.PreferredHeight, 1);
+    }
+
+    [Fact]
+    public void Preferred_width_grows_with_the_text_and_follows_the_font_size()
+    {
+        using var ui = new CanvasFixture();
+        var label = ui.Label("MM", new(100, 100));
+        var two = label.PreferredWidth;
+        label.Value = "MMMM";
+        Assert.Equal(2 * two, label.PreferredWidth, 1);
+        label.FontSize *= 2;
+        Assert.Equal(4 * two, label.PreferredWidth, 1);
+    }
+
+    [Theory]
+    [InlineData("CAT", 64)]
+    [InlineData("A much longer sentence that cannot fit this small card at full size", 10)]
+    public void Best_fit_takes_the_largest_size_that_fits(string text, float limit)
+    {
+        using var ui = new CanvasFixture();
+        var label = ui.Label(text, new(400, 120));
+        label.BestFit = true;
+        label.MinSize = 10;
+        label.MaxSize = 64;
+        var size = label.ShownSize;
+        Assert.InRange(size, 10, 64);
+        if (limit == 64)
+        {
+            Assert.Equal(64, size);
+        }
+        else
+        {
+            Assert.True(size < 40);
+            Assert.True(label.LineCount * size * 1.0f < 200);
+            label.Node.Rect!.SizeDelta = new(800, 240); // a bigger card lets it grow
+            Assert.True(label.ShownSize > size);
+        }
+    }
+
+    [Fact]
+    public void Colour_markup_paints_its_stretch_and_links_are_found_under_the_pointer()
+    {
+        using var ui = new CanvasFixture();
+        var label = ui.Label("<color=#E03030>RED</color> and <link=\"quillo\">https://example.org</link>", new(2000, 200));
+        label.FontSize = 80;
+        label.Color = SKColors.White;
+        Assert.Equal("RED and https://example.org", label.PlainText);
+        ui.Host.Step();
+
+        // Somewhere inside "RED" is red; nowhere inside "and" is.
+        using var shot = ui.Host.Screenshot();
+        Assert.True(Count(shot, label, 0, 3, c => c.Red > 180 && c.Green < 90) > 20);
+        Assert.Equal(0, Count(shot, label, 4, 7, c => c.Red > 180 && c.Green < 90));
+
+        var linkStart = label.CaretAt(8);
+        var linkEnd = label.CaretAt(label.PlainText.Length);
+        var middle = (linkStart.Top + linkStart.Bottom) / 2;
+        var hit = label.LinkAtLocal(new(((linkStart.X + linkEnd.X) / 2), middle));
+        Assert.Equal(new TextLink("quillo", "https://example.org"), hit);
+        var pixel = ui.Host.Pixel(ToCanvas(label, new(linkStart.X + 10, middle)));
+        Assert.Equal("quillo", label.LinkAt(pixel)?.Id);
+        Assert.Null(label.LinkAtLocal(new(label.CaretAt(1).X, middle)));
+    }
+
+    [Fact]
+    public void Unknown_tags_and_unmatched_closings_stay_as_text()
+    {
+        using var ui = new CanvasFixture();
+        var label = ui.Label("<b>x</b> 2 < 3 </color>", new(800, 100));
+        Assert.Equal("<b>x</b> 2 < 3 </color>", label.PlainText);
+        label.RichText = false;
+        label.Value = "<color=#FF0000>y</color>";
+        Assert.Equal("<color=#FF0000>y</color>", label.PlainText);
+    }
+
+    [Fact]
+    public void Characters_the_main_font_lacks_are_drawn_from_another_typeface()
+    {
+        Assert.True(Fonts.CanDraw("你好 Tuvo"));
+        Assert.NotEqual(Fonts.Main.FamilyName, Fonts.For('你').FamilyName);
+
+        using var ui = new CanvasFixture();
+        var label = ui.Label("你好", new(400, 200));
+        label.FontSize = 120;
+        label.Color = SKColors.White;
+        Assert.True(label.PreferredWidth > 150);
+        ui.Host.Step();
+        using var shot = ui.Host.Screenshot();
+        Assert.True(Count(shot, label, 0, 2, c => c.Red > 200 && c.Green > 200) > 100);
+    }
+
+    private static Vector2 ToCanvas(Text label, Vector2 local) => label.Node.ToWorld(local);
+
+    /// <summary>Pixels that pass <paramref name="test"/> in the box of characters [from, to).</summary>
+    private static int Count(SKBitmap shot, Text label, int from, int to, Func<SKColor, bool> test)
+    {
+        var a = label.CaretAt(from);
+        var b = label.CaretAt(to);
+        var host = new Vector2(shot.Width / 2f, shot.Height / 2f);
+        var scale = shot.Height / Screen.CanvasHeight;
+        var n = 0;
+        for (var x = a.X; x < b.X; x += 1 / scale)
+        {
+            for (var y = a.Bottom; y < a.Top; y += 1 / scale)
+            {
+                var c = label.Node.ToWorld(new(x, y));
+                var px = host + (new Vector2(c.X, -c.Y) * scale);
+                if (test(shot.GetPixel((int)px.X, (int)px.Y)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}
