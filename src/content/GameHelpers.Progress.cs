@@ -239,6 +239,24 @@ public static partial class GameHelpers
         StaticCache.ScoresModel = ScoreManager.Scores;
     }
 
+    /// <summary>One picture a week of the chapter: the screenshot of its first day, among the thumbnails.</summary>
+    public static List<AssetModel> GetDSUDiplomaScreenshots(CurriculumModel? c, int chapterNum) =>
+        [.. (FirstYear(c)?.Chapters ?? [])
+            .Where(ch => ch.Sequence == chapterNum)
+            .SelectMany(ch => ch.WeeklyStudyUnits)
+            .Select(w => new AssetModel
+            {
+                Image = GetFileNameFromUri(w.DailyStudyUnits.FirstOrDefault(d => d.Day == 1)?.Screenshot),
+                Folder = "thumbnails/",
+            })];
+
+    /// <summary>Forgets the runs of starred days worked out so far.</summary>
+    internal static void ResetProgress()
+    {
+        FirstUnstarred.Clear();
+        firstUnstarredFor = default;
+    }
+
     /// <summary>Pages needed for <paramref name="totalCount"/> items, <paramref name="itemsPerPage"/> a page.</summary>
     public static int CountPages(int itemsPerPage, int totalCount) => (int)Math.Ceiling((double)totalCount / itemsPerPage);
 

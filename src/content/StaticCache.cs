@@ -1,3 +1,5 @@
+using SkiaSharp;
+using Tuvo.Engine;
 using Tuvo_Server;
 
 namespace Tuvo;
@@ -28,6 +30,9 @@ public static class StaticCache
 
     /// <summary>The day unit to play.</summary>
     public static DailyStudyUnitModel? Model { get; set; }
+
+    /// <summary>The assets of the day unit to play, from its cache file.</summary>
+    public static AssetModel[]? AssetModels { get; set; }
 
     /// <summary>Shown on the welcome view; nothing assigns it.</summary>
     public static string? OrganizationName { get; set; }
@@ -64,6 +69,7 @@ public static class StaticCache
     {
         MenuState = MenuState.None;
         Model = null;
+        AssetModels = null;
         OrganizationName = null;
         CurriculumModel = null;
         Groups = null;
@@ -74,6 +80,10 @@ public static class StaticCache
         SetPlayingOrder(null, null);
         LatestOpenDailyStudyUnitIndex = 0;
         UserState = UserState.ParentWithChild;
+
+        // The best results held here are the score store's, and the progress rules keep what they work out from both.
+        ScoreManager.Reset();
+        GameHelpers.ResetProgress();
     }
 
     /// <summary>Forgets the signed-in account's player, group, curriculum and groups (sign-out).</summary>
@@ -136,6 +146,28 @@ public static class StaticCache
         {
             member.Playtime = seconds;
         }
+    }
+
+    /// <summary>
+    /// After a new profile picture was uploaded: keeps it as a PNG among the users' pictures, and makes it
+    /// the player's picture in every group.
+    /// </summary>
+    public static void UpdateUserImage(SKBitmap texture, string imageUrl)
+    {
+        if (UserModel is not { } user)
+        {
+            return;
+        }
+
+        var file = SafePath.Inside(GameHelpers.GetAssetDirectoryPath() + "users", GameHelpers.GetFileNameFromUri(imageUrl));
+        using (var png = texture.Encode(SKEncodedImageFormat.Png, 100))
+        {
+            SafeFile.WriteAllBytes(file, png.AsSpan());
+        }
+
+        user.Image = imageUrl;
+        user.ProfilePicture = Sprite.FromImage(Path.GetFileName(file), SKImage.FromBitmap(texture));
+        UpdateUserInGroups();
     }
 
     /// <summary>Copies the player's picture and its address to the player's entry in every group.</summary>
