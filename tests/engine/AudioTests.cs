@@ -254,6 +254,7 @@ public class AudioTests
         using var _ = host;
         var sources = Enumerable.Range(0, 8).Select(i => node.Add($"s{i}").AddComponent<AudioSource>()).ToArray();
         var clip = Constant(0.4f, 0.05f, 8000);
+        AudioMixer.Of(host.Runtime);
         var stop = false;
         Exception? failure = null;
         var peak = 0f;
@@ -302,10 +303,11 @@ public class AudioTests
         sources[0].Loop = true;
         sources[0].Play(clip);
         var seen = Volatile.Read(ref pulls);
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref pulls) > seen + 10, 10_000));
+        var pulled = SpinWait.SpinUntil(() => failure is not null || Volatile.Read(ref pulls) > seen + 10, 10_000);
         Volatile.Write(ref stop, true);
         pulling.Join();
         Assert.Null(failure);
+        Assert.True(pulled);
         Assert.InRange(peak, 0.39f, 1f);
     }
 

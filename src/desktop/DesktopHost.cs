@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SDL;
+using Tuvo.Engine;
+using static SDL.SDL3;
+
+namespace Tuvo.Desktop;
+
+/// <summary>
+/// The native window and the real devices behind the engine's platform, and the frame loop that drives
+/// the runtime: 60 ticks a second, a picture only when something changed and the window is not minimised.
+/// With TUVO_TRACE_INPUT=1 it prints how it draws and a line per press and per typed text, for checks
+/// that drive the real window.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    public const int FramesPerSecond = 60;
+    public const int LogicalWidth = 1366;
+    public const int LogicalHeight = 768;
+
+    private static readonly long TickTicks = Stopwatch.Frequency / FramesPerSecond;
+
+    private readonly SDL_Window* window;
+    private readonly IWindowTarget target;
+    private readonly WindowDisplay display;
+    private readonly SdlSystem system;
+    private readonly SdlCamera camera;
+    private readonly EventRouter router;
+    private readonly Platform platform;
+    private readonly Runtime runtime;
+    private volatile bool closed;
+
+    private DesktopHost(SDL_Window* window, IWindowTarget target, WindowDisplay display, DesktopStorage storage, TextWriter? trace)
+    {
+        var errors = new FileErrorReporter(storage.DataFolder, TimeProvider.System);
+        errors.WatchUnhandled();
+        this.window = window;
+        this.target = target;
+        this.display = display;
+        display.Refresh(window);
+        system = new SdlSystem(window);
+        camera = new SdlCamera(errors);
+        platform = new Platform
+        {
+            Time = TimeProvider.System,
+            Random = new Random(),
+            Display = display,
+            Storage = storage,
+            Audio = new SdlAudio(errors),
+            Microphone = new SdlMicrophone(errors),
+            Camera = camera,
+            Browser = new SdlBrowser(),
+            System = system,
+            Errors = errors,
+        };
+        runtime = new Runtime(platform);
+        router = new EventRouter(runtime, display, trace) { CameraDenied = camera.Denied };
+    }
+
+    /// <summary>
+    /// The user pressed the window's close button. The app can ask first (say, while a lesson is saved);
+    /// with no handler the app quits.
+    /// </summary>
+    public event Action? CloseRequested;
+
+    /// <summary>Opens the window, or writes one line to <paramref name="error"/> and returns null when there is no display.</summary>
+    public static DesktopHost? TryOpen(DesktopStorage storage, TextWriter error)
+    {
+        SDL_SetHint(SDL_HINT_APP_NAME, "Tuvo");
+        SDL_SetHint(SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        {
+            error.WriteLine($"tuvo: no display to open a window on ({SDL_GetError()}).");
+            return null;
+        }
+
+        // Sound and cameras are optional: a device that did not start says so in the log when first used.
+        SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_CAMERA);
+
+        var target = OpenWindow(error, out var window);
+        if (target is null)
+        {
+            SDL_Quit();
+            return null;
+        }
+
+        var trace = Environment.GetEnvironmentVariable("TUVO_TRACE_INPUT") == "1" ? Console.Out : null;
+        var host = new DesktopHost(window, target, new WindowDisplay(), storage, trace);
+        trace?.WriteLine($"drawing {target.Kind}");
+        return host;
+    }
+
+    /// <summary>Registers the app's scenes, opens the first and runs until the app quits. Returns the exit code.</summary>
+    public int Run(AppStart start)
+    {
+        runtime.LoadScene(start(runtime));
+        SDL_ShowWindow(window);
+
+        // Asked to end from outside (Ctrl+C, the system shutting down): leave the loop and close cleanly.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
+        var clock = Stopwatch.StartNew();
+        var last = clock.ElapsedTicks;
+        var next = last;
+        SDL_Event e;
+        while (!closed && !system.QuitRequested)
+        {
+            if (runtime.IsPaused)
+            {
+                // Minimised or asleep: no frames, so game time stands still; wake for the next event.
+                if (SDL_WaitEventTimeout(&e, 250))
+                {
+                    Handle(e);
+                }
+            }
+
+            while (SDL_PollEvent(&e))
+            {
+                Handle(e);
+            }
+
+            var now = clock.ElapsedTicks;
+            var seconds = (float)((now - last) / (double)Stopwatch.Frequency);
+            last = now;
+            if (closed || runtime.IsPaused)
+            {
+                next = now;
+                continue;
+            }
+
+            camera.Poll();
+            runtime.Frame(seconds);
+            if (!router.Minimised && runtime.NeedsRedraw && target.Begin() is { } canvas)
+            {
+                runtime.Render(canvas);
+                target.Present();
+            }
+
+            // Sleep to the next tick; after a long frame start counting again rather than rush to catch up.
+            next += TickTicks;
+            now = clock.ElapsedTicks;
+            if (next <= now)
+            {
+                next = now;
+            }
+            else
+            {
+                SDL_DelayNS((ulong)((next - now) * 1_000_000_000.0 / Stopwatch.Frequency));
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Ends the frame loop after this tick.</summary>
+    public void Close() => closed = true;
+
+    private void Terminate(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Close();
+    }
+
+    public void Dispose()
+    {
+        runtime.GetSystem<AudioMixer>()?.Shutdown();
+        platform.Audio.Stop();
+        platform.Microphone.Stop();
+        camera.Stop();
+        target.Dispose();
+        SDL_DestroyWindow(window);
+        SDL_Quit();
+    }
+
+    private static IWindowTarget? OpenWindow(TextWriter error, out SDL_Window* window)
+    {
+        const SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
+            | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+        window = SDL_CreateWindow("Tuvo", LogicalWidth, LogicalHeight, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        if (window is not null)
+        {
+            if (GlTarget.TryCreate(window, out _) is { } gl)
+            {
+                return gl;
+            }
+
+            SDL_DestroyWindow(window);
+        }
+
+        // No GL, or GL drawn by software: draw into the window's own pixels instead.
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        window = SDL_CreateWindow("Tuvo", LogicalWidth, LogicalHeight, flags);
+        if (window is null)
+        {
+            error.WriteLine($"tuvo: no window could be opened ({SDL_GetError()}).");
+            return null;
+        }
+
+        return new RasterTarget(window);
+    }
+
+    private void Handle(in SDL_Event e)
+    {
+        switch (router.Handle(e))
+        {
+            case HostRequest.Resized:
+                display.Refresh(window);
+                break;
+            case HostRequest.Close:
+                if (CloseRequested is { } handler)
+                {
+                    handler();
+                }
+                else
+                {
+                    Close();
+                }
+
+                break;
+            case HostRequest.Quit:
+                Close();
+                break;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+
+namespace Tuvo.Desktop.Tests;
+
+public class StartupTests
+{
+    private static string TempFolder() => Directory.CreateTempSubdirectory("tuvo-desktop-").FullName;
+
+    [Fact]
+    public void Version_and_help_answer_without_opening_a_window()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--version"], _ => throw new InvalidOperationException("no app"), output, TextWriter.Null));
+        Assert.Equal("0.1.0", output.ToString().Trim());
+
+        output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--help"], _ => throw new InvalidOperationException("no app"), output, TextWriter.Null));
+        Assert.Contains("--data <DIR>", output.ToString());
+
+        Assert.NotEqual(0, Program.Run(["--no-such-option"], _ => "", TextWriter.Null, TextWriter.Null));
+    }
+
+    [Fact]
+    public void Without_a_display_the_app_says_so_in_one_line_and_fails()
+    {
+        var data = TempFolder();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tuvo.dll"));
+        start.ArgumentList.Add("--data");
+        start.ArgumentList.Add(data);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        using var app = Process.Start(start)!;
+        var error = app.StandardError.ReadToEnd();
+        Assert.True(app.WaitForExit(30_000));
+
+        Assert.NotEqual(0, app.ExitCode);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("tuvo: no display", line);
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void The_device_identifier_is_made_once_and_a_damaged_one_is_replaced()
+    {
+        var data = Path.Combine(TempFolder(), "nested", "data");
+        var first = new DesktopStorage(data, "assets", "1.2.3");
+        Assert.True(Directory.Exists(data));
+        Assert.Equal(32, first.DeviceId.Length);
+        Assert.Equal(first.DeviceId, new DesktopStorage(data, "assets", "1.2.3").DeviceId);
+        Assert.True(first.FreeBytes > 0);
+        Assert.Equal("1.2.3", first.AppVersion);
+
+        var file = Path.Combine(data, DesktopStorage.DeviceIdFile);
+        File.WriteAllText(file, "\0\0garbage");
+        var mended = new DesktopStorage(data, "assets", "1.2.3");
+        Assert.NotEqual(first.DeviceId, mended.DeviceId);
+        Assert.Equal(mended.DeviceId, File.ReadAllText(file));
+        Assert.DoesNotContain(Directory.GetFiles(data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_file_of_the_repositorys_assets_travels_beside_the_executable()
+    {
+        var repository = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(repository.FullName, "Tuvo.slnx")))
+        {
+            repository = repository.Parent!;
+        }
+
+        static string[] Files(string folder) =>
+            [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f)).Order()];
+
+        var source = Files(Path.Combine(repository.FullName, "assets"));
+        Assert.NotEmpty(source);
+        Assert.Equal(source, Files(Path.Combine(AppContext.BaseDirectory, "assets")));
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Microsoft Basic Render Driver (Software Rasterizer)", true)]
+    [InlineData("", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce GTX 1050/PCIe/SSE2", false)]
+    public void Software_gl_is_told_apart(string renderer, bool software) =>
+        Assert.Equal(software, GlTarget.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("mailto:someone@example.org", false)]
+    public void Only_web_addresses_are_opened(string address, bool opened) =>
+        Assert.Equal(opened, SdlBrowser.IsWebAddress(new Uri(address)));
+}
