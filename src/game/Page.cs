@@ -199,6 +199,7 @@ public abstract class Page : Transition
         finished = false;
         decorations = [];
         tutorial.SetEnabled(pageModel.Tutorial);
+        tutorial.Load([]);
 
         touchParticleSystemObject = pageObject.Add("TouchParticleSystem");
         touchParticleSystem = touchParticleSystemObject.AddComponent<ParticleSystem>();
@@ -247,6 +248,39 @@ public abstract class Page : Transition
 
     public virtual void Play()
     {
+    }
+
+    /// <summary>
+    /// How every page opens: interaction off; on the day's first page only, the spoken instruction of its
+    /// type and a pause; the page's own opening; the hand, when this page loaded steps for it; interaction on.
+    /// </summary>
+    protected IEnumerable<Wait> Opening(IEnumerable<Wait>? own = null)
+    {
+        DisableInteractions();
+        if (introductionAudioEnabled && PathManager.GetTutorialAudioPath(type) is var path && path != PathManager.NoIntroductionSound)
+        {
+            yield return Wait.Seconds(PlayAudio(path));
+        }
+
+        foreach (var step in own ?? [])
+        {
+            yield return step;
+        }
+
+        if (tutorial.Steps.Count > 0)
+        {
+            tutorial.Play();
+        }
+
+        EnableInteractions();
+    }
+
+    /// <summary>Gives the hand one tap at the canvas point where a world point is seen.</summary>
+    protected void PointHandAt(Vector2 worldPoint)
+    {
+        var step = new TutorialStep();
+        step.AddPosition(LocationConversion.ConvertWorldToCanvasPoint(worldPoint));
+        tutorial.Load([step]);
     }
 
     /// <summary>
