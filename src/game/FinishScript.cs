@@ -50,7 +50,7 @@ public sealed class FinishScript : Component
 
         var panel = Look.Element(node, "Image", new Vector2(0.5f), new Vector2(0, -20), new Vector2(1500, 1160));
         Look.Card(panel, Look.Cream, Look.Teal, 90, 16);
-        var animation = Look.Element(panel, "Animation", new Vector2(0.5f, 0), new Vector2(-420, 260), new Vector2(500, 560));
+        var animation = Look.Element(panel, "Animation", new Vector2(0.5f, 0), new Vector2(-400, 330), new Vector2(460, 520));
 
         var stars = Look.Element(panel, "Stars", new Vector2(0.5f, 1), new Vector2(160, -300), new Vector2(900, 320));
         var f = node.AddComponent<FinishScript>();

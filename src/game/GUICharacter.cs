@@ -35,6 +35,9 @@ public sealed class GUICharacter : Component
     /// <summary>The box the companion stands in, in canvas units.</summary>
     public static readonly Vector2 FigureBox = new(300, 340);
 
+    /// <summary>From the table's positions (the figure's middle) to where its feet stand, clear of the edge.</summary>
+    private static readonly Vector2 CornerOffset = new(40, -120);
+
     public AudioSource? audioSource;
     public Node? characterObject;
     public Vector2 startPosition = new(164, 185);
@@ -60,7 +63,7 @@ public sealed class GUICharacter : Component
         rect.Anchor = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0);
         rect.SizeDelta = FigureBox * (MathF.Abs(row.Scale.Y) / 0.2f);
-        startPosition = row.Start - new Vector2(0, 120);
+        startPosition = row.Start + CornerOffset;
         // Under the finish screen, with the part before it.
         node.SiblingIndex = Math.Max(0, (Node.Find("Finish")?.SiblingIndex ?? node.SiblingIndex + 1) - 1);
         rect.AnchoredPosition = startPosition;
