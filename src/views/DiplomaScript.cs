@@ -33,6 +33,7 @@ public sealed class DiplomaScript : MenuView
     private Node badges = null!;
     private readonly Image[] badgeImages = new Image[BadgeCount];
     private readonly Text[] badgeTexts = new Text[BadgeCount];
+    private readonly Node[] frames = new Node[BadgeCount];
     private readonly Image[] stars = new Image[3];
 
     public event Clicked? OnNextClicked;
@@ -49,6 +50,7 @@ public sealed class DiplomaScript : MenuView
         var five = screenshots.Count == BadgeCount;
         badges.Rect!.AnchoredPosition = five ? FiveWeekRow : ShortRow;
         badgeImages[BadgeCount - 1].Node.SetActive(five);
+        frames[BadgeCount - 1].SetActive(five);
 
         // A chapter has four or five weeks; there is no badge for a sixth.
         for (var w = 0; w < Math.Min(screenshots.Count, BadgeCount); w++)
@@ -121,6 +123,10 @@ public sealed class DiplomaScript : MenuView
         var backgroundNode = Look.Element(node, "Background", centre, Vector2.Zero, Look.WideScreen);
         d.background = backgroundNode.AddComponent<Image>();
 
+        // The diploma's sheet, with the rosette as its seal over the top edge.
+        var sheet = Look.Element(node, "Sheet", centre, new Vector2(0, -110), new Vector2(1720, 1000));
+        Look.Card(sheet, Look.Cream.WithAlpha(0xF0), Look.Teal, 70, 12);
+
         var images = Look.Element(node, "Images", centre, new Vector2(0, -180), new Vector2(1800, 900));
         var underline = Look.Element(images, "Underline", centre, new Vector2(0, 330), new Vector2(1000, 150));
         var rule = Look.Element(underline, "Rule", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(1000, 12));
@@ -140,20 +146,23 @@ public sealed class DiplomaScript : MenuView
         {
             // Badges are laid out so that the row's two positions centre five or four of them.
             var x = ((i - 2) * BadgePitch) - FiveWeekRow.X;
-            var badge = Look.Element(d.badges, "DiplomaBadge" + (i + 1), centre, new Vector2(x, 30), new Vector2(280, 210));
+            var frame = d.frames[i] = Look.Element(d.badges, "Frame" + (i + 1), centre, new Vector2(x, 0), new Vector2(300, 300));
+            Look.Card(frame, Look.Cream, Look.DarkTeal, 36, 8);
+            var badge = Look.Element(d.badges, "DiplomaBadge" + (i + 1), centre, new Vector2(x, 40), new Vector2(264, 198));
             d.badgeImages[i] = badge.AddComponent<Image>();
             d.badgeImages[i].Color = Look.Cream;
-            var plate = Look.Element(badge, "Text", new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(300, 80));
+            var plate = Look.Element(badge, "Text", new Vector2(0.5f, 0), new Vector2(0, -45), new Vector2(280, 70));
             d.badgeTexts[i] = Look.Label(plate, "", 44, Look.DarkTeal);
             d.badgeTexts[i].BestFit = true;
             d.badgeTexts[i].MinSize = 22;
             d.badgeTexts[i].MaxSize = 44;
+            d.badgeTexts[i].Wrap = false;
         }
 
         var rosetteNode = Look.Element(node, "Rosette", centre, new Vector2(0, 440), new Vector2(290, 348));
         d.rosette = Look.Picture(rosetteNode, assets.Sprite(RosettePrefix + 1));
 
-        var companionNode = Look.Element(node, "Companion", centre, new Vector2(-560, 400), new Vector2(260));
+        var companionNode = Look.Element(node, "Companion", centre, new Vector2(-860, -600), new Vector2(260));
         d.companion = Look.Picture(companionNode, assets.Sprite(CompanionPortrait(TuvoConfig.SelectedCharacter)));
 
         var starGroup = Look.Element(node, "StarGroup", centre, new Vector2(0, -20), new Vector2(640, 190));

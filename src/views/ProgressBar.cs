@@ -50,4 +50,15 @@ public sealed class ProgressBar : Component
     }
 
     public void Hide() => Node.SetActive(false);
+
+    /// <summary>
+    /// Builds the bar "ProgressBar" under <paramref name="parent"/>. Its dots are laid out at their own
+    /// small size and the whole bar is scaled up by <paramref name="scale"/> to be seen across a room.
+    /// </summary>
+    public static ProgressBar Build(Node parent, Vector2 anchor, Vector2 position, float scale = 2)
+    {
+        var node = Look.Element(parent, "ProgressBar", anchor, position, new Vector2(30, 60));
+        node.LocalScale = new Vector2(scale);
+        return node.AddComponent<ProgressBar>();
+    }
 }
