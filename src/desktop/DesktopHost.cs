@@ -165,6 +165,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        runtime.GetSystem<AudioMixer>()?.Shutdown();
         platform.Audio.Stop();
         platform.Microphone.Stop();
         camera.Stop();

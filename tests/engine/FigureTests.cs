@@ -67,7 +67,7 @@ public class FigureTests
         return bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray();
     }
 
-    private static FigureData Data() => FigureData.Parse("dot", Skeleton, Atlas, Sheet());
+    internal static FigureData Data() => FigureData.Parse("dot", Skeleton, Atlas, Sheet());
 
     /// <summary>
     /// A figure component showing the built-in figure of <paramref name="path"/>, in a running scene on a host

@@ -1,0 +1,80 @@
+using SkiaSharp;
+
+namespace Tuvo.Engine;
+
+/// <summary>
+/// A figure on a canvas, fitted into its node's rectangle: its setup bounds scaled to fit, standing on
+/// the rectangle's bottom edge, centred across.
+/// </summary>
+public sealed class CanvasFigure : Graphic
+{
+    private FigurePose? pose;
+    private float timeScale = 1;
+
+    public CanvasFigure() => RaycastTarget = false;
+
+    /// <summary>The figure shown; setting it starts from the setup pose.</summary>
+    public FigureData? Data
+    {
+        get => pose?.Data;
+        set
+        {
+            pose?.Dispose();
+            pose = value is null ? null : new FigurePose(value) { Tint = Color, TimeScale = timeScale };
+            Changed();
+        }
+    }
+
+    public FigurePose? Pose => pose;
+
+    /// <summary>Multiplies the time of every play (0 holds the pose).</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            timeScale = value;
+            pose?.TimeScale = value;
+        }
+    }
+
+    /// <summary>Mirrors the figure across.</summary>
+    public bool FlipX { get; set; }
+
+    public bool HasAnimation(string name) => pose?.HasAnimation(name) ?? false;
+
+    /// <summary>Plays a named animation from its start; null when the figure has no such animation.</summary>
+    public FigurePlay? Play(string name, bool loop = false)
+    {
+        var play = pose?.Play(name, loop);
+        Changed();
+        return play;
+    }
+
+    protected internal override void Paint(SKCanvas canvas, SKRect rect)
+    {
+        if (pose is null || pose.Data.Width <= 0 || pose.Data.Height <= 0)
+        {
+            return;
+        }
+
+        pose.Tint = Color;
+        var scale = Math.Min(rect.Width / pose.Data.Width, rect.Height / pose.Data.Height);
+
+        // The pose is y up in figure pixels; the canvas paints y down.
+        var toRect = SKMatrix.CreateTranslation(rect.MidX, rect.Bottom)
+            .PreConcat(SKMatrix.CreateScale(FlipX ? -scale : scale, -scale));
+        pose.Draw(canvas, canvas.TotalMatrix.PreConcat(toRect));
+    }
+
+    protected override void OnUpdate(float dt)
+    {
+        if (pose?.Current is { IsComplete: false } play && play.TimeScale != 0 && timeScale != 0)
+        {
+            pose.Advance(dt);
+            Changed();
+        }
+    }
+
+    protected override void OnDestroy() => Data = null;
+}
