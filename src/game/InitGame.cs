@@ -146,10 +146,10 @@ public sealed class InitGame : Component
             asset.Folder = "dsuAssets/";
         }
 
-        wordSet.assets = StaticCache.AssetModels;
+        wordSet.Assets = StaticCache.AssetModels;
         if (model.WeeklyAssets is { } weekly)
         {
-            wordSet.weeklyWordIds = [.. weekly];
+            wordSet.WeeklyWordIds = [.. weekly];
         }
 
         return model;
