@@ -1,1 +1,2 @@
 global using Tuvo_Server;
+global using Tuvo.Core.Backend;
