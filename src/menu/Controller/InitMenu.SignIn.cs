@@ -327,8 +327,17 @@ public sealed partial class InitMenu
             StaticCache.UserState = singleUser
                 ? UserState.ParentWithChild
                 : StaticCache.Groups?.Length == 1 ? UserState.TeacherWithOneGroup : UserState.TeacherWithMultipleGroups;
-            menu.InitViews();
-            menu.RefreshCurriculumLanguages?.Invoke();
+            try
+            {
+                menu.InitViews();
+                menu.RefreshCurriculumLanguages?.Invoke();
+            }
+            catch (Exception e)
+            {
+                menu.HandleExceptions(e, null);
+                return;
+            }
+
             Loading.Hide();
         }
     }

@@ -176,6 +176,7 @@ public sealed class PlayerButtonScript : Component
         var clock = Look.Element(overlay, "Clock", new Vector2(0.5f), Vector2.Zero, new Vector2(130));
         Look.Picture(clock, assets.Sprite("HUD/WeeklyView/day_clock_icon"));
         overlay.SetActive(false);
+        script.Overlay = overlay;
         script.Text = ViewParts.Line(node, "Text", new Vector2(0, -145), new Vector2(290, 80), 52, Look.DarkTeal);
         node.AddComponent<Button>();
         return script;

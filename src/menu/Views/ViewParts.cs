@@ -65,6 +65,9 @@ public static class ViewParts
         Look.Card(frame, SKColors.White, Look.Teal, 40, 8);
         var node = Look.Fill(frame, name);
         node.Rect!.Fill(14);
+
+        // The field's own face takes the press that focuses it.
+        node.AddComponent<Image>().Color = SKColors.Transparent;
         var field = node.AddComponent<TextField>();
         field.TextLabel.FontSize = 64;
         field.Placeholder.FontSize = 56;

@@ -66,11 +66,11 @@ public sealed class DayButton : Component
     }
 
     /// <summary>Forgets the unit: a week without this day shows the button covered and dead.</summary>
-    public void Clear()
+    public void Clear(int day)
     {
         dsu = null;
         imagePath = null;
-        SetText(1);
+        SetText(day);
         SetImage(null);
         SetStars(0);
         SetState(DayButtonState.Inactive);

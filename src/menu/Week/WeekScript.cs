@@ -203,7 +203,7 @@ public sealed class WeekScript : MenuView
             }
             else
             {
-                dayButtons[i].Clear();
+                dayButtons[i].Clear(i + 1);
             }
         }
 
