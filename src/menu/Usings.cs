@@ -1,0 +1,2 @@
+global using Tuvo_Server;
+global using Tuvo.Core.Backend;
