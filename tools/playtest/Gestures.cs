@@ -12,7 +12,7 @@ internal sealed record Drag(Vector2 From, Vector2 To, int Frames = 12) : Gesture
 internal sealed record Pause(float Seconds) : Gesture;
 
 /// <summary>How a player answers.</summary>
-internal enum PlayStyle
+public enum PlayStyle
 {
     /// <summary>Always rightly.</summary>
     Perfect,
