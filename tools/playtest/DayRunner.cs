@@ -35,7 +35,14 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
 
     public DayReport Run(DayRef day)
     {
-        using var host = new TestHost(options.Seed, assets: builtInAssets);
+        using var started = Start(day);
+        return new Play(started, day, options).Run();
+    }
+
+    /// <summary>Starts the day in the game scene on a host of its own, as the menu would with a pupil chosen.</summary>
+    public StartedDay Start(DayRef day)
+    {
+        var host = new TestHost(options.Seed, assets: builtInAssets);
         AppState.Reset(host.Platform, host.Runtime);
         TuvoConfig.CurriculumLanguage = options.Language;
         Localization.Current = new Localization(code =>
@@ -52,25 +59,22 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
         StaticCache.MenuState = MenuState.BackToWeek;
         StaticCache.UserModel = new UserModel { Id = PlayerId, Name = "Playtest", Playtime = -1 };
 
-        var left = false;
+        var started = new StartedDay(host);
         host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
         InitGame.Register(host.Runtime, pages, rt =>
         {
-            left = true;
+            started.Left = true;
             rt.LoadScene(InitGame.MenuScene);
         });
         host.Runtime.LoadScene(InitGame.SceneName);
         host.Step(2);
-
-        var play = new Play(host, day, options, () => left);
-        var report = play.Run();
-        StaticCache.Reset();
-        return report;
+        return started;
     }
 
     /// <summary>One day's play: watches for progress, hands each page to its player and takes the shots.</summary>
-    private sealed class Play(TestHost host, DayRef day, RunOptions options, Func<bool> left)
+    private sealed class Play(StartedDay started, DayRef day, RunOptions options)
     {
+        private readonly TestHost host = started.Host;
         private readonly Random random = new(options.Seed * 7919 + day.Chapter * 1000 + day.Week * 10 + day.Day);
         private readonly List<int> stars = [];
         private Game? game;
@@ -94,8 +98,8 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
                     return Report(DayOutcome.Crashed, types);
                 }
 
-                game ??= host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game;
-                if (left() || game is null || game.IsDestroyed)
+                game ??= started.Game;
+                if (started.Left || game is null || game.IsDestroyed)
                 {
                     return Report(stars.Count > 0 ? DayOutcome.Finished : DayOutcome.Refused, types);
                 }
@@ -115,7 +119,7 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
                         return Report(DayOutcome.Finished, types);
                     }
 
-                    Do(new Tap(PageContext.CanvasCentreOf(game.finishScript.RestartButton.Node, host.Runtime)));
+                    Gestures.Perform(host, new Tap(PageContext.CanvasCentreOf(game.finishScript.RestartButton.Node, host.Runtime)));
                     finishShot = false;
                     page = null;
                     continue;
@@ -126,7 +130,7 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
                     return Report(stuck, types);
                 }
 
-                Do(NextGesture() ?? new Pause(0));
+                Gestures.Perform(host, NextGesture() ?? new Pause(0));
             }
         }
 
@@ -175,22 +179,6 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
             return Players.For(context.Page)?.Next(context);
         }
 
-        private void Do(Gesture gesture)
-        {
-            switch (gesture)
-            {
-                case Tap tap:
-                    host.Tap(tap.At);
-                    break;
-                case Drag drag:
-                    host.Drag(drag.From, drag.To, drag.Frames);
-                    break;
-                case Pause pause:
-                    host.Seconds(pause.Seconds);
-                    break;
-            }
-        }
-
         private void Shoot(string name)
         {
             if (options.ShotsFolder is not { } folder)
@@ -225,6 +213,23 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
                 return [];
             }
         }
+    }
+}
+
+/// <summary>A day begun in the game scene; disposing it ends the host and forgets the shared state.</summary>
+internal sealed class StartedDay(TestHost host) : IDisposable
+{
+    public TestHost Host { get; } = host;
+
+    /// <summary>The game went back to the menu.</summary>
+    public bool Left { get; set; }
+
+    public Game? Game => Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game;
+
+    public void Dispose()
+    {
+        StaticCache.Reset();
+        Host.Dispose();
     }
 }
 
