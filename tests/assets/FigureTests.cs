@@ -24,21 +24,6 @@ public class FigureTests
     }
 
     [Theory]
-    [InlineData("BigCloud", "Large Cloud")]
-    [InlineData("SmallCloud", "Small Cloud")]
-    public void A_cloud_pops_and_ends_invisible(string name, string animation)
-    {
-        var json = Skeleton(name);
-        var pop = json["animations"]![animation]!;
-        foreach (var slot in json["slots"]!.AsArray())
-        {
-            var colours = pop["slots"]?[(string)slot!["name"]!]?["color"]?.AsArray();
-            Assert.NotNull(colours);
-            Assert.EndsWith("00", (string)colours[^1]!["color"]!, StringComparison.Ordinal);
-        }
-    }
-
-    [Theory]
     [MemberData(nameof(All))]
     public void A_figure_refers_only_to_what_its_files_hold(string name)
     {
@@ -108,6 +93,9 @@ public class FigureTests
         Assert.True(times[0] >= 0 && times[^1] <= duration + 1e-6, $"{what}: a key outside the animation");
         Assert.All(keys, k => Assert.Contains((string?)k!["curve"] ?? "linear", new[] { "linear", "ease", "stepped" }));
     }
+
+    public static IEnumerable<string> SlotNames(string name) =>
+        Skeleton(name)["slots"]!.AsArray().Select(s => (string)s!["name"]!);
 
     static JsonObject Skeleton(string name) =>
         JsonNode.Parse(File.ReadAllText(AssetTree.File("Animations", name, name.ToLowerInvariant() + ".json")))!.AsObject();

@@ -21,6 +21,7 @@ static class Backgrounds
         Write("SD/Diploma_BG@", Scenery.Landscape(Summer with { Seed = 16 }, foreground: Bunting));
         Write("SD/TermOfUse_BG@", Scenery.Landscape(Summer with { Seed = 17, Flowers = false, SkyBottom = "#F4FAF6" }));
         Write("SD/Loading_Menu_bg@", Sea());
+        Write("Images/Writing/background", Scenery.Landscape(Summer with { Seed = 18, Flowers = false, Sun = false }, foreground: Easel));
     }
 
     static void Rainbow(StringBuilder sb)
@@ -111,6 +112,22 @@ static class Backgrounds
                 $"  <rect x=\"{x}\" y=\"{rng.Next(120, 560)}\" width=\"14\" height=\"8\" rx=\"2\" transform=\"rotate({rng.Next(0, 180)} {x} 300)\" fill=\"{colours[rng.Next(colours.Length)]}\"/>\n");
         }
     }
+
+    /// <summary>
+    /// The writing page's board. Letters are traced at world x 0.3 to 3.9 and y −1.7 to 2.8 from the
+    /// middle of the screen (pixels 713 to 1073 across and 104 to 554 down), so the paper holds that area.
+    /// </summary>
+    static void Easel(StringBuilder sb) =>
+        sb.Append("""
+              <g stroke="#3B2A20" stroke-width="8" stroke-linejoin="round" stroke-linecap="round">
+                <path d="M740 560 L700 720 M1046 560 L1086 720 M893 560 L893 700" fill="none" stroke-width="22"/>
+                <path d="M740 560 L700 720 M1046 560 L1086 720 M893 560 L893 700" fill="none" stroke="#B9764A" stroke-width="10"/>
+                <rect x="676" y="66" width="434" height="528" rx="30" fill="#C98659"/>
+                <rect x="698" y="88" width="390" height="484" rx="18" fill="#FFFDF6" stroke-width="6"/>
+              </g>
+              <path d="M700 584 L1086 584" stroke="#3B2A20" stroke-width="8" stroke-linecap="round"/>
+
+            """);
 
     /// <summary>The loading screen: a calm sea that the boat crosses, from the left towards the island.</summary>
     static string Sea()

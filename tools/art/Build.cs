@@ -11,6 +11,7 @@ static class Build
         Scenery.WriteAll(root);
         Backgrounds.WriteAll(root);
         Rosettes.WriteAll(root);
+        Logos.WriteAll(root);
         foreach (var figure in Companions.All().Concat(Clouds.All()))
         {
             FigureWriter.Write(root, figure);

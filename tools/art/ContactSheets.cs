@@ -17,7 +17,10 @@ static class ContactSheets
             .Select(f => (Name: Path.GetRelativePath(assets, f), Picture: LoadAny(f)))
             .ToList();
 
-        var letters = files.Where(f => f.Name.Contains("Alphabets_", StringComparison.Ordinal)).ToList();
+        var alphabet = Letters.ReadStrokes(root).Keys.Select(Letters.PictureName).ToList();
+        var letters = files.Where(f => f.Name.Contains("Alphabets_", StringComparison.Ordinal))
+            .OrderBy(f => alphabet.IndexOf(Path.GetFileNameWithoutExtension(f.Name)))
+            .ToList();
         var backgrounds = files.Where(f => f.Picture.CullRect.Width >= 1000 && !letters.Contains(f)).ToList();
         var pictures = files.Except(letters).Except(backgrounds).ToList();
 

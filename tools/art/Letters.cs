@@ -164,7 +164,7 @@ static class Letters
         }
 
         var cos = ((u.X * v.X) + (u.Y * v.Y)) / (u.Length * v.Length);
-        return cos < 0.45f;
+        return cos < 0.02f;
     }
 
     static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

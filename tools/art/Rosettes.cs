@@ -57,7 +57,7 @@ static class Rosettes
               <circle cx="150" cy="140" r="92" fill="#F7C548" stroke="#3B2A20" stroke-width="8"/>
               <circle cx="150" cy="140" r="74" fill="{light}" stroke="{dark}" stroke-width="5" stroke-dasharray="3 11" stroke-linecap="round"/>
               <path d="M92 104 Q104 78 132 70" fill="none" stroke="#FFFFFF" stroke-width="10" stroke-linecap="round" opacity="0.6"/>
-              <text x="150" y="{(chapter < 10 ? 178 : 172)}" text-anchor="middle" font-family="Andika" font-weight="bold" font-size="{(chapter < 10 ? 112 : 92)}" fill="{dark}" stroke="#3B2A20" stroke-width="3">{chapter}</text>
+              <path d="{Lettering.Path(chapter.ToString(CultureInfo.InvariantCulture), chapter < 10 ? 112 : 92, 150, chapter < 10 ? 178 : 172)}" fill="{dark}" stroke="#3B2A20" stroke-width="3"/>
             </svg>
 
             """);

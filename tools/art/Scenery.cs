@@ -13,7 +13,7 @@ enum Weather { Clear, Leaves, Rain, Snow, Petals }
 /// <summary>One season of the shared landscape.</summary>
 sealed record Season(
     string SkyTop, string SkyBottom, string FarHill, string NearHill, string Ground, string GroundEdge,
-    Trees Trees, Weather Weather, bool Sun = true, bool Lake = false, bool Flowers = false, int Seed = 1);
+    Trees Trees, Weather Weather, bool Sun = true, bool Lake = false, bool Flowers = false, int Seed = 1, bool Sea = false);
 
 /// <summary>
 /// The shared landscape that every full-screen background is made of: sky, clouds, two rows of
@@ -37,7 +37,7 @@ static class Scenery
         new("#A6D8E8", "#EEF6E6", "#C7DFA0", "#A9D07A", "#9CC76A", "#739F45", Trees.Bare, Weather.Clear, Lake: true, Seed: 7),
         new("#9ED8E6", "#F7EEF2", "#B8DE92", "#98CF6A", "#8CC75C", "#649D38", Trees.Blossom, Weather.Petals, Flowers: true, Seed: 8),
         new("#8FD0E8", "#EAF7F4", "#9FD480", "#7EC257", "#74B84C", "#538F2E", Trees.Summer, Weather.Clear, Lake: true, Flowers: true, Seed: 9),
-        new("#7FC8E8", "#FFF1D6", "#A9D98A", "#8DCB5A", "#F3D9A4", "#D9B877", Trees.Summer, Weather.Clear, Lake: true, Flowers: true, Seed: 10),
+        new("#7FC8E8", "#FFF1D6", "#A9D98A", "#8DCB5A", "#F3D9A4", "#D9B877", Trees.Summer, Weather.Clear, Flowers: true, Seed: 10, Sea: true),
     ];
 
     public static string Landscape(Season s, Action<StringBuilder>? foreground = null, Action<StringBuilder>? middle = null)
@@ -64,7 +64,24 @@ static class Scenery
         }
 
         Hill(sb, 470, 55, 0.004, rng.NextDouble() * 6, s.FarHill, 0.9);
-        Hill(sb, 560, 40, 0.006, rng.NextDouble() * 6, s.NearHill, 1);
+        if (s.Sea)
+        {
+            sb.Append("""
+                  <rect x="0" y="520" width="1366" height="248" fill="#4FA9B8"/>
+                  <path d="M0 520 L1366 520" stroke="#3B2A20" stroke-width="5" opacity="0.4"/>
+
+                """);
+            for (var i = 0; i < 14; i++)
+            {
+                var (x, y) = (rng.Next(20, 1320), rng.Next(540, 620));
+                sb.Append(CultureInfo.InvariantCulture, $"  <path d=\"M{x} {y} q14 -10 28 0 q14 -10 28 0\" fill=\"none\" stroke=\"#CFEDE3\" stroke-width=\"5\" stroke-linecap=\"round\" opacity=\"0.8\"/>\n");
+            }
+        }
+        else
+        {
+            Hill(sb, 560, 40, 0.006, rng.NextDouble() * 6, s.NearHill, 1);
+        }
+
         if (s.Lake)
         {
             sb.Append(CultureInfo.InvariantCulture, $"""
@@ -200,6 +217,11 @@ static class Scenery
     public static void WriteAll(string root)
     {
         var assets = Repo.Assets(root);
+
+        // One cloud on its own, for backgrounds that let clouds drift across the sky.
+        var cloud = new StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"320\" height=\"140\" viewBox=\"0 0 320 140\">\n");
+        Cloud(cloud, 160, 100, 1);
+        Repo.WriteText(Path.Combine(assets, "Images", "Scenery", "cloud.svg"), cloud.Append("</svg>\n").ToString());
         for (var band = 1; band <= WeekBands.Length; band++)
         {
             Repo.WriteText(Path.Combine(assets, "Prefabs", $"BG_ANIM_WEEK_VIEW_{band}.svg"), Landscape(WeekBands[band - 1]));

@@ -8,8 +8,8 @@ static class Clouds
 {
     public static IEnumerable<Figure> All()
     {
-        yield return Cloud("BigCloud", "Large Cloud", 1.1f, [(-1.9f, 1.0f, 1.5f), (-1.0f, 1.9f, 1.8f), (0.2f, 2.2f, 2.0f), (1.3f, 1.8f, 1.7f), (2.0f, 0.9f, 1.4f), (1.1f, 0.4f, 1.6f), (-0.9f, 0.4f, 1.6f), (0.1f, 1.1f, 2.0f)], 2.6f, 160);
-        yield return Cloud("SmallCloud", "Small Cloud", 0.7f, [(-1.1f, 0.8f, 1.1f), (0, 1.3f, 1.3f), (1.1f, 0.8f, 1.1f), (0, 0.5f, 1.2f)], 1.2f, 60);
+        yield return Cloud("BigCloud", "Large Cloud", 1.1f, [(-1.9f, 1.0f, 1.5f), (-1.0f, 1.9f, 1.8f), (0.2f, 2.2f, 2.0f), (1.3f, 1.8f, 1.7f), (2.0f, 0.9f, 1.4f), (1.1f, 0.4f, 1.6f), (-0.9f, 0.4f, 1.6f), (0.1f, 1.1f, 2.0f)], 2.6f, 80);
+        yield return Cloud("SmallCloud", "Small Cloud", 0.7f, [(-1.1f, 0.8f, 1.1f), (0, 1.3f, 1.3f), (1.1f, 0.8f, 1.1f), (0, 0.5f, 1.2f)], 1.2f, 30);
     }
 
     /// <summary>
@@ -18,7 +18,7 @@ static class Clouds
     /// </summary>
     static Figure Cloud(string name, string animation, float duration, (float X, float Y, float Size)[] puffs, float coreSize, float unit)
     {
-        var rig = new Rig().Bone("cloud", "root", 0, 0).Bone("core", "cloud", 0, unit * 0.9f, size: coreSize);
+        var rig = new Rig().Bone("cloud", "root", 0, 0).Bone("core", "cloud", 0, unit * 0.9f, size: coreSize * unit / 160);
         for (var i = 0; i < puffs.Length; i++)
         {
             rig.Bone($"puff{i}", "cloud", puffs[i].X * unit, puffs[i].Y * unit, size: puffs[i].Size * unit / 60);

@@ -56,7 +56,7 @@ sealed class Anim(float duration)
     public Anim Tint(string slot, params (float T, string Colour)[] keys) =>
         Add(Slots, slot, "color", keys.Select(k => new Key(k.T, 0, 0, k.Colour)));
 
-    /// <summary>Adds to what a timeline already has, for moves that several helpers build up.</summary>
+    /// <summary>Adds a timeline; a bone or slot has at most one of each kind, so a flourish cannot silently undo a move.</summary>
     Anim Add(Dictionary<string, Dictionary<string, List<Key>>> table, string target, string kind, IEnumerable<Key> keys)
     {
         if (!table.TryGetValue(target, out var timelines))

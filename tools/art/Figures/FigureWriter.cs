@@ -44,8 +44,13 @@ static class FigureWriter
         atlas.AddRange(placed.Select(p => $"{Region(p.Key)} {p.Value.Left:0} {p.Value.Top:0} {p.Value.Width:0} {p.Value.Height:0}"));
         Repo.WriteText(Path.Combine(folder, figure.Folder + ".atlas"), string.Join('\n', atlas) + "\n");
 
-        var json = Skeleton(figure, pictures.ToDictionary(p => p.Key, p => p.Value.CullRect.Size));
-        var bounds = new Skeleton(json, placed.ToDictionary(p => Region(p.Key), p => p.Value)).Bounds();
+        // A figure stands on y = 0: lift (or lower) everything on the root until its lowest picture touches it.
+        var sizes = pictures.ToDictionary(p => p.Key, p => p.Value.CullRect.Size);
+        var regions = placed.ToDictionary(p => Region(p.Key), p => p.Value);
+        var lowest = new Skeleton(Skeleton(figure, sizes), regions).Bounds().Top / Figure.Scale;
+        figure = figure with { Bones = [.. figure.Bones.Select(b => b.Parent == "root" ? b with { Y = b.Y - lowest } : b)] };
+        var json = Skeleton(figure, sizes);
+        var bounds = new Skeleton(json, regions).Bounds();
         json["width"] = Round(2 * Math.Max(-bounds.Left, bounds.Right));
         json["height"] = Round(bounds.Bottom);
         Repo.WriteText(Path.Combine(folder, figure.Folder + ".json"),

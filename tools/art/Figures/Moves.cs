@@ -59,8 +59,9 @@ static class Moves
 
     static Anim Eyes(Anim a, params (float T, string? Name)[] keys) => a.Show("eye_l", keys).Show("eye_r", keys);
 
+    /// <summary>Bobs up twice and comes back down, so every animation starts and ends on the ground.</summary>
     static Anim Hover(Anim a, float duration, float height) =>
-        height == 0 ? a : a.Move("root", Wave(duration, duration / 2, height / 2, height / 2).Select(k => (k.T, 0f, k.V)).ToArray());
+        height == 0 ? a : a.Move("root", [.. Enumerable.Range(0, 5).Select(i => (duration * i / 4, 0f, i % 2 == 1 ? height : 0))]);
 
     static Anim Idle1(float hover)
     {
