@@ -3,7 +3,7 @@ using SkiaSharp;
 using Tuvo.Engine;
 using Tuvo.Testing;
 
-namespace Tuvo.Game.Tests.Widgets;
+namespace Tuvo.GameTests.Widgets;
 
 public class ActorTests
 {
