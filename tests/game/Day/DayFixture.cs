@@ -104,6 +104,14 @@ internal sealed class Day : IDisposable
         return this;
     }
 
+    /// <summary>Taps the middle of a bubble of the page.</summary>
+    public Day TapBubble(int index)
+    {
+        UntilListening();
+        var bubble = ((IntroducingPage)Page).actions[index].bubbleScript;
+        return TapCanvas(CanvasPointOf(bubble.Node) + new Vector2(bubble.GetSize().X / 2, 0));
+    }
+
     /// <summary>Taps a canvas point of the display (origin at the centre, y up).</summary>
     public Day TapCanvas(Vector2 canvasPoint)
     {
@@ -177,6 +185,16 @@ internal sealed class Day : IDisposable
         }
 
         WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
+
+        // An animated actor: a figure's files in a folder of the animation's name.
+        var figure = Directory.CreateDirectory(Path.Combine(folder, "wandrel")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(Repo.Assets, "Animations", "Wandrel")))
+        {
+            File.Copy(file, Path.Combine(figure, Path.GetFileName(file)));
+        }
+
+        WriteSound(Path.Combine(folder, "snail.wav"), 0.4f);
+        assets.Add(new AssetModel { Id = "snail", Subject = "snail", Image = "wandrel/wandrel.png", Animation = "wandrel.zip", Audio = "snail.wav" });
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });
         StaticCache.AssetModels = [.. assets];
     }
