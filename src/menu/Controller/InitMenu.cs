@@ -83,6 +83,7 @@ public sealed partial class InitMenu : Component
         updatePopup = menuCanvas.FindDeep("UpdatePopup")!.Require<UpdatePopupScript>();
         topOverlay = menuCanvas.FindDeep(ViewManager.TopOverlayName)!.Require<TopOverlayScript>();
         backActions.Clear();
+        InitSettings();
         HideSettings?.Invoke();
         topOverlay.OnBackClicked += OnBack;
         topOverlay.OnSettingsClicked += OnSettingsClicked;
@@ -233,6 +234,8 @@ public sealed partial class InitMenu : Component
         StaticCache.UserModel = model;
         var view = ViewManager.Instantiate<WeekScript>();
         view.OnPlayDSUClicked += OnPlayDSUClicked;
+        view.OnMetagameClicked += OnMetagameClicked;
+        view.OnProfileClicked += OnProfileClicked;
         SetBackAction(view, LeaveWeek);
         return view;
     }
