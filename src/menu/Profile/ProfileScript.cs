@@ -62,10 +62,10 @@ public sealed class ProfileScript : MenuView
 
     public Node CameraImage => cameraImage.Node;
 
-    /// <summary>The size of a frame scaled to the picture's height.</summary>
+    /// <summary>The size of a frame scaled so that its shorter side is the picture's size.</summary>
     public static (int Width, int Height) CalculateTextureSize(int width, int height)
     {
-        var factor = TuvoConfig.PROFILE_PICTURE_SIZE / (float)height;
+        var factor = TuvoConfig.PROFILE_PICTURE_SIZE / (float)Math.Min(width, height);
         return ((int)(factor * width), (int)(factor * height));
     }
 
@@ -78,7 +78,7 @@ public sealed class ProfileScript : MenuView
         return SKRectI.Create(Math.Max(0, x), Math.Max(0, y), side, side);
     }
 
-    /// <summary>A frame turned into the profile picture: scaled to 350 pixels high, then cut square.</summary>
+    /// <summary>A frame turned into the profile picture: its shorter side scaled to 350 pixels, then cut square.</summary>
     public static SKBitmap CropIntoSquareTexture(SKBitmap frame)
     {
         var (w, h) = CalculateTextureSize(frame.Width, frame.Height);

@@ -16,10 +16,18 @@ public static class MenuDialogs
         ViewManager.SetTemplate(WebtoolScript.Build);
     }
 
-    /// <summary>Builds the dialogs under the canvas, above the top bar and beneath the popups, in drawing order.</summary>
+    /// <summary>
+    /// Builds the dialogs under the canvas beneath the popups, in drawing order. The settings panel lies
+    /// beneath the top bar, whose Settings button answers while the panel shows.
+    /// </summary>
     public static void Build(Node canvas, Assets assets)
     {
-        SettingsScript.Build(canvas, assets);
+        var settings = SettingsScript.Build(canvas, assets);
+        if (canvas.Find(ViewManager.TopOverlayName) is { } topBar)
+        {
+            settings.Node.SiblingIndex = topBar.SiblingIndex;
+        }
+
         SelectLanguageScript.Build(canvas, assets);
         SelectCurriculumLanguageScript.Build(canvas, assets);
         SetPlayTime.Build(canvas, assets);
