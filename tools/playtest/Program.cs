@@ -55,7 +55,21 @@ public static class Program
             output,
             error));
 
-        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days };
+        var screenShots = new Option<DirectoryInfo>("--shots") { Description = "Save each screen here, by window shape and language.", HelpName = "DIR" };
+        var screens = new Command("screens", "Visit every menu view and dialog by pointer in each language at 4:3 and 16:9, and check its texts.") { screenShots };
+        screens.SetAction(parsed =>
+        {
+            var samples = Path.Combine(RepoRoot() ?? ".", "samples");
+            return Screens.Run(
+                Path.Combine(samples, "build"),
+                Path.Combine(samples, "accounts.json"),
+                new Screens.Accounts("teacher@hill.test", "tuvo-teacher", "newteacher@hill.test", "tuvo-newteacher"),
+                parsed.GetValue(screenShots)?.FullName,
+                output,
+                error);
+        });
+
+        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, screens };
         return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 

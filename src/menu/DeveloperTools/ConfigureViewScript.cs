@@ -62,8 +62,7 @@ public sealed class ConfigureViewScript : Component
         dialog.settings = settings;
         dialog.email = login.EmailInputField;
         dialog.password = login.PasswordInputField;
-        dialog.ServerInputField = ViewParts.Field(panel, "ServerInputField", "Menu.Login.EmailPlaceholder", new Vector2(0, 470), 1500);
-        dialog.ServerInputField.PlaceholderText = "";
+        dialog.ServerInputField = ViewParts.Field(panel, "ServerInputField", "", new Vector2(0, 470), 1500);
         dialog.CloseButton = DialogParts.Close(panel, assets);
         dialog.CloseButton.Clicked += dialog.Hide;
         (string Name, string? Address)[] presets =
