@@ -26,6 +26,7 @@ public sealed class ProfileScript : MenuView
     private ScrollSnapRect snap = null!;
     private Node viewport = null!;
     private AudioSource shutter = null!;
+    private Image noDiplomas = null!;
 
     public int numDiplomas;
     public float page;
@@ -101,6 +102,7 @@ public sealed class ProfileScript : MenuView
         diplomaGroupObjects.Clear();
         var chapters = userModel is null ? [] : GameHelpers.GetPlayedChapterSequences(curriculumModel, userModel);
         numDiplomas = chapters.Count;
+        noDiplomas.Node.SetActive(numDiplomas == 0);
         var pages = GameHelpers.CountPages(RosettesPerPage, chapters.Count);
         for (var i = 0; i < pages; i++)
         {
@@ -377,6 +379,12 @@ public sealed class ProfileScript : MenuView
         view.ImageButton.Clicked += view.StartCamera;
 
         var rosettes = Look.Element(elements, "RosetteGroup", new Vector2(0.5f), new Vector2(430, -40), new Vector2(1100, 860));
+        Look.Card(rosettes, Look.Cream, Look.Teal, 60, 12);
+
+        // With no diploma yet, a faint rosette says where they will be.
+        var none = Look.Element(rosettes, "NoDiplomas", new Vector2(0.5f), Vector2.Zero, new Vector2(420));
+        view.noDiplomas = Look.Picture(none, assets.Sprite(RosettePrefix + 1));
+        view.noDiplomas.Color = SKColors.White.WithAlpha(0x50);
         view.scrollRectObject = Look.Fill(rosettes, "ScrollRect");
         view.scrollRectObject.AddComponent<Mask>();
         var scroll = view.scrollRectObject.AddComponent<ScrollView>();

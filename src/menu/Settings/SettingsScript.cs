@@ -139,7 +139,8 @@ public sealed class SettingsScript : Component
         Look.Dim(panel.overlayObject);
         panel.overlayObject.AddComponent<Button>();
 
-        panel.settingsObject = Look.Element(node, "Settings", new Vector2(0.5f), Vector2.Zero, new Vector2(1760, 1300));
+        // Low enough that its close cross stays clear of the top bar's Settings button.
+        panel.settingsObject = Look.Element(node, "Settings", new Vector2(0.5f), new Vector2(0, -50), new Vector2(1640, 1120));
         Look.Card(panel.settingsObject, Look.Cream, Look.Teal, 70, 14);
         panel.CloseButton = DialogParts.Close(panel.settingsObject, assets);
         panel.CloseButton.Clicked += panel.CloseButtonAction;
@@ -160,7 +161,7 @@ public sealed class SettingsScript : Component
         var variant = Look.Fill(settingsObject, name);
         for (var i = 0; i < buttons.Length; i++)
         {
-            var position = new Vector2(i % 2 == 0 ? -400 : 400, 400 - (190 * (i / 2)));
+            var position = new Vector2(i % 2 == 0 ? -390 : 390, 380 - (190 * (i / 2)));
             if (buttons[i] == "MusicButton")
             {
                 MusicButton(variant, assets, position);

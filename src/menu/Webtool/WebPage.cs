@@ -53,11 +53,9 @@ public sealed class WebPage : Component
         var card = Look.Element(view, name, new Vector2(0.5f), new Vector2(0, -80), new Vector2(1700, 900));
         Look.Card(card, SkiaSharp.SKColors.White, Look.Teal, 60, 12);
         var page = card.AddComponent<WebPage>();
-        var globe = Look.Element(card, "Icon", new Vector2(0.5f), new Vector2(0, 250), new Vector2(200));
-        Look.Picture(globe, assets.Sprite("HUD/Buttons/continue"));
-        page.address = ViewParts.Line(card, "Address", new Vector2(0, 40), new Vector2(1500, 120), 56, Look.DarkTeal);
+        page.address = ViewParts.Line(card, "Address", new Vector2(0, 160), new Vector2(1500, 120), 60, Look.DarkTeal);
         page.address.Wrap = false;
-        var open = Look.Element(card, "OpenButton", new Vector2(0.5f), new Vector2(0, -220), new Vector2(180));
+        var open = Look.Element(card, "OpenButton", new Vector2(0.5f), new Vector2(0, -140), new Vector2(240));
         Look.Picture(open, assets.Sprite("HUD/Buttons/next"), raycast: true);
         page.OpenButton = open.AddComponent<Button>();
         page.OpenButton.Clicked += page.Open;

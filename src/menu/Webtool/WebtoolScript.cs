@@ -9,6 +9,7 @@ public sealed class WebtoolScript : MenuView
     public const string Template = "Prefabs/ToolsWebView";
 
     private WebPage? webView;
+    private Node? background;
 
     public string url = "";
 
@@ -22,6 +23,7 @@ public sealed class WebtoolScript : MenuView
 
     public override void Show()
     {
+        background = ViewParts.Background(Node, Runtime.Assets, PrivacyPolicyScript.BackgroundPicture, background);
         webView ??= WebPage.Build(Node, Runtime.Assets, "ToolsWebView");
         Node.SetActive(true);
         webView.LoadUrl(url);
@@ -32,6 +34,7 @@ public sealed class WebtoolScript : MenuView
     {
         Node.SetActive(false);
         webView = WebPage.Free(webView);
+        background = ViewParts.Free(background);
     }
 
     public void ClearHandlers() => OnBackClicked = null;
@@ -40,7 +43,6 @@ public sealed class WebtoolScript : MenuView
     public static WebtoolScript Build(Node canvas, Assets assets)
     {
         var view = ViewParts.View<WebtoolScript>(canvas, "Webtool");
-        Look.Dim(view.Node).Color = Look.Cream;
         var panel = Look.Element(view.Node, "Panel", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(2048, 220));
         view.BackButton = Look.TextButton(panel, "BackButton", "Menu.Webtool.BackToTuvo", new Vector2(-600, 0), Look.Teal, out _, 700);
         view.BackButton.Clicked += () => view.OnBackClicked?.Invoke();
