@@ -26,7 +26,7 @@ public sealed class AboutScript : MenuView
     {
         var text = Localization.Current.Translate("Menu.About.Text");
         var tools = BuildParams.Model?.TOOLS_URL;
-        return string.IsNullOrEmpty(tools) ? text : text.Replace(tools, $"<link=\"{LinkId}\">{tools}</link>", StringComparison.Ordinal);
+        return string.IsNullOrEmpty(tools) ? text : text.Replace(tools, $"<color=#27847D><link=\"{LinkId}\">{tools}</link></color>", StringComparison.Ordinal);
     }
 
     public override void Show()

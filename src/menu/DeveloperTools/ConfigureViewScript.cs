@@ -87,6 +87,7 @@ public sealed class ConfigureViewScript : Component
             var button = Look.TextButton(panel, $"TestUser{i + 1}Button", "", new Vector2(i < 3 ? -420 + (420 * i) : -210 + (420 * (i - 3)), i < 3 ? 0 : -220), Look.Teal, out var label, 400);
             label.Node.Get<Text>()!.Value = account;
             button.Clicked += () => dialog.Account(index);
+            button.Node.SetActive(i < settings.Accounts.Length);
         }
 
         open.Clicked += dialog.Show;
