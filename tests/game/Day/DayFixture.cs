@@ -27,13 +27,13 @@ internal sealed class Day : IDisposable
         ("Hello, cat!", SKColors.White), ("Hello, dog!", SKColors.White),
     ];
 
-    private Day(int width, int height)
+    private Day(int width, int height, PageFactory? pages)
     {
         Host = new TestHost(width: width, height: height, assets: Repo.Assets);
         AppState.Reset(Host.Platform, Host.Runtime);
         Sounds = Host.RecordSounds();
         Host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
-        InitGame.Register(Host.Runtime, WordActivities.Create, rt =>
+        InitGame.Register(Host.Runtime, pages ?? WordActivities.Create, rt =>
         {
             Left++;
             rt.LoadScene(InitGame.MenuScene);
@@ -60,13 +60,13 @@ internal sealed class Day : IDisposable
     /// <summary>Starts a day of these pages with a player chosen, as the menu does, and waits for its first frame.</summary>
     public static Day Play(params PageModel[] pages) => Start(new GameModel { Pages = pages });
 
-    public static Day Start(GameModel contents, int width = 1366, int height = 768, bool withPlayer = true) =>
-        StartRaw(ContentJson.Write(contents), width, height, withPlayer);
+    public static Day Start(GameModel contents, int width = 1366, int height = 768, bool withPlayer = true, PageFactory? pages = null, Action? setUp = null) =>
+        StartRaw(ContentJson.Write(contents), width, height, withPlayer, pages, setUp);
 
     /// <summary>Starts a day from its game-contents text exactly as given.</summary>
-    public static Day StartRaw(string? gameParameters, int width = 1366, int height = 768, bool withPlayer = true)
+    public static Day StartRaw(string? gameParameters, int width = 1366, int height = 768, bool withPlayer = true, PageFactory? pages = null, Action? setUp = null)
     {
-        var day = new Day(width, height);
+        var day = new Day(width, height, pages);
         day.WriteAssets();
         StaticCache.Model = new DailyStudyUnitModel { Id = DayId, Day = 1, GameParameters = gameParameters };
         StaticCache.MenuState = MenuState.BackToWeek;
@@ -75,6 +75,7 @@ internal sealed class Day : IDisposable
             StaticCache.UserModel = new UserModel { Id = PlayerId, Name = "Aino", Playtime = -1 };
         }
 
+        setUp?.Invoke();
         day.Host.Runtime.LoadScene(InitGame.SceneName);
         day.Host.Step(2);
         if (day.Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game is { } game)
@@ -145,10 +146,10 @@ internal sealed class Day : IDisposable
         return this;
     }
 
-    /// <summary>Runs until the next page is the current one and takes taps.</summary>
-    public Day UntilNextPage()
+    /// <summary>Runs until a page after <paramref name="from"/> (by default the current one) takes taps.</summary>
+    public Day UntilNextPage(Page? from = null)
     {
-        var page = Page;
+        var page = from ?? Page;
         Assert.True(Host.Until(() => Game.Current != page && Game.Current is { disabled: false }, 30), "The page never turned.");
         return this;
     }
