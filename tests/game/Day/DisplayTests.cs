@@ -1,5 +1,3 @@
-extern alias runtime;
-
 using System.Numerics;
 using Tuvo.Core.Backend;
 using Tuvo.Engine;
