@@ -33,7 +33,7 @@ public class PlaytestTests
         using var school = Week();
         var (exit, lines) = Days(school.Write(), new RunOptions { Style = style, Seed = 3 });
 
-        Assert.Equal(0, exit);
+        Assert.True(exit == 0, string.Join("\n", lines));
         Assert.Equal(4, lines.Length);
         Assert.Matches(@"^1/1/1 finished stars=\d skipped=0 pages=introducingwords,choosetherightword$", lines[0]);
         if (firstDayStars >= 0)

@@ -26,38 +26,27 @@ internal sealed record RunOptions
 }
 
 /// <summary>
-/// Plays one day in the real game scene on a host of its own, as the menu starts it, by pointer only,
-/// and tells how it ended.
+/// Plays one day in the real game scene on a host of its own, as the app's preview of that day starts it,
+/// by pointer only, and tells how it ended.
 /// </summary>
-internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, PageFactory pages, RunOptions options)
+internal sealed class DayRunner(Installation installation, PageFactory pages, RunOptions options)
 {
-    public const string PlayerId = "playtest-pupil";
-
     public DayReport Run(DayRef day)
     {
         using var started = Start(day);
         return new Play(started, day, options).Run();
     }
 
-    /// <summary>Starts the day in the game scene on a host of its own, as the menu would with a pupil chosen.</summary>
+    /// <summary>Starts the day in the game scene on a host of its own, with the preview switched on for it.</summary>
     public StartedDay Start(DayRef day)
     {
-        var host = new TestHost(options.Seed, assets: builtInAssets);
+        var host = new TestHost(options.Seed, assets: installation.Folder);
         AppState.Reset(host.Platform, host.Runtime);
-        TuvoConfig.CurriculumLanguage = options.Language;
         Localization.Current = new Localization(code =>
         {
-            var file = Path.Combine(builtInAssets, "Texts", code + ".json");
+            var file = Path.Combine(installation.Folder, "Texts", code + ".json");
             return File.Exists(file) ? File.ReadAllText(file) : null;
         });
-
-        var cache = Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets");
-        Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
-        Directory.CreateSymbolicLink(cache, preview.Folder);
-        StaticCache.AssetModels = preview.Copies();
-        StaticCache.Model = day.Unit;
-        StaticCache.MenuState = MenuState.BackToWeek;
-        StaticCache.UserModel = new UserModel { Id = PlayerId, Name = "Playtest", Playtime = -1 };
 
         var started = new StartedDay(host);
         host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
@@ -66,7 +55,12 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
             started.Left = true;
             rt.LoadScene(InitGame.MenuScene);
         });
-        host.Runtime.LoadScene(InitGame.SceneName);
+
+        // The preview's settings lie in the scene before its entry starts.
+        var load = host.Runtime.LoadScene(InitGame.SceneName);
+        var editor = load.Scene.Root.Add("EditorScript").AddComponent<EditorScript>();
+        (editor.on, editor.year, editor.chapter, editor.week, editor.day) = (true, 1, day.Chapter, day.Week, day.Day);
+        editor.language = options.Language == "en" ? 0 : 1;
         host.Step(2);
         return started;
     }
