@@ -34,6 +34,11 @@ internal sealed class Day : IDisposable
         this.install = install;
         Host = new TestHost(width: width, height: height, assets: install ?? Repo.Assets);
         AppState.Reset(Host.Platform, Host.Runtime);
+        Localization.Current = new Localization(code =>
+        {
+            var file = Path.Combine(Repo.Assets, "Texts", code + ".json");
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        });
         Sounds = Host.RecordSounds();
         Host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
         InitGame.Register(Host.Runtime, pages ?? WordActivities.Create, rt =>
