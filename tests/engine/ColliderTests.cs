@@ -94,4 +94,30 @@ public class ColliderTests
         node.AddComponent<BoxCollider>();
         Assert.Empty(Physics.PointQuery(scene, Vector2.Zero));
     }
+
+    [Fact]
+    public void A_box_on_a_screen_canvas_is_hit_where_it_is_seen_whatever_the_camera()
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        host.Runtime.CameraPosition = new Vector2(3, 1);
+        var canvas = scene.Root.Add("Canvas").AddComponent<Canvas>();
+        var slot = canvas.Node.Add("Slot", "Interact");
+        var rect = slot.MakeRect();
+        rect.AnchoredPosition = new Vector2(400, -200);
+        rect.SizeDelta = new Vector2(200, 100);
+        var box = slot.AddComponent<BoxCollider>();
+        box.Size = new Vector2(200, 100);
+        host.Step();
+
+        // (400, -200) on the canvas is 2 units right of and 1 below the camera.
+        Assert.True(box.Contains(new Vector2(5.4f, 0.2f)));
+        Assert.False(box.Contains(new Vector2(2.4f, -1.2f)));
+        Assert.Equal([box], Physics.PointQuery(scene, new Vector2(4.6f, -0.2f)));
+        var bounds = box.WorldBounds;
+        Assert.Equal(4.5f, bounds.Min.X, 3);
+        Assert.Equal(5.5f, bounds.Max.X, 3);
+        Assert.Equal(-0.25f, bounds.Min.Y, 3);
+        Assert.Equal(0.25f, bounds.Max.Y, 3);
+    }
 }

@@ -16,10 +16,24 @@ public abstract class Collider : Component
     /// <summary>The box around the shape in local units, offset included.</summary>
     public abstract Bounds LocalBounds { get; }
 
-    /// <summary>The box around the shape in the world.</summary>
-    public Bounds WorldBounds => Bounds.Transform(LocalBounds, Node.WorldMatrix);
+    /// <summary>The box around the shape in the world (for a shape on a screen canvas, where it is seen).</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            if (ScreenCanvasFrame() is not { } frame)
+            {
+                return Bounds.Transform(LocalBounds, Node.WorldMatrix);
+            }
 
-    /// <summary>True when the world point lies on or inside the shape.</summary>
+            // Local to the canvas's frame, back to canvas points, then to the world the camera shows.
+            Matrix3x2.Invert(frame.Canvas, out var toCanvas);
+            var toWorld = Matrix3x2.CreateScale(1 / Screen.CanvasPerWorld) * Matrix3x2.CreateTranslation(frame.Camera);
+            return Bounds.Transform(LocalBounds, Node.WorldMatrix * toCanvas * toWorld);
+        }
+    }
+
+    /// <summary>True when the world point lies on or inside the shape (for a shape on a screen canvas, as seen).</summary>
     public bool Contains(Vector2 worldPoint)
     {
         // A node scaled to nothing covers nothing.
@@ -28,7 +42,27 @@ public abstract class Collider : Component
             return false;
         }
 
+        if (ScreenCanvasFrame() is { } frame)
+        {
+            // A screen canvas ignores the camera: the point it shows there, in the frame its nodes live in.
+            worldPoint = Vector2.Transform((worldPoint - frame.Camera) * Screen.CanvasPerWorld, frame.Canvas);
+        }
+
         return ContainsLocal(Vector2.Transform(worldPoint, inverse) - Offset);
+    }
+
+    /// <summary>
+    /// For a shape on a screen canvas: the canvas node's matrix (canvas points to the frame its nodes'
+    /// matrices live in) and the camera; null for a shape in the world or on a world canvas.
+    /// </summary>
+    private (Matrix3x2 Canvas, Vector2 Camera)? ScreenCanvasFrame()
+    {
+        if (Node.GetInParents<Canvas>() is not { WorldSpace: false } canvas)
+        {
+            return null;
+        }
+
+        return (canvas.Node.WorldMatrix, Node.Scene?.Runtime.CameraPosition ?? Vector2.Zero);
     }
 
     /// <summary>True when the point, relative to the offset, lies on or inside the shape.</summary>

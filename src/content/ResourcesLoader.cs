@@ -1,0 +1,105 @@
+using System.Text;
+using SkiaSharp;
+using Tuvo.Engine;
+
+namespace Tuvo;
+
+/// <summary>
+/// Blocking loads of downloaded media and cached texts from the data folder. Each media load leaves the
+/// file's name as a breadcrumb for crash reports first. A missing or damaged file gives an empty picture,
+/// a silent clip or empty text, and a report.
+/// </summary>
+public static class ResourcesLoader
+{
+    /// <summary>A sprite of the whole picture, pivot at the centre, 100 pixels to a unit.</summary>
+    public static Sprite LoadSprite(string file)
+    {
+        var name = Breadcrumb("LoadSprite ", file);
+        var data = Read(file);
+        var sprite = data is null ? null : Decode(name, data);
+        return sprite ?? EmptySprite(name);
+    }
+
+    /// <summary>A clip decoded from an MP3 or WAV file.</summary>
+    public static AudioClip LoadAudioClip(string file)
+    {
+        var name = Breadcrumb("LoadAudioClip ", file);
+        var data = Read(file);
+        var clip = data is null ? null : AudioClip.Decode(data, name);
+        if (clip is null && data is not null)
+        {
+            Report($"Damaged sound '{file}'.");
+        }
+
+        return clip ?? AudioClip.Silent(name);
+    }
+
+    /// <summary>The pixels of a picture file (an animation's texture, a drawing page's picture).</summary>
+    public static SKBitmap LoadTexture(string file)
+    {
+        Breadcrumb("LoadTexture ", file);
+        var data = Read(file);
+        var bitmap = data is null ? null : SKBitmap.Decode(data);
+        if (bitmap is null && data is not null)
+        {
+            Report($"Damaged picture '{file}'.");
+        }
+
+        return bitmap ?? new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+    }
+
+    /// <summary>The file's text read as UTF-8; empty when it cannot be read. Leaves the breadcrumb alone.</summary>
+    public static string LoadText(string file)
+    {
+        var data = Read(file);
+        return data is null ? "" : new UTF8Encoding(false).GetString(data).TrimStart('\uFEFF');
+    }
+
+    private static string Breadcrumb(string kind, string file)
+    {
+        var name = Path.GetFileName(file);
+        CrashReportCache.LastAsset = kind + name;
+        return name;
+    }
+
+    private static byte[]? Read(string file)
+    {
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Report($"Unreadable file '{file}': {e.Message}");
+            return null;
+        }
+    }
+
+    private static Sprite? Decode(string name, byte[] data)
+    {
+        try
+        {
+            var sprite = Sprite.FromEncoded(name, data);
+            if (sprite is null)
+            {
+                Report($"Damaged picture '{name}'.");
+            }
+
+            return sprite;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Report($"Damaged picture '{name}': {e.Message}");
+            return null;
+        }
+    }
+
+    private static Sprite EmptySprite(string name)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        return Sprite.FromImage(name, surface.Snapshot());
+    }
+
+    private static void Report(string message) => AppState.Errors.Report(message);
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using SkiaSharp;
+using Tuvo.Engine;
+
+namespace Tuvo;
+
+/// <summary>A text card on the page's canvas (word and sentence parts): upper-case text, its frame sized to it.</summary>
+public sealed class Textbox : Component
+{
+    public const int VerticalMargin = 100;
+
+    /// <summary>One line's height: each line feed adds this much.</summary>
+    public const float LineHeight = 64;
+
+    private Text? label;
+
+    /// <summary>Added to the card's height; drag cards use 74 and set their text again.</summary>
+    public int HorizontalMargin { get; set; } = 60;
+
+    /// <summary>The card's home, an anchored position on the canvas.</summary>
+    public Vector2 Position { get; private set; }
+
+    private Text Label => label ??= Node.Find("Text")?.Get<Text>() ?? throw new InvalidOperationException($"'{Node.Name}' has no text label.");
+
+    /// <summary>Builds a card's nodes: a root with the word-box picture "Image" and the label "Text".</summary>
+    public static Textbox Create(Node parent, string name = "DragTextbox")
+    {
+        var root = parent.Add(name);
+        root.MakeRect();
+
+        // The card itself takes the press (its picture and label let it through), so it can be picked up.
+        root.AddComponent<Image>().Color = SKColors.Transparent;
+        var image = root.Add("Image");
+        image.MakeRect().Fill();
+        var picture = image.AddComponent<Image>();
+        picture.Sprite = WidgetArt.Sliced(root, WidgetArt.WordBoxSprite);
+        picture.Sliced = true;
+        picture.RaycastTarget = false;
+        var text = root.Add("Text");
+        text.MakeRect();
+        WidgetArt.Label(text, 56);
+        return root.AddComponent<Textbox>();
+    }
+
+    public void Init(string text, Vector2 position)
+    {
+        Position = position;
+        SetText(text);
+        ResetPosition();
+    }
+
+    public void SetText(string text)
+    {
+        Label.Value = text.ToUpperInvariant();
+        UpdateSize();
+    }
+
+    public void ResetPosition() => Node.MakeRect().AnchoredPosition = Position;
+
+    /// <summary>Sizes the card to its text: one line is 64 high, each line feed adds 64.</summary>
+    public void UpdateSize()
+    {
+        var lines = Label.Value.Count(c => c == '\n');
+        SetSize(new Vector2(Label.PreferredWidth, (LineHeight * lines) + LineHeight));
+    }
+
+    /// <summary>The text's size plus 100 in width and <see cref="HorizontalMargin"/> in height, for card, label and collider.</summary>
+    public void SetSize(Vector2 size)
+    {
+        var card = new Vector2(size.X + VerticalMargin, size.Y + HorizontalMargin);
+        Node.MakeRect().SizeDelta = card;
+        Label.Node.MakeRect().SizeDelta = card;
+        if (Node.Get<BoxCollider>() is { } box)
+        {
+            box.Size = card;
+        }
+    }
+
+    /// <summary>The size of the text alone, without margins.</summary>
+    public Vector2 GetSize() => new(Label.PreferredWidth, Label.PreferredHeight);
+
+    public void SetImage(string path)
+    {
+        if (Node.Find("Image")?.Get<Image>() is { } image)
+        {
+            image.Sprite = Node.Scene?.Runtime.Assets.Sprite(path);
+        }
+    }
+
+    public void SetColor(SKColor color)
+    {
+        if (Node.Find("Image")?.Get<Image>() is { } image)
+        {
+            image.Color = color;
+        }
+    }
+}
+
+/// <summary>A single upper-case label, such as a slot's hint word.</summary>
+public sealed class TextObject : Component
+{
+    private Text Label => Node.Require<Text>();
+
+    /// <summary>Builds the label's node.</summary>
+    public static TextObject Create(Node parent)
+    {
+        var node = parent.Add("TextObject");
+        node.MakeRect();
+        WidgetArt.Label(node, 56);
+        return node.AddComponent<TextObject>();
+    }
+
+    public void SetText(string text) => Label.Value = text.ToUpperInvariant();
+
+    public void SetColor(SKColor color) => Label.Color = color;
+}
+
+/// <summary>A text with its sound and colour class, for pages that read sentences in parts.</summary>
+public sealed record StringAudio(string Str, string AudioFile, Colors.Class Color);
