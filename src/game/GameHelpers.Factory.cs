@@ -84,6 +84,9 @@ public static class GameHelpersFactory
     private static DragSlot CreateHintedSlot(Node gameCanvas, Vector2 size, int difficulty, IReadOnlyList<string> words, int i)
     {
         var slot = GameHelpers.CreateDragSlot(gameCanvas, Vector2.Zero, size);
+
+        // Slots draw behind every item, as the bubble does behind them.
+        slot.Node.SiblingIndex = i;
         if (difficulty == 0)
         {
             var hint = GameHelpers.CreateText(words[i].ToUpperInvariant(), slot.Node);

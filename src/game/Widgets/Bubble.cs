@@ -72,11 +72,11 @@ public class Bubble : Component
         image.Sliced = true;
         root.AddComponent<BoxCollider>();
 
-        // The tail is drawn first, so the bubble's outline covers where they meet.
+        // The tail overlaps the bottom outline, which its open top covers between its own strokes.
         var tail = root.Add("Tail");
         var tailRect = tail.MakeRect();
         tailRect.SizeDelta = new Vector2(90, 90);
-        tailRect.Pivot = new Vector2(0.5f, 0.92f);
+        tailRect.Pivot = new Vector2(0.5f, 0.64f);
         var tailImage = tail.AddComponent<Image>();
         tailImage.Sprite = root.Scene?.Runtime.Assets.Sprite(WidgetArt.BubbleTailSprite);
         tailImage.RaycastTarget = false;
@@ -339,4 +339,21 @@ public class Bubble : Component
         ChangeSizeAndUpdatePosition(size);
         SetText(Label.Value);
     }
+}
+
+/// <summary>A plain text panel with a child "Text", sized to its upper-case text.</summary>
+public sealed class BubblePrefabScript : Component
+{
+    public void SetText(string text)
+    {
+        if (Node.Find("Text")?.Get<Text>() is not { } label)
+        {
+            return;
+        }
+
+        label.Value = text.ToUpperInvariant();
+        SetSize(new Vector2(label.PreferredWidth + 20, label.PreferredHeight + 10));
+    }
+
+    public void SetSize(Vector2 size) => Node.MakeRect().SizeDelta = size;
 }

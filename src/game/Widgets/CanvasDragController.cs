@@ -23,9 +23,10 @@ public sealed class CanvasDragController : Component, IPointerHandler
 
     protected override void OnCreate() => Node.MakeRect();
 
+    /// <summary>Starts a drag on a press of a tagged content object; a disabled controller starts none.</summary>
     public void PointerDown(PointerEvent e)
     {
-        dragObject = e.PressTarget;
+        dragObject = IsLive ? e.PressTarget : null;
         if (dragObject is not { Tag: TouchController.DragTag, Parent: { } item } || Controller?.DragStart(item) != true)
         {
             dragObject = null;

@@ -28,8 +28,10 @@ public sealed class DragItem : Component
     {
         var root = parent.Add("DragItem");
         root.MakeRect().SizeDelta = new Vector2(300, 160);
+
+        // A size of its own rather than its parent's: the content takes this size.
         var frame = root.Add(FrameName);
-        frame.MakeRect().Fill();
+        frame.MakeRect().SizeDelta = new Vector2(300, 160);
         var image = frame.AddComponent<Image>();
         image.Sprite = WidgetArt.Sliced(root, WidgetArt.WordBoxSprite);
         image.Sliced = true;

@@ -37,8 +37,12 @@ public sealed class Textbox : Component
         picture.Sliced = true;
         picture.RaycastTarget = false;
         var text = root.Add("Text");
-        text.MakeRect();
-        WidgetArt.Label(text, 56);
+
+        // A little up: the picture's shadow makes its face sit above its middle.
+        text.MakeRect().AnchoredPosition = new Vector2(0, 6);
+
+        // Andika's lines are 1.6 sizes apart: closer, so each line takes the 64 the card allows it.
+        WidgetArt.Label(text, 48).LineSpacing = LineHeight / (48 * 1.61f);
         return root.AddComponent<Textbox>();
     }
 

@@ -15,8 +15,8 @@ internal static class WidgetArt
     /// <summary>The teal of the outlines, for text on light shapes.</summary>
     public static readonly SKColor Ink = new(0x1B, 0x5E, 0x59);
 
-    /// <summary>An empty drop place: a pale teal.</summary>
-    public static readonly SKColor SlotColor = new(0xCF, 0xED, 0xE3);
+    /// <summary>An empty drop place: a soft white on the slot bubble's pale teal.</summary>
+    public static readonly SKColor SlotColor = new(0xFF, 0xFF, 0xFF, 0xD0);
 
     /// <summary>The grey of a slot's hint word.</summary>
     public static readonly SKColor HintGrey = new(195, 195, 195);

@@ -101,6 +101,12 @@ public class DragTests
         s.Host.Drag(new Vector2(300, 300), new Vector2(-300, -300));
         Assert.Equal(["DragStart DragItem"], s.Game.DragCalls);
         Assert.Equal(before, card.Node.Position);
+
+        // With its controller switched off, the canvas starts no drag at all.
+        s.Game.Calls.Clear();
+        s.CanvasDrags.Enabled = false;
+        s.Host.Drag(new Vector2(300, 300), new Vector2(-300, -300));
+        Assert.Empty(s.Game.DragCalls);
     }
 
     [Fact]

@@ -1,0 +1,190 @@
+using System.Numerics;
+using SkiaSharp;
+using Tuvo.Engine;
+using Tuvo.Testing;
+
+namespace Tuvo.Game.Tests.Widgets;
+
+public class ActorTests
+{
+    /// <summary>A picture asset of 200 × 100 pixels, and an animated one made of a built-in figure's files.</summary>
+    private static (AssetModel Picture, AssetModel Figure) Assets()
+    {
+        var folder = Path.Combine(GameHelpers.GetAssetDirectoryPath(), "words");
+        Directory.CreateDirectory(folder);
+        using (var bitmap = new SKBitmap(200, 100))
+        {
+            bitmap.Erase(SKColors.Orange);
+            using var png = File.Create(Path.Combine(folder, "cat.png"));
+            bitmap.Encode(png, SKEncodedImageFormat.Png, 100);
+        }
+
+        var figure = Path.Combine(folder, "hedgehog");
+        Directory.CreateDirectory(figure);
+        foreach (var ext in new[] { ".json", ".atlas", ".png" })
+        {
+            File.Copy(Path.Combine(Repo.Assets, "Animations", "Quillotroll", "quillotroll" + ext), Path.Combine(figure, "quillotroll" + ext));
+        }
+
+        return (new AssetModel { Id = "cat", Folder = "words/", Image = "cat.png", Subject = "cat" },
+                new AssetModel { Id = "hedgehog", Folder = "words/", Animation = "hedgehog.zip", Subject = "hedgehog" });
+    }
+
+    private static ActorModel Model(float x = 1, float y = 0.5f, float scaleX = 1, string animation = "") => new()
+    {
+        GameObjectModel = new GameObjectModel { Position = new PositionModel(x, y), Scale = new PositionModel(scaleX, 1), Rotation = 0 },
+        Action = new TuvoActionModel { AnimationName = animation },
+    };
+
+    private static T Loaded<T>(WidgetScene s, ActorModel model, AssetModel asset)
+        where T : Actor, new()
+    {
+        var page = s.Scene.Root.Find("Page") ?? s.Scene.Root.Add("Page");
+        var actor = page.AddComponent<T>();
+        actor.Init(page, model, asset);
+        actor.Load();
+        return actor;
+    }
+
+    [Fact]
+    public void A_picture_actor_stands_where_its_model_says_and_is_found_by_its_instance()
+    {
+        using var s = new WidgetScene();
+        var (picture, _) = Assets();
+        var actor = Loaded<ImageActor>(s, Model(1, 0.5f), picture);
+        var instance = actor.GetGameObject()!;
+        Assert.Equal("Interact", instance.Tag);
+        Assert.Equal(new Vector2(1, 0.5f), actor.GetPosition());
+        Assert.Equal(new Vector2(2, 1), instance.Require<BoxCollider>().Size);
+        Assert.True(actor.ContainsGameObject(instance));
+        Assert.False(actor.ContainsGameObject(actor.ActorObject));
+        Assert.Equal("cat", actor.GetNameText());
+
+        s.Host.TapWorld(new Vector2(1.9f, 0.9f));
+        Assert.Equal("Touch ImageActor", s.Game.Calls[0]);
+
+        actor.Unload();
+        Assert.True(instance.IsDestroyed);
+        Assert.False(actor.ActorObject!.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_right_answer_calls_back_first_and_punches_outwards_even_when_mirrored(float scaleX)
+    {
+        using var s = new WidgetScene();
+        var (picture, _) = Assets();
+        var actor = Loaded<ImageActor>(s, Model(scaleX: scaleX), picture);
+        var instance = actor.GetGameObject()!;
+        var tweensAtCallback = -1;
+        actor.Correct(() => tweensAtCallback = instance.Tweens().Count);
+        Assert.Equal(0, tweensAtCallback);
+        s.Seconds(0.1f);
+        Assert.True(MathF.Abs(instance.LocalScale.X) > 1.01f);
+        Assert.Equal(MathF.Sign(scaleX), MathF.Sign(instance.LocalScale.X));
+        s.Seconds(1.1f);
+        Assert.Equal(scaleX, instance.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_second_effect_while_one_plays_restarts_it_instead_of_adding_another()
+    {
+        using var s = new WidgetScene();
+        var (picture, _) = Assets();
+        var actor = Loaded<ImageActor>(s, Model(), picture);
+        var instance = actor.GetGameObject()!;
+        actor.Wrong();
+        s.Seconds(0.2f);
+        actor.Wrong();
+        actor.Correct(null);
+        Assert.Single(instance.Tweens());
+        s.Seconds(0.2f);
+        Assert.Equal(Vector2.One, instance.LocalScale); // still the shake, not a punch
+        s.Seconds(0.5f);
+        Assert.Equal(new Vector3(1, 0.5f, 0), instance.Position);
+    }
+
+    [Fact]
+    public void A_silhouette_turns_back_into_the_untinted_picture()
+    {
+        using var s = new WidgetScene();
+        var (picture, _) = Assets();
+        var actor = Loaded<ImageActor>(s, Model(), picture);
+        var renderer = actor.GetGameObject()!.Require<SpriteRenderer>();
+        actor.SetDisplay(ActorDisplay.Silhouette);
+        Assert.Equal(new SKColor(0, 0, 0, 128), renderer.Color);
+        actor.SetDisplay(ActorDisplay.Normal);
+        Assert.Equal(SKColors.White, renderer.Color);
+        Assert.Equal(ActorDisplay.Normal, actor.GetDisplay());
+    }
+
+    [Fact]
+    public void A_figure_stands_still_on_its_actions_first_frame_and_its_collider_follows_that_pose()
+    {
+        using var s = new WidgetScene();
+        var (_, figureAsset) = Assets();
+        var actor = Loaded<AnimationActor>(s, Model(-1, -2, animation: "WAVING"), figureAsset);
+        var instance = actor.GetGameObject()!;
+        var figure = instance.Require<Figure>();
+        Assert.Equal("AnimationActor", actor.ActorObject!.Name);
+        Assert.True(actor.HasAnimation("WAVING"));
+        Assert.False(actor.HasAnimation("DANCING"));
+        Assert.Equal(0, figure.TimeScale);
+        var b = figure.Bounds;
+        var box = instance.Require<BoxCollider>();
+        Assert.Equal(new Vector2(b.Width, b.Height), box.Size);
+        Assert.Equal(new Vector2(b.X + (b.Width / 2), b.Y + (b.Height / 2)), box.Offset);
+        Assert.Equal(new Vector2(-1, -2), actor.GetPosition());
+
+        s.Seconds(1);
+        Assert.Equal(0, figure.Pose!.Current!.Time);
+    }
+
+    [Fact]
+    public void A_figures_right_answer_calls_back_once_when_its_animation_ends()
+    {
+        using var s = new WidgetScene();
+        var (_, figureAsset) = Assets();
+        var actor = Loaded<AnimationActor>(s, Model(animation: "RIGHT ANSWER"), figureAsset);
+        var figure = actor.GetGameObject()!.Require<Figure>();
+        var calls = 0;
+        actor.Correct(() => calls++);
+        Assert.Equal(1, figure.TimeScale);
+        var length = figure.Pose!.Current!.Duration;
+        s.Seconds(length * 0.5f);
+        Assert.Equal(0, calls);
+        s.Seconds((length * 0.5f) + 0.1f);
+        Assert.Equal(1, calls);
+        actor.PlayAnimation("WAVING", null);
+        s.Seconds(figure.Pose.Current!.Duration + 0.1f);
+        Assert.Equal(1, calls);
+    }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("")]
+    public void A_figure_without_an_action_animation_calls_back_at_once_while_it_punches(string animation)
+    {
+        using var s = new WidgetScene();
+        var (_, figureAsset) = Assets();
+        var actor = Loaded<AnimationActor>(s, Model(animation: animation), figureAsset);
+        var calls = 0;
+        actor.Correct(() => calls++);
+        Assert.Equal(1, calls);
+        Assert.Single(actor.GetGameObject()!.Tweens());
+    }
+
+    [Fact]
+    public void A_figure_whose_files_are_missing_loads_empty_and_is_reported()
+    {
+        using var s = new WidgetScene();
+        var missing = new AssetModel { Id = "ghost", Folder = "nowhere/", Animation = "ghost.zip" };
+        var actor = Loaded<AnimationActor>(s, Model(animation: "WAVING"), missing);
+        Assert.NotNull(actor.GetGameObject());
+        Assert.False(actor.HasAnimation("WAVING"));
+        Assert.Contains(s.Host.Errors.Reports, r => r.Contains("ghost", StringComparison.Ordinal));
+        actor.Correct(null);
+        s.Seconds(1);
+    }
+}
