@@ -14,6 +14,9 @@ public static class Look
     public static readonly SKColor Coral = SKColor.Parse("#E9765B");
     public static readonly SKColor Shadow = new(0x10, 0x30, 0x2D, 0x40);
 
+    /// <summary>The size of a full-screen background: 16:9 at the canvas's height, cropped at the sides on narrower screens.</summary>
+    public static readonly Vector2 WideScreen = new(Screen.CanvasHeight * 16f / 9f, Screen.CanvasHeight);
+
     /// <summary>A canvas node placed by an anchor of its parent, its pivot at its centre.</summary>
     public static Node Element(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -86,5 +89,49 @@ public static class Look
         text.Align = TextAlign.Center;
         text.VerticalAlign = TextVerticalAlign.Middle;
         return text;
+    }
+
+    /// <summary>Dims everything beneath <paramref name="node"/> and takes every press that reaches it.</summary>
+    public static Image Dim(Node node)
+    {
+        var dim = node.AddComponent<Image>();
+        dim.Color = new SKColor(0x10, 0x30, 0x2D, 0x99);
+        return dim;
+    }
+
+    /// <summary>A rounded button with a localised label, at least as tall as a child's fingertip needs.</summary>
+    public static Button TextButton(Node parent, string name, string term, Vector2 position, SKColor color, out LocalizedText label, float width = 460)
+    {
+        var node = Element(parent, name, new Vector2(0.5f), position, new Vector2(width, 150));
+        var face = Card(node, color, DarkTeal, 75, 10);
+        face.RaycastTarget = true;
+        var text = Fill(node, "Text");
+        text.Rect!.Fill(24);
+        var shown = Label(text, "", 64, Cream);
+        shown.BestFit = true;
+        shown.MinSize = 28;
+        shown.MaxSize = 64;
+        shown.Wrap = false;
+        label = text.AddComponent<LocalizedText>();
+        label.Term = term;
+        return node.AddComponent<Button>();
+    }
+
+    /// <summary>
+    /// A dialog filling <paramref name="canvas"/> over a dimmed screen: a card named <paramref name="panelName"/>
+    /// with a status text in its upper part that shrinks to fit.
+    /// </summary>
+    public static (Node Dialog, Node Panel, Text Status) Dialog(Node canvas, string name, string panelName, Vector2 panelSize, float textSize)
+    {
+        var dialog = Fill(canvas, name);
+        Dim(dialog);
+        var panel = Element(dialog, panelName, new Vector2(0.5f), Vector2.Zero, panelSize);
+        Card(panel, Cream, Teal, 70, 14);
+        var statusNode = Element(panel, "StatusText", new Vector2(0.5f), new Vector2(0, 90), panelSize - new Vector2(140, 260));
+        var status = Label(statusNode, "", textSize, DarkTeal);
+        status.BestFit = true;
+        status.MinSize = textSize / 2;
+        status.MaxSize = textSize;
+        return (dialog, panel, status);
     }
 }
