@@ -24,6 +24,9 @@ public sealed class Letter(GlyphTable glyphs, Vector2 origin)
     /// <summary>Where the letter stands in the world; glyph point (0, 0) is here.</summary>
     public Vector2 Origin { get; } = origin;
 
+    /// <summary>The character whose strokes are built: <see cref="letter"/> in the case shown.</summary>
+    public char Shown { get; private set; }
+
     /// <summary>Whether the start and end hints are shown.</summary>
     public bool HintsVisible { get; private set; } = true;
 
@@ -56,6 +59,7 @@ public sealed class Letter(GlyphTable glyphs, Vector2 origin)
             line.Clear();
         }
 
+        Shown = c;
         targetLines = LetterFactory.BuildLetter(glyphs, Origin, c);
         UpdateHints();
     }

@@ -56,7 +56,7 @@ public sealed partial class WritingPage : Page
     private AudioSource letterAudio = null!;
 
     /// <summary>The word is traced; pointer input is over until the page is loaded again.</summary>
-    private bool wordDone;
+    public bool WordDone { get; private set; }
 
     public WritingPage() => type = DSUType.WritingPractice;
 
@@ -117,7 +117,7 @@ public sealed partial class WritingPage : Page
     public override void Load()
     {
         base.Load();
-        wordDone = false;
+        WordDone = false;
         allowDraw = false;
         state = TouchState.None;
         gameCanvas.Get<Canvas>()!.SortingLayer = GameLayers.Background;
@@ -138,7 +138,7 @@ public sealed partial class WritingPage : Page
     /// <summary>Starts <paramref name="w"/> at its first letter.</summary>
     public void SetWord(string w)
     {
-        wordDone = false;
+        WordDone = false;
         word = w;
         letterIndex = NextTraceable(-1);
         SetLetter(InCase(word[letterIndex]));
@@ -155,7 +155,7 @@ public sealed partial class WritingPage : Page
 
     private void ChangeSizeClicked()
     {
-        if (!disabled && !wordDone)
+        if (!disabled && !WordDone)
         {
             tutorial.Stop();
             ChangeSize();
@@ -244,7 +244,7 @@ public sealed partial class WritingPage : Page
     /// <summary>The pointer, every frame, while the child may trace.</summary>
     protected override void OnUpdate(float dt)
     {
-        if (!loaded || !gameCanvas.ActiveInHierarchy || disabled || finished || wordDone)
+        if (!loaded || !gameCanvas.ActiveInHierarchy || disabled || finished || WordDone)
         {
             return;
         }
@@ -314,7 +314,7 @@ public sealed partial class WritingPage : Page
         }
         else
         {
-            wordDone = true;
+            WordDone = true;
             DisableInteractions();
             PlayParticleEffectInPosition(letter.Node.Position);
             Run(FinishCoroutine());
@@ -419,6 +419,6 @@ public sealed partial class WritingPage : Page
         base.Unload();
         hudLetters = [];
         letter?.Node.Destroy();
-        wordDone = false;
+        WordDone = false;
     }
 }
