@@ -78,18 +78,29 @@ public sealed class WritingPageTests
     }
 
     [Fact]
-    public void The_small_letters_clear_the_large_one_and_lie_on_screen_at_4_3()
+    public void Eight_small_letters_clear_the_large_one_and_the_companion_and_lie_on_screen_at_4_3()
     {
         using var day = Play([Word("abcdefgh")], width: 1024, height: 768);
         var page = day.UntilTracing().Page;
-        var board = page.letter.Node.Position;
+        var letterBottom = page.letter.Node.Position.Y - (2.5f * LetterFactory.GlyphScale) - (TuvoConfig.GameWritingBrushWidth / 2);
+        var companion = Box(day.Game.gameGUI.Node.Find("CharacterButton")!);
+        var screenHalfWidth = 2048f / 2 / Screen.CanvasPerWorld;
         foreach (var hud in page.hudLetters)
         {
-            var centre = hud.Node.Position; // the page's canvas is measured in world units
-            var half = HudLetter.TileSize / 2 / Screen.CanvasPerWorld;
-            Assert.True(centre.Y + half < board.Y - 1.75f - (TuvoConfig.GameWritingBrushWidth / 2), $"a small letter at {centre} reaches the large letter");
-            Assert.True(MathF.Abs(centre.X) + half < 2048f / 2 / Screen.CanvasPerWorld, $"a small letter at {centre} is off screen");
+            var tile = Box(hud.Node);
+            Assert.True(tile.Max.Y < letterBottom, $"a small letter at {tile} reaches the large letter");
+            Assert.True(tile.Min.X > -screenHalfWidth && tile.Max.X < screenHalfWidth, $"a small letter at {tile} is off screen");
+            Assert.False(tile.Min.X < companion.Max.X && tile.Min.Y < companion.Max.Y, $"a small letter at {tile} is under the companion at {companion}");
         }
+    }
+
+    /// <summary>The box a canvas node covers in the world (both canvases are measured in world units).</summary>
+    private static (Vector2 Min, Vector2 Max) Box(Node node)
+    {
+        var rect = node.Rect!.LocalRect;
+        var a = node.ToWorld(new Vector2(rect.Left, rect.Top));
+        var b = node.ToWorld(new Vector2(rect.Right, rect.Bottom));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     [Fact]
@@ -218,14 +229,17 @@ public sealed class WritingPageTests
     [InlineData(1366, 768)]
     public void Screenshots_of_the_board(int width, int height)
     {
-        using var day = Play([Word("Hello")], width: width, height: height);
+        var page = Word("elephant");
+        page.Tutorial = true;
+        using var day = Play([page], width: width, height: height);
         day.UntilTracing();
+        day.Host.Seconds(0.5f);
         day.Shot($"writing-{width}x{height}-start");
         day.TraceLetter();
         day.UntilTracing();
-        day.Draw(Strokes.Walk(day.Letter.targetLines[0].TargetPoints));
-        var half = Strokes.Walk(day.Letter.targetLines[1].TargetPoints);
-        day.Draw(half.Take(half.Count / 2).ToList());
+        day.TapNode(day.Page.buttonChangeSize.Node);
+        var stem = Strokes.Walk(day.Letter.targetLines[0].TargetPoints);
+        day.Draw(stem.Take(stem.Count / 2).ToList());
         Assert.True(File.Exists(day.Shot($"writing-{width}x{height}-tracing")));
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class WritingPage
     public static readonly Vector2 CaseButtonPosition = new(-709, 150);
     public static readonly Vector2 SpeakerPosition = new(-709, 575);
     public const float HudRowY = 285;
+
+    /// <summary>The row is drawn at this size about the bottom middle, so eight letters clear the companion at 4:3.</summary>
+    public const float HudRowScale = 0.8f;
     public const float CaseButtonSize = 230;
     public const float SpeakerSize = 170;
 
@@ -55,7 +58,9 @@ public sealed partial class WritingPage
         var speaker = Look.IconButton(gameCanvas, "WritingSpeakerButton", assets.Sprite("HUD/Buttons/speaker"), BottomMiddle, SpeakerPosition, SpeakerSize);
         speaker.Clicked += SpeakerClicked;
 
-        hudRow = Look.Fill(gameCanvas, "HudRow");
+        hudRow = Look.Element(gameCanvas, "HudRow", BottomMiddle, Vector2.Zero, new Vector2(Screen.CanvasHeight));
+        hudRow.Rect!.Pivot = BottomMiddle;
+        hudRow.LocalScale = new Vector2(HudRowScale);
     }
 
     private static Text CaseLetter(Node button, string name, Vector2 position)
