@@ -34,5 +34,9 @@ public static class AppState
         CrashReportCache.Clear();
         ListExtensions.Reset(newPlatform.Random);
         LocationConversion.Reset(runtime);
+        AssetManager.Reset();
+        WeeklyWordManager.Reset();
+        DSUManager.Reset();
+        GameHelpers.ResetEditor();
     }
 }

@@ -9,10 +9,9 @@ public static partial class GameHelpers
     /// </summary>
     public static string GetAssetDirectoryPath()
     {
-        var storage = AppState.Platform.Storage;
         return IsEdit()
-            ? Path.TrimEndingDirectorySeparator(storage.AssetsFolder) + "/AssetsFromServer/"
-            : Path.TrimEndingDirectorySeparator(storage.DataFolder) + "/assets/";
+            ? DSUManager.PreviewRoot + "/AssetsFromServer/"
+            : Path.TrimEndingDirectorySeparator(AppState.Platform.Storage.DataFolder) + "/assets/";
     }
 
     /// <summary>True for an absolute http or https address.</summary>

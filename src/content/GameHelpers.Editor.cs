@@ -19,10 +19,37 @@ public sealed class EditorScript : Component
     public int language;
     public bool on;
     public bool fastPageSwitch;
+
+    private AudioSource? source;
+
+    protected override void OnCreate() => GameHelpers.editorScript = this;
+
+    protected override void OnDestroy()
+    {
+        if (GameHelpers.editorScript == this)
+        {
+            GameHelpers.editorScript = null;
+        }
+    }
+
+    /// <summary>Plays a sound file of the preview data (for a preview scene's controls).</summary>
+    public void PlayAudio(string file)
+    {
+        source ??= Node.Get<AudioSource>() ?? Node.AddComponent<AudioSource>();
+        source.Play(ResourcesLoader.LoadAudioClip(file));
+    }
+
+    public void StopAudio() => source?.Stop();
 }
 
 public static partial class GameHelpers
 {
+    /// <summary>The preview settings last put into a scene; asked on every asset path, so kept rather than searched for.</summary>
+    internal static EditorScript? editorScript;
+
+    /// <summary>Forgets the preview settings, as at a fresh start of the app.</summary>
+    public static void ResetEditor() => editorScript = null;
+
     /// <summary>True only when the scene holds an "EditorScript" object whose component is switched on.</summary>
     public static bool IsEdit() => FindEditorScript()?.on == true;
 
@@ -30,5 +57,10 @@ public static partial class GameHelpers
     public static bool FastSwitch() => FindEditorScript() is { on: true, fastPageSwitch: true };
 
     private static EditorScript? FindEditorScript() =>
-        AppState.Runtime?.Scene?.FindDeep("EditorScript")?.Get<EditorScript>();
+        editorScript is { IsDestroyed: false } script
+            && script.Node.Name == "EditorScript"
+            && script.Node.Scene is { } scene
+            && scene == AppState.Runtime?.Scene
+            ? script
+            : null;
 }

@@ -4,6 +4,9 @@ using Tuvo.Engine;
 
 namespace Tuvo;
 
+/// <summary>A file of a folder and its kind.</summary>
+public sealed record ResourceModel(string File, string Folder, string Type);
+
 /// <summary>
 /// Blocking loads of downloaded media and cached texts from the data folder. Each media load leaves the
 /// file's name as a breadcrumb for crash reports first. A missing or damaged file gives an empty picture,
@@ -39,7 +42,7 @@ public static class ResourcesLoader
     {
         Breadcrumb("LoadTexture ", file);
         var data = Read(file);
-        var bitmap = data is null ? null : SKBitmap.Decode(data);
+        var bitmap = data is null ? null : DecodeBitmap(data);
         if (bitmap is null && data is not null)
         {
             Report($"Damaged picture '{file}'.");
@@ -92,6 +95,13 @@ public static class ResourcesLoader
             Report($"Damaged picture '{name}': {e.Message}");
             return null;
         }
+    }
+
+    private static SKBitmap? DecodeBitmap(byte[] data)
+    {
+        using var stream = new SKMemoryStream(data);
+        using var codec = SKCodec.Create(stream);
+        return codec is null ? null : SKBitmap.Decode(codec);
     }
 
     private static Sprite EmptySprite(string name)

@@ -104,7 +104,7 @@ public static class ScoreManager
 
     /// <summary>Removes every queued result of one player.</summary>
     public static void ClearScoresForUser(string? userId) =>
-        WriteQueue([.. ReadPieces().Where(p => p.Length > 0 && (Parse(p) is not { Score: { } s } || s.UserId != userId))]);
+        WriteQueue(ReadPieces().Where(p => Parse(p) is not { Score: { } s } || s.UserId != userId));
 
     /// <summary>
     /// Adds the results still queued from an earlier run to the best and recent results just loaded from
@@ -289,8 +289,10 @@ public static class ScoreManager
         WriteQueue(queue);
     }
 
-    private static void WriteQueue(IReadOnlyCollection<string> pieces)
+    /// <summary>Writes the queue out; empty pieces stand for nothing and are dropped.</summary>
+    private static void WriteQueue(IEnumerable<string> queue)
     {
+        var pieces = queue.Where(p => p.Length > 0).ToList();
         var prefs = TuvoConfig.Preferences;
         if (pieces.Count == 0)
         {
