@@ -90,6 +90,12 @@ public sealed class GUICharacter : Component
         TakePendingPraise()?.Invoke();
     }
 
+    /// <summary>Praises after the usual pause, then calls back.</summary>
+    public void Praise(Action? callback) => Run(PlayDelayedPraise(callback, PraiseDelay));
+
+    /// <summary>Goes back to idling.</summary>
+    public void ContinueIdleAnimation() => Run(IdleCycle());
+
     private Action? TakePendingPraise()
     {
         var callback = pendingPraise;

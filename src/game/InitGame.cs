@@ -68,7 +68,13 @@ public sealed class InitGame : Component
         CrashReportCache.Clear();
         GameLayers.Define();
         gameGUI = GameGUI.Build(Node.Scene!.Root, Runtime.Assets);
+        var editor = Node.Scene!.FindDeep("EditorScript")?.Get<EditorScript>();
         var wordSet = new WordSet();
+        if (GameHelpers.IsEdit() && editor is not null)
+        {
+            DSUManager.LoadChapterCurriculum(editor.chapter);
+            WeeklyWordManager.Load(false);
+        }
 
         gameGUI.SetProfileVisible(false);
         gameGUI.SetTimeButtonVisible(false);
@@ -82,7 +88,13 @@ public sealed class InitGame : Component
             gameGUI.SetProfileVisible(false);
         }
 
-        if (ReadDay(wordSet) is not { } gameModel)
+        var startPage = 0;
+        var gameModel = editor is { on: true } ? ReadPreviewDay(editor, wordSet) : null;
+        if (gameModel is not null)
+        {
+            startPage = Math.Max(0, editor!.startPage);
+        }
+        else if ((gameModel = ReadDay(wordSet)) is null)
         {
             GoBackToWeek();
             return;
@@ -99,7 +111,7 @@ public sealed class InitGame : Component
         }
 
         gameGUI.ShowMusicButton(false);
-        LoadGame(0);
+        LoadGame(Math.Min(startPage, game.pages.Count - 1));
     }
 
     private void ShowPlayer(UserModel user)
@@ -146,10 +158,30 @@ public sealed class InitGame : Component
             asset.Folder = "dsuAssets/";
         }
 
-        wordSet.assets = StaticCache.AssetModels;
+        wordSet.Assets = StaticCache.AssetModels;
         if (model.WeeklyAssets is { } weekly)
         {
-            wordSet.weeklyWordIds = [.. weekly];
+            wordSet.WeeklyWordIds = [.. weekly];
+        }
+
+        return model;
+    }
+
+    /// <summary>The previewed day of the editor's files, with its assets from the preview catalogue.</summary>
+    private GameModel? ReadPreviewDay(EditorScript editor, WordSet wordSet)
+    {
+        TuvoConfig.CurriculumLanguage = editor.language == 0 ? "en" : "fi";
+        DSUManager.CurriculumModel = DSUManager.LoadChapterCurriculum(editor.chapter);
+        if (DSUManager.GetGameModel(editor.year, editor.chapter, editor.week, editor.day) is not { } model)
+        {
+            Platform.Errors.Report($"The preview has no day {editor.day} in week {editor.week} of chapter {editor.chapter}.");
+            return null;
+        }
+
+        wordSet.Assets = AssetManager.GetMatchingAssetModels(model.Assets ?? []);
+        if (model.WeeklyAssets is { } weekly)
+        {
+            wordSet.WeeklyWordIds = [.. weekly];
         }
 
         return model;
@@ -204,6 +236,8 @@ public sealed class InitGame : Component
         if (minutes >= TuvoConfig.TimeBeforeTakeToLogin && AuthenticationSingleton.Instance.IsAuthenticated())
         {
             StaticCache.MenuState = MenuState.BackToLogin;
+            gameGUI.LoadingDialog.SetText(ScriptLocalization.Game_Loading_LoadingMenu, true);
+            gameGUI.LoadingDialog.ShowFullscreen();
             leave(Runtime);
         }
     }

@@ -27,13 +27,13 @@ internal sealed class Day : IDisposable
         ("Hello, cat!", SKColors.White), ("Hello, dog!", SKColors.White),
     ];
 
-    private Day(int width, int height)
+    private Day(int width, int height, PageFactory? pages)
     {
         Host = new TestHost(width: width, height: height, assets: Repo.Assets);
         AppState.Reset(Host.Platform, Host.Runtime);
         Sounds = Host.RecordSounds();
         Host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
-        InitGame.Register(Host.Runtime, WordActivities.Create, rt =>
+        InitGame.Register(Host.Runtime, pages ?? WordActivities.Create, rt =>
         {
             Left++;
             rt.LoadScene(InitGame.MenuScene);
@@ -60,13 +60,13 @@ internal sealed class Day : IDisposable
     /// <summary>Starts a day of these pages with a player chosen, as the menu does, and waits for its first frame.</summary>
     public static Day Play(params PageModel[] pages) => Start(new GameModel { Pages = pages });
 
-    public static Day Start(GameModel contents, int width = 1366, int height = 768, bool withPlayer = true) =>
-        StartRaw(ContentJson.Write(contents), width, height, withPlayer);
+    public static Day Start(GameModel contents, int width = 1366, int height = 768, bool withPlayer = true, PageFactory? pages = null, Action? setUp = null) =>
+        StartRaw(ContentJson.Write(contents), width, height, withPlayer, pages, setUp);
 
     /// <summary>Starts a day from its game-contents text exactly as given.</summary>
-    public static Day StartRaw(string? gameParameters, int width = 1366, int height = 768, bool withPlayer = true)
+    public static Day StartRaw(string? gameParameters, int width = 1366, int height = 768, bool withPlayer = true, PageFactory? pages = null, Action? setUp = null)
     {
-        var day = new Day(width, height);
+        var day = new Day(width, height, pages);
         day.WriteAssets();
         StaticCache.Model = new DailyStudyUnitModel { Id = DayId, Day = 1, GameParameters = gameParameters };
         StaticCache.MenuState = MenuState.BackToWeek;
@@ -75,6 +75,7 @@ internal sealed class Day : IDisposable
             StaticCache.UserModel = new UserModel { Id = PlayerId, Name = "Aino", Playtime = -1 };
         }
 
+        setUp?.Invoke();
         day.Host.Runtime.LoadScene(InitGame.SceneName);
         day.Host.Step(2);
         if (day.Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game is { } game)
@@ -102,6 +103,14 @@ internal sealed class Day : IDisposable
         var actor = Page.actors.First(a => a.AssetModel?.Id == word);
         Host.TapWorld(actor.GetPosition());
         return this;
+    }
+
+    /// <summary>Taps the middle of a bubble of the page.</summary>
+    public Day TapBubble(int index)
+    {
+        UntilListening();
+        var bubble = ((IntroducingPage)Page).actions[index].bubbleScript;
+        return TapCanvas(CanvasPointOf(bubble.Node) + new Vector2(bubble.GetSize().X / 2, 0));
     }
 
     /// <summary>Taps a canvas point of the display (origin at the centre, y up).</summary>
@@ -137,10 +146,10 @@ internal sealed class Day : IDisposable
         return this;
     }
 
-    /// <summary>Runs until the next page is the current one and takes taps.</summary>
-    public Day UntilNextPage()
+    /// <summary>Runs until a page after <paramref name="from"/> (by default the current one) takes taps.</summary>
+    public Day UntilNextPage(Page? from = null)
     {
-        var page = Page;
+        var page = from ?? Page;
         Assert.True(Host.Until(() => Game.Current != page && Game.Current is { disabled: false }, 30), "The page never turned.");
         return this;
     }
@@ -177,6 +186,16 @@ internal sealed class Day : IDisposable
         }
 
         WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
+
+        // An animated actor: a figure's files in a folder of the animation's name.
+        var figure = Directory.CreateDirectory(Path.Combine(folder, "wandrel")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(Repo.Assets, "Animations", "Wandrel")))
+        {
+            File.Copy(file, Path.Combine(figure, Path.GetFileName(file)));
+        }
+
+        WriteSound(Path.Combine(folder, "snail.wav"), 0.4f);
+        assets.Add(new AssetModel { Id = "snail", Subject = "snail", Image = "wandrel/wandrel.png", Animation = "wandrel.zip", Audio = "snail.wav" });
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });
         StaticCache.AssetModels = [.. assets];
     }
