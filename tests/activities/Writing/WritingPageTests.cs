@@ -33,7 +33,7 @@ public sealed class WritingPageTests
         }
 
         Assert.Equal(lowercase ? Alphabet.ToLowerInvariant() : Alphabet, new string([.. traced]));
-        Assert.All(page.hudLetters, hud => Assert.NotEmpty(hud.ShapeDots));
+        Assert.All(page.hudLetters, hud => Assert.NotEmpty(Dots(hud)));
         var clips = day.Sounds.Names.ToList();
         Assert.Contains($"Audio/alphabet/{language}/_a", clips);
         Assert.Contains($"Audio/alphabet/{language}/_o", clips);
@@ -58,7 +58,7 @@ public sealed class WritingPageTests
 
         Assert.Equal("ICECREAM", new string([.. traced]));
         Assert.False(page.hudLetters[3].Node.ActiveSelf);
-        Assert.Empty(page.hudLetters[3].ShapeDots);
+        Assert.Empty(Dots(page.hudLetters[3]));
         Assert.Equal(9, page.hudLetters.Count);
     }
 
@@ -94,6 +94,8 @@ public sealed class WritingPageTests
         }
     }
 
+    private static List<Node> Dots(HudLetter hud) => [.. hud.Node.Children.Where(c => c.Name == HudLetter.DotName)];
+
     /// <summary>The box a canvas node covers in the world (both canvases are measured in world units).</summary>
     private static (Vector2 Min, Vector2 Max) Box(Node node)
     {
@@ -125,14 +127,14 @@ public sealed class WritingPageTests
         day.TraceLetter();
         day.UntilTracing();
         day.Draw(Strokes.Walk(day.Letter.targetLines[0].TargetPoints.Take(3).ToList()));
-        var copied = page.hudLetters[0].ShapeDots.Count;
+        var copied = Dots(page.hudLetters[0]).Count;
 
         day.TapNode(page.buttonChangeSize.Node);
         Assert.True(WritingPage.Lowercase);
         Assert.Equal('b', day.Letter.Shown);
         Assert.Equal(Strokes.Table.Strokes('b').Count, day.Letter.targetLines.Count);
         Assert.All(day.Letter.targetLines, l => Assert.Equal(0, l.NumDrawPoints()));
-        Assert.Equal(copied, page.hudLetters[0].ShapeDots.Count);
+        Assert.Equal(copied, Dots(page.hudLetters[0]).Count);
 
         day.TraceWord();
         Assert.True(day.Host.Until(() => day.Game.Current != page && day.Game.Current is { disabled: false }, 20), "the page never turned");
@@ -184,7 +186,7 @@ public sealed class WritingPageTests
         var page = day.UntilTracing().Page;
         Assert.False(page.WordDone);
         Assert.Equal(0, page.letterIndex);
-        Assert.All(page.hudLetters, h => Assert.Empty(h.ShapeDots));
+        Assert.All(page.hudLetters, h => Assert.Empty(Dots(h)));
         Assert.All(day.Letter.targetLines, l => Assert.Equal(0, l.NumDrawPoints()));
         Assert.Single(page.pageObject.Children, c => c.Name == "Letter");
 

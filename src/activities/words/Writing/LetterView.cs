@@ -124,7 +124,7 @@ public sealed class LetterView : Component
 /// </summary>
 public sealed class LetterInk : Renderer
 {
-    public static readonly SKColor OpenColor = new(158, 185, 108);
+    public static readonly SKColor OpenColor = HudLetter.DotColor;
     public static readonly SKColor CompletedColor = new(40, 131, 124);
 
     private readonly List<InkStroke> strokes = [];

@@ -21,6 +21,7 @@ public sealed partial class WritingPage
     public static readonly Vector2 CaseButtonPosition = new(-709, 150);
     public static readonly Vector2 SpeakerPosition = new(-709, 575);
     public const float HudRowY = 285;
+    public const float HudTileSize = 200;
 
     /// <summary>The row is drawn at this size about the bottom middle, so eight letters clear the companion at 4:3.</summary>
     public const float HudRowScale = 0.8f;
@@ -61,6 +62,19 @@ public sealed partial class WritingPage
         hudRow = Look.Element(gameCanvas, "HudRow", BottomMiddle, Vector2.Zero, new Vector2(Screen.CanvasHeight));
         hudRow.Rect!.Pivot = BottomMiddle;
         hudRow.LocalScale = new Vector2(HudRowScale);
+    }
+
+    /// <summary>
+    /// A small letter "HudLetter" under <paramref name="row"/>, anchored at its bottom middle: a tile that shows the
+    /// child's own tracing once the letter is done, and says the letter when tapped (its collider is tagged for taps).
+    /// </summary>
+    private static HudLetter BuildHudLetter(Node row)
+    {
+        var node = Look.Element(row, "HudLetter", BottomMiddle, Vector2.Zero, new Vector2(HudTileSize));
+        node.Tag = TouchController.InteractTag;
+        Look.Card(node, Look.Cream, Look.Teal, 44, 9);
+        node.AddComponent<BoxCollider>().Size = new Vector2(HudTileSize);
+        return node.AddComponent<HudLetter>();
     }
 
     private static Text CaseLetter(Node button, string name, Vector2 position)

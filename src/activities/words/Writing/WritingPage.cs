@@ -200,7 +200,7 @@ public sealed partial class WritingPage : Page
         hudLetters = [];
         foreach (var c in word)
         {
-            var hud = HudLetter.Build(hudRow);
+            var hud = BuildHudLetter(hudRow);
             hud.SetLetter(c);
             if (!IsTraceable(c))
             {
