@@ -5,6 +5,9 @@ using Tuvo.Engine;
 using Tuvo.Testing;
 using Tuvo_Server;
 
+// The days share the app's static state: one test at a time.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+
 namespace Tuvo.ActivityTests.Writing;
 
 using Game = runtime::Tuvo.Game;
