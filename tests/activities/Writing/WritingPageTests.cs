@@ -226,6 +226,18 @@ public sealed class WritingPageTests
         Assert.Equal("cat", day.UntilTracing().Page.word);
     }
 
+    [Fact]
+    public void Without_its_sound_the_word_is_reported_and_still_played_through()
+    {
+        var silent = Word("ox");
+        silent.Data = ContentJson.Write(new WritingPageModel { Word = "ox", AssetId = "missing" });
+        using var day = Play([silent]);
+        day.UntilTracing().TraceWord();
+        Assert.True(day.Host.Until(() => day.Game.gameFinished, 20));
+        Assert.Contains(day.Host.Errors.Reports, r => r.Contains("'missing'", StringComparison.Ordinal));
+        Assert.DoesNotContain(day.Sounds.Names, n => n.EndsWith("word.mp3", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(1366, 768)]

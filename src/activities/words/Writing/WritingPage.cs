@@ -74,6 +74,12 @@ public sealed partial class WritingPage : Page
         allowDraw = false;
         letterIndex = 0;
         assetModel = wordSet.GetAssetForId(model.AssetId);
+        if (assetModel is null)
+        {
+            // The page still plays; only the word is not heard.
+            Platform.Errors.Report($"The writing page's sound asset '{model.AssetId}' is not among the day's assets.");
+        }
+
         word = model.Word ?? "";
         if (!string.IsNullOrEmpty(model.TextAssetId))
         {
