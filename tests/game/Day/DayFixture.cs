@@ -27,9 +27,12 @@ internal sealed class Day : IDisposable
         ("Hello, cat!", SKColors.White), ("Hello, dog!", SKColors.White),
     ];
 
-    private Day(int width, int height, PageFactory? pages)
+    private readonly string? install;
+
+    private Day(int width, int height, PageFactory? pages, string? install = null, Func<EditorScript>? preview = null)
     {
-        Host = new TestHost(width: width, height: height, assets: Repo.Assets);
+        this.install = install;
+        Host = new TestHost(width: width, height: height, assets: install ?? Repo.Assets);
         AppState.Reset(Host.Platform, Host.Runtime);
         Sounds = Host.RecordSounds();
         Host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
@@ -37,7 +40,39 @@ internal sealed class Day : IDisposable
         {
             Left++;
             rt.LoadScene(InitGame.MenuScene);
-        });
+        }, preview);
+    }
+
+    /// <summary>
+    /// Previews a day of the content editor's files: an installation folder with the built-in art, the
+    /// chapter file holding the day, and the preview catalogue with the fixture's words.
+    /// </summary>
+    public static Day Preview(GameModel contents, Func<EditorScript> editor, bool writeChapter = true)
+    {
+        var install = Directory.CreateTempSubdirectory("tuvo-install-").FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Repo.Assets))
+        {
+            Directory.CreateSymbolicLink(Path.Combine(install, Path.GetFileName(entry)), entry);
+        }
+
+        if (writeChapter)
+        {
+            var json = System.Text.Json.JsonSerializer.Serialize(ContentJson.Write(contents));
+            var chapters = Directory.CreateDirectory(Path.Combine(install, "Editor", "files", "chapters")).FullName;
+            File.WriteAllText(Path.Combine(chapters, "chapter1.json"), $$"""
+                {"yearly_study_units": [{"id": "y", "year": 1, "chapters": [{"id": "c1", "sequence": 1, "weekly_study_units": [
+                  {"id": "w1", "week": 1, "theme": "Animals", "daily_study_units": [{"id": "d1", "day": 1, "game_parameters": {{json}}}]}]}]}]}
+                """);
+        }
+
+        var day = new Day(1366, 768, null, install, editor);
+        var folder = Directory.CreateDirectory(Path.Combine(install, "AssetsFromServer", "words")).FullName;
+        var assets = WriteWords(folder);
+        File.WriteAllText(Path.Combine(install, "AssetsFromServer", "assetgroups.json"), ContentJson.Write(new { assetGroups = new[] { new { id = "g", name = "words", assets } } }));
+        File.WriteAllText(Path.Combine(install, "AssetsFromServer", "weekly_study_units.json"), """{"weekly_study_units": []}""");
+        day.Host.Runtime.LoadScene(InitGame.SceneName);
+        day.Host.Step(2);
+        return day;
     }
 
     public TestHost Host { get; }
@@ -67,7 +102,7 @@ internal sealed class Day : IDisposable
     public static Day StartRaw(string? gameParameters, int width = 1366, int height = 768, bool withPlayer = true, PageFactory? pages = null, Action? setUp = null)
     {
         var day = new Day(width, height, pages);
-        day.WriteAssets();
+        WriteAssets();
         StaticCache.Model = new DailyStudyUnitModel { Id = DayId, Day = 1, GameParameters = gameParameters };
         StaticCache.MenuState = MenuState.BackToWeek;
         if (withPlayer)
@@ -172,10 +207,15 @@ internal sealed class Day : IDisposable
     }
 
     /// <summary>Writes each word's picture and spoken name as downloaded day assets, and a background.</summary>
-    private void WriteAssets()
+    private static void WriteAssets()
     {
         var folder = Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets");
         Directory.CreateDirectory(folder);
+        StaticCache.AssetModels = [.. WriteWords(folder)];
+    }
+
+    private static List<AssetModel> WriteWords(string folder)
+    {
         var assets = new List<AssetModel>();
         foreach (var (word, color) in Words)
         {
@@ -197,7 +237,7 @@ internal sealed class Day : IDisposable
         WriteSound(Path.Combine(folder, "snail.wav"), 0.4f);
         assets.Add(new AssetModel { Id = "snail", Subject = "snail", Image = "wandrel/wandrel.png", Animation = "wandrel.zip", Audio = "snail.wav" });
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });
-        StaticCache.AssetModels = [.. assets];
+        return assets;
     }
 
     public static string Slug(string word) => new([.. word.ToLowerInvariant().Where(char.IsLetter)]);
@@ -242,5 +282,15 @@ internal sealed class Day : IDisposable
     {
         StaticCache.Reset();
         Host.Dispose();
+        if (install is not null)
+        {
+            // The links to the built-in art go first, so that nothing of the art itself is removed.
+            foreach (var link in new DirectoryInfo(install).EnumerateFileSystemInfos().Where(e => e.LinkTarget is not null))
+            {
+                link.Delete();
+            }
+
+            Directory.Delete(install, true);
+        }
     }
 }
