@@ -96,6 +96,28 @@ public class PlaytestTests
         }
     }
 
+    /// <summary>A page the child turns with the next-page button once it is done: done at once here.</summary>
+    private sealed class ButtonTurnedPage : Page
+    {
+        public ButtonTurnedPage() => type = DSUType.LanguageLab;
+
+        public override void Play()
+        {
+            base.Play();
+            Finish();
+        }
+    }
+
+    [Fact]
+    public void A_page_that_waits_for_the_next_page_button_is_turned()
+    {
+        using var school = new School();
+        school.Day(School.Pictures("languagelab"), School.Pictures("introducingwords"));
+        var (exit, lines) = Days(school.Write(), pages: t => t == DSUType.LanguageLab ? new ButtonTurnedPage() : PageTypes.Create(t));
+        Assert.Equal(0, exit);
+        Assert.Equal("1/1/1 finished stars=3 skipped=0 pages=languagelab,introducingwords", lines.Single());
+    }
+
     /// <summary>The endless page answers every tap of the perfect player's picture player.</summary>
     private static Page? Endless(DSUType type, bool throws) =>
         type == DSUType.Memory ? new EndlessPage(throws) : PageTypes.Create(type);

@@ -34,7 +34,19 @@ internal sealed class DayRunner(Installation installation, PageFactory pages, Ru
     public DayReport Run(DayRef day)
     {
         using var started = Start(day);
-        return new Play(started, day, options).Run();
+        try
+        {
+            return new Play(started, day, options).Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Out of the frame loop itself: the app would have ended here.
+            started.Host.Errors.Report(e, handled: false);
+            return new DayReport(day, DayOutcome.Crashed, 0, started.Game?.Skipped.Count ?? 0, day.PageTypes())
+            {
+                Details = [$"  {e.GetType().Name}: {e.Message}"],
+            };
+        }
     }
 
     /// <summary>Starts the day in the game scene on a host of its own, with the preview switched on for it.</summary>
@@ -82,7 +94,7 @@ internal sealed class DayRunner(Installation installation, PageFactory pages, Ru
 
         public DayReport Run()
         {
-            var types = PageTypes(day.Unit);
+            var types = day.PageTypes();
             var playsLeft = options.Twice ? 2 : 1;
             var finishShot = false;
             while (true)
@@ -163,6 +175,13 @@ internal sealed class DayRunner(Installation installation, PageFactory pages, Ru
                 return null;
             }
 
+            // A finished page that waits for the child to turn it (a recording, a drawing) is turned.
+            var next = game!.gameGUI.NextButton.Node;
+            if (context.Page.finished && next.ActiveInHierarchy)
+            {
+                return new Tap(context.CentreOf(next));
+            }
+
             // The monkey's gestures fall anywhere in the page's life: during speech, slides and answers.
             if (monkeyGestures > 0 && random.NextDouble() < 0.4)
             {
@@ -195,18 +214,6 @@ internal sealed class DayRunner(Installation installation, PageFactory pages, Ru
                     ? [$"  on page {game!.currentPage} ({page.pageModel.Type}) after {host.Runtime.Time:0} s", .. host.Errors.Reports.Take(3).Select(m => "  " + m)]
                     : [.. host.Errors.Exceptions.Take(3).Select(e => $"  {e.GetType().Name}: {e.Message}")],
             };
-
-        private static IReadOnlyList<string> PageTypes(DailyStudyUnitModel unit)
-        {
-            try
-            {
-                return unit.GameParameters is { } json && ContentJson.Read<GameModel>(json) is { Pages: { } p } ? [.. p.Select(x => x.Type ?? "")] : [];
-            }
-            catch (System.Text.Json.JsonException)
-            {
-                return [];
-            }
-        }
     }
 }
 
