@@ -93,10 +93,6 @@ public sealed partial class GameGUI : Component
         profileName.Node.SetActive(!hasProfileImage);
     }
 
-    public bool IsProfileVisible() => profile.ActiveSelf;
-
-    public bool IsProfileImageShown() => profileImage.Node.ActiveSelf;
-
     public void SetPrevPageButtonVisible(bool visible) => prevPageButton.SetActive(visible);
 
     /// <summary>Shows (with a bounce from its rest size) or hides the next-page button.</summary>
@@ -111,11 +107,7 @@ public sealed partial class GameGUI : Component
         }
     }
 
-    public bool IsNextPageButtonVisible() => nextPageButton.ActiveSelf;
-
     public void SetTextDisplayVisible(bool visible) => display.SetActive(visible);
-
-    public bool IsTextDisplayVisible() => display.ActiveSelf;
 
     /// <summary>Shows the text in capitals on a box wide enough for it; the whole box can be tapped.</summary>
     public void SetDisplayText(string? text)
@@ -125,8 +117,6 @@ public sealed partial class GameGUI : Component
         rect.SizeDelta = new Vector2(MathF.Max(MinDisplayWidth, displayText.PreferredWidth + 200), rect.SizeDelta.Y);
         displayCollider.Size = rect.Size;
     }
-
-    public string DisplayText => displayText.Value;
 
     public void SetStarBarVisible(bool visible) => StarBar.Node.SetActive(visible);
 

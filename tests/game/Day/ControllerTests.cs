@@ -57,7 +57,7 @@ public sealed class ControllerTests
         var back = day.CanvasPointOf(day.Gui.BackButton.Node);
         var next = day.CanvasPointOf(day.Gui.NextButton.Node);
         Assert.False(day.Gui.BackButton.Node.ActiveInHierarchy);
-        Assert.False(day.Gui.IsNextPageButtonVisible());
+        Assert.False(day.Shows("NextPageButton"));
         day.TapCanvas(back).TapCanvas(next);
         day.Game.NextPage();
         day.Game.BackToMenu();
