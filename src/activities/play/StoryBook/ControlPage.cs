@@ -69,6 +69,13 @@ public class ControlPage : Page
     {
         base.Load();
         index = 0;
+
+        // The page's own pictures stand in the scene; a bubble's speaker is found among them.
+        foreach (var actor in actors)
+        {
+            actor.Load();
+        }
+
         foreach (var control in controls)
         {
             control.Load();

@@ -53,6 +53,11 @@ public sealed class TargetPracticePage : Page
     public override void Load()
     {
         base.Load();
+        foreach (var actor in actors)
+        {
+            actor.Load();
+        }
+
         targets = [];
         foreach (var target in model.Targets)
         {
