@@ -45,7 +45,7 @@ public sealed class ConversationPracticePage : Page
         }
 
         model = data;
-        if (pageModel.Actions.Length == 0 || (!model.Start && pageModel.Actions.Length < 2))
+        if (pageModel.Actions.Length == 0)
         {
             Fail("it has no line for the child");
         }
