@@ -14,7 +14,7 @@ public sealed class ConversationPracticeTests
         Assert.Equal(row, ConversationPracticePage.RowText(text));
 
     /// <summary>A dialogue of two speakers: the partner's line and the child's, with two wrong replies.</summary>
-    private static PageModel Dialogue(bool start, int lines = 2)
+    internal static PageModel Dialogue(bool start, int lines = 2)
     {
         var data = new ConversationPracticePageModel
         {

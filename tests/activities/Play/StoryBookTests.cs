@@ -29,6 +29,9 @@ public sealed class StoryBookTests
         "storybook",
         ContentJson.Write(new StoryBookModel { ControlToolModel = new ControlToolModel { Controls = steps } }));
 
+    /// <summary>A scene of every kind of step; the bubble waits to be touched.</summary>
+    internal static PageModel Scene() => Story(Audio("Hello, cat!", auto: true), Speech("Hello, dog!"), Dnd("ball", "tree"), Weekly("fish"));
+
     [Fact]
     public void A_story_plays_its_steps_in_turn_and_scores_every_step_but_the_narration()
     {

@@ -6,7 +6,7 @@ namespace Tuvo.ActivityTests.Play;
 public sealed class TargetPracticeTests
 {
     /// <summary>Two targets over the background: the sun in two places, then the tree in one; a cat stands by.</summary>
-    private static PageModel TwoTargets(bool withEmptyTarget = false)
+    internal static PageModel TwoTargets(bool withEmptyTarget = false)
     {
         var targets = new List<TargetPracticeElementModel>
         {

@@ -10,7 +10,8 @@ namespace Tuvo;
 /// </summary>
 public sealed class DragNDropPage : Page
 {
-    public static readonly Vector2[] DragItemPositions = [new(-260, -500), new(0, -500), new(260, -500)];
+    /// <summary>The row's places, above the word display so that neither hides the other.</summary>
+    public static readonly Vector2[] DragItemPositions = [new(-260, -330), new(0, -330), new(260, -330)];
     public const float dragItemOffset = 20;
 
     /// <summary>The pause after the word's name before the next word, while words remain.</summary>
