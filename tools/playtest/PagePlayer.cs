@@ -53,7 +53,11 @@ internal interface IPagePlayer
 /// <summary>The players of every page type the playtest knows.</summary>
 internal static class Players
 {
-    public static readonly IReadOnlyList<IPagePlayer> All = [new PicturePlayer(), new BubblePlayer()];
+    public static readonly IReadOnlyList<IPagePlayer> All =
+    [
+        new PicturePlayer(), new BubblePlayer(),
+        new ListeningPlayer(), new DragAndDropPlayer(), new TargetPracticePlayer(), new ConversationPracticePlayer(), new StoryBookPlayer(),
+    ];
 
     public static IPagePlayer? For(Page page) => All.FirstOrDefault(p => p.Plays(page));
 }
