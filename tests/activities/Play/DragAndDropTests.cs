@@ -67,16 +67,18 @@ public sealed class DragAndDropTests
     }
 
     [Fact]
-    public void A_week_with_too_few_other_pictures_offers_fewer_centred()
+    public void A_week_with_too_few_other_pictures_offers_fewer_centred_and_pictures_may_stand_on_one_another()
     {
-        using var day = PictureDay.Play(["cat", "dog", "sun"], DragAndDrop("cat", "dog"));
+        var stacked = DragAndDrop("cat", "dog");
+        stacked.Actors[0].GameObjectModel.Position = stacked.Actors[1].GameObjectModel.Position;
+        using var day = PictureDay.Play(["cat", "dog", "sun"], stacked);
         var page = day.PageAs<DragNDropPage>();
         day.UntilListening();
         var shown = page.dragItems.Where(i => i.IsVisible()).ToList();
         Assert.Equal(2, shown.Count);
         Assert.Equal(0, shown.Sum(i => i.GetPosition().X), 1);
 
-        while (!page.finished)
+        for (var word = 0; word < 2; word++)
         {
             day.UntilListening();
             var head = page.actors[page.actorQueue[0]];

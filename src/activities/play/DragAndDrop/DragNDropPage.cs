@@ -24,6 +24,7 @@ public sealed class DragNDropPage : Page
     public AudioClip? lastAudioClip;
     public AudioSource? lastAudioSource;
 
+    private readonly List<Collider> hits = [];
     private PictureChoice choice = new(PictureChoice.ReadOrNull);
 
     /// <summary>How many of the row's places hold a picture for the current word.</summary>
@@ -250,6 +251,17 @@ public sealed class DragNDropPage : Page
     public override bool DragEnd(Node dragObject, Node? dragTarget)
     {
         var item = dragObject.Get<DragItem>();
+
+        // Pictures may stand on one another: a drop where the named word's picture is counts as on it.
+        if (dragTarget is not null && Head?.GetGameObject() is { } named && Node.Scene is { } scene)
+        {
+            Physics.PointQuery(scene, Runtime.Input.WorldPoint, hits);
+            if (hits.Any(h => h.Node == named))
+            {
+                dragTarget = named;
+            }
+        }
+
         if (dragTarget is not null && dragTarget.Name != "Display")
         {
             var actor = GetTouchedActor(dragTarget);
