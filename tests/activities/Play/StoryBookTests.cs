@@ -46,7 +46,9 @@ public sealed class StoryBookTests
         Assert.Equal("HELLO, CAT!", day.Gui.DisplayText);
         Assert.True(day.Gui.IsTextDisplayVisible());
         var speech = (SpeechControl)page.controls[1];
-        day.UntilListening().Tap(speech.bubbleAction!.bubbleScript.Node);
+        day.UntilListening().TapDisplay();
+        Assert.Equal("hellocat.wav", day.Said[^1]);
+        day.Tap(speech.bubbleAction!.bubbleScript.Node);
         Assert.False(day.Gui.IsTextDisplayVisible());
         Assert.True(day.Host.Until(() => page.index == 2, 10));
 
