@@ -80,7 +80,7 @@ public sealed partial class GameGUI
         g.prevPageButton.SetActive(false);
 
         // The companion stands in the bottom-left corner; a tap on it asks the page for a hint.
-        var companion = Look.Element(gui, "CharacterButton", BottomLeft, new Vector2(170, 230), new Vector2(300, 380));
+        var companion = Look.Element(gui, "CharacterButton", BottomLeft, Vector2.Zero, GUICharacter.FigureBox);
         var target = companion.AddComponent<Image>();
         target.Color = SKColors.Transparent;
         g.CharacterButton = companion.AddComponent<Button>();
@@ -136,9 +136,11 @@ public static class GameLayers
 {
     public const string Background = "Background";
     public const string Actor = "Actor";
-    public const string TransitionBackground = "TransitionBackground";
     public const string GameCanvas = "GameCanvas";
+
+    /// <summary>An arriving page's decorations, sliding in over everything of the page that leaves.</summary>
+    public const string TransitionBackground = "TransitionBackground";
     public const string GUI = "GUI";
 
-    public static void Define() => SortingLayers.Define(Background, Actor, TransitionBackground, GameCanvas, GUI);
+    public static void Define() => SortingLayers.Define(Background, Actor, GameCanvas, TransitionBackground, GUI);
 }

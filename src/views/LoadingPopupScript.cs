@@ -26,8 +26,6 @@ public sealed class LoadingPopupScript : MenuView
     private DotsAnimation fullScreenDots = null!;
     private DotsAnimation smallDots = null!;
 
-    public Node Ship => ship;
-
     /// <summary>Writes both status texts; with dots, both panels animate them, without, both stop.</summary>
     public void SetText(string text, bool playDotsAnimation)
     {
@@ -100,9 +98,11 @@ public sealed class LoadingPopupScript : MenuView
     /// Builds the popup named <paramref name="name"/> ("LoadingPopup" in the menu, "LoadingDialog" in the
     /// game) filling <paramref name="parent"/>, inactive.
     /// </summary>
-    public static LoadingPopupScript Build(Node parent, Assets assets, string name)
+    public static LoadingPopupScript Build(Node parent, Assets assets, string name) => BuildOn(Look.Fill(parent, name), assets);
+
+    /// <summary>Makes <paramref name="node"/>, a full-screen place of its own, the loading popup; inactive.</summary>
+    public static LoadingPopupScript BuildOn(Node node, Assets assets)
     {
-        var node = Look.Fill(parent, name);
         var popup = node.AddComponent<LoadingPopupScript>();
         popup.fullScreenDots = node.AddComponent<DotsAnimation>();
         popup.smallDots = node.AddComponent<DotsAnimation>();

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.Playtest;
 
 /// <summary>What a player sees of the page it plays, and what it remembers about it.</summary>
-internal sealed class PageContext(Page page, Runtime runtime, bool clumsy, Random random)
+public sealed class PageContext(Page page, Runtime runtime, bool clumsy, Random random)
 {
     private readonly HashSet<string> erred = [];
 
@@ -42,7 +43,7 @@ internal sealed class PageContext(Page page, Runtime runtime, bool clumsy, Rando
 }
 
 /// <summary>One small player per page type: it knows what a right and a wrong answer are, and gives them by pointer.</summary>
-internal interface IPagePlayer
+public interface IPagePlayer
 {
     bool Plays(Page page);
 
@@ -51,13 +52,34 @@ internal interface IPagePlayer
 }
 
 /// <summary>The players of every page type the playtest knows.</summary>
-internal static class Players
+public static class Players
 {
     public static readonly IReadOnlyList<IPagePlayer> All =
     [
-        new PicturePlayer(), new BubblePlayer(),
+        new PicturePlayer(), new BubblePlayer(), new WritingPlayer(),
         new ListeningPlayer(), new DragAndDropPlayer(), new TargetPracticePlayer(), new ConversationPracticePlayer(), new StoryBookPlayer(),
     ];
 
     public static IPagePlayer? For(Page page) => All.FirstOrDefault(p => p.Plays(page));
+
+    /// <summary>
+    /// Answers the page through the pointer, rightly or (clumsy) wrongly first, until it finishes;
+    /// false if it did not within <paramref name="maxSeconds"/> of game time. For a page's own tests.
+    /// </summary>
+    public static bool PlayPage(TestHost host, Page page, PlayStyle style, int seed = 1, float maxSeconds = 60)
+    {
+        var context = new PageContext(page, host.Runtime, style == PlayStyle.Clumsy, new Random(seed));
+        var until = host.Runtime.Time + maxSeconds;
+        while (!page.finished)
+        {
+            if (host.Runtime.Time > until)
+            {
+                return false;
+            }
+
+            Gestures.Perform(host, For(page)?.Next(context) ?? new Pause(0));
+        }
+
+        return true;
+    }
 }

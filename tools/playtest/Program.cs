@@ -60,7 +60,7 @@ public static class Program
     }
 
     /// <summary>Plays every day; exit code 1 when any is stuck or crashed, 2 when the folder cannot be played at all.</summary>
-    internal static int Days(string folder, RunOptions options, TextWriter output, TextWriter error)
+    internal static int Days(string folder, RunOptions options, TextWriter output, TextWriter error, PageFactory? pages = null)
     {
         var preview = PreviewFolder.Open(folder, out var problem);
         if (problem is not null)
@@ -69,9 +69,8 @@ public static class Program
             return 2;
         }
 
-        var assets = BuiltInAssets();
-        using var laid = PreviewAssets.Lay(folder);
-        var runner = new DayRunner(assets, laid, PageTypes.Create, options);
+        using var installation = Installation.Lay(BuiltInAssets(), folder);
+        var runner = new DayRunner(installation, pages ?? PageTypes.Create, options);
         var failed = 0;
         foreach (var day in preview.Days)
         {

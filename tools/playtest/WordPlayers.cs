@@ -6,7 +6,7 @@ namespace Tuvo.Playtest;
 /// Pages of pictures named one after the other (introducing words, choose the right word, the pictures of
 /// the combined page): the right answer is the named picture, a wrong one any other picture.
 /// </summary>
-internal sealed class PicturePlayer : IPagePlayer
+public sealed class PicturePlayer : IPagePlayer
 {
     public bool Plays(Page page) =>
         page is IntroducingWordsPage or IntroducingCombinedPage { state: IntroducingCombinedPage.State.Silhouette };
@@ -36,7 +36,7 @@ internal sealed class PicturePlayer : IPagePlayer
 /// The dialogue of the introducing pages: the waiting bubble is tapped. No tap on a bubble is wrong, so
 /// a clumsy player first taps beside it, where nothing answers.
 /// </summary>
-internal sealed class BubblePlayer : IPagePlayer
+public sealed class BubblePlayer : IPagePlayer
 {
     public bool Plays(Page page) =>
         page is IntroducingSentencesPage or IntroducingCombinedPage { state: IntroducingCombinedPage.State.Speak };
