@@ -109,6 +109,8 @@ public sealed partial class GameGUI : Component
 
     public void SetTextDisplayVisible(bool visible) => display.SetActive(visible);
 
+    public bool IsTextDisplayVisible() => display.ActiveSelf;
+
     /// <summary>Shows the text in capitals on a box wide enough for it; the whole box can be tapped.</summary>
     public void SetDisplayText(string? text)
     {
@@ -117,6 +119,9 @@ public sealed partial class GameGUI : Component
         rect.SizeDelta = new Vector2(MathF.Max(MinDisplayWidth, displayText.PreferredWidth + 200), rect.SizeDelta.Y);
         displayCollider.Size = rect.Size;
     }
+
+    /// <summary>The text the word box shows.</summary>
+    public string DisplayText => displayText.Value;
 
     public void SetStarBarVisible(bool visible) => StarBar.Node.SetActive(visible);
 
