@@ -40,11 +40,12 @@ public static class WordCards
         return item;
     }
 
-    /// <summary>The card's face back on its item, after a drag moved it.</summary>
+    /// <summary>The card's face back on its item, after a drag moved it (the drag moves its local position).</summary>
     public static void PutFaceBack(DragItem item)
     {
         if (item.DragObject is { } face)
         {
+            face.LocalPosition = Vector3.Zero;
             face.MakeRect().AnchoredPosition = Vector2.Zero;
         }
     }

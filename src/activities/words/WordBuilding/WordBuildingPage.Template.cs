@@ -16,7 +16,7 @@ public abstract partial class WordBuildingPage
     public const float LetterSize = 96;
 
     /// <summary>The frame's middle, above the tiles.</summary>
-    public static readonly Vector2 DialogPosition = new(0, 350);
+    public static readonly Vector2 DialogPosition = new(0, 400);
 
     /// <summary>Height of the bob, in canvas units (a fifth of a world unit).</summary>
     public const float BobHeight = 40;

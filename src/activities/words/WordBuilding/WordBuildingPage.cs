@@ -201,8 +201,11 @@ public abstract partial class WordBuildingPage : Page
     private IEnumerable<Wait> Introduce()
     {
         yield return Wait.Seconds(1);
-        Run(RevealButtonsCoroutine());
+        var reveal = Run(RevealButtonsCoroutine());
         yield return Wait.Seconds(SpeakText());
+
+        // A long word is still appearing after it was said: the tiles come first.
+        yield return Wait.For(reveal);
     }
 
     /// <summary>The tiles appear one after another.</summary>
