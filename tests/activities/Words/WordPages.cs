@@ -10,7 +10,7 @@ internal static class WordPages
 {
     /// <summary>The picture of a word above the frame, clear of the tiles.</summary>
     public static ActorModel Picture(string word) =>
-        new() { AssetId = word, GameObjectModel = new GameObjectModel(word) { Position = new PositionModel(-3.6f, 2.4f) } };
+        new() { AssetId = word, GameObjectModel = new GameObjectModel(word) { Position = new PositionModel(-3.8f, 1.2f) } };
 
     public static PageModel Of<T>(string type, T data, params ActorModel[] actors) => new()
     {
