@@ -72,4 +72,23 @@ public sealed class WordSearchTests
 
         Assert.Contains(day.Sounds.Names, n => n.Contains("dog", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_card_taken_from_its_slot_onto_a_full_one_goes_home_and_the_speaker_says_the_sentence()
+    {
+        using var day = Day.Play(WordPages.WordSearch("cat", "dog", "sun"));
+        var page = (WordSearchPage)day.UntilListening().Page;
+        var t = page.dragItemAudios;
+        day.DragOnto(t[0].DragItem, t[0].DragSlot.Node).DragOnto(t[1].DragItem, t[1].DragSlot.Node);
+
+        day.DragOnto(t[0].DragItem, t[1].DragSlot.Node);
+
+        Assert.True(t[0].DragSlot.IsEmpty());
+        Assert.True(t[1].DragSlot.HasItem(t[1].DragItem));
+        Assert.Equal(t[0].DragItem.OriginalPosition, t[0].DragItem.GetPosition());
+        day.Sounds.Played.Clear();
+        day.TapNode(page.speakerObject!.Node);
+        Assert.Equal(["hellocat"], day.Sounds.Names.Select(n => Path.GetFileNameWithoutExtension(n)));
+        Assert.Equal(0, page.answerCounter.wrongAnswers + page.answerCounter.rightAnswers);
+    }
 }

@@ -227,11 +227,10 @@ public sealed class WordSearchPage : Page
         }
 
         WordCards.PutFaceBack(card);
-        if (dragTarget is null || dragTarget.Tag == TouchController.DecoTag)
-        {
-            card.ResetPosition();
-        }
-        else
+
+        // A card no slot takes goes home: left where its slot was, it would look placed.
+        card.ResetPosition();
+        if (dragTarget is not null && dragTarget.Tag != TouchController.DecoTag)
         {
             if (dragItemAudios.Count > 0 && dragItemAudios[0].DragItem == card && dragItemAudios[0].DragSlot.Node == dragTarget)
             {
