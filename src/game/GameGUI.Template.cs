@@ -136,9 +136,11 @@ public static class GameLayers
 {
     public const string Background = "Background";
     public const string Actor = "Actor";
-    public const string TransitionBackground = "TransitionBackground";
     public const string GameCanvas = "GameCanvas";
+
+    /// <summary>An arriving page's decorations, sliding in over everything of the page that leaves.</summary>
+    public const string TransitionBackground = "TransitionBackground";
     public const string GUI = "GUI";
 
-    public static void Define() => SortingLayers.Define(Background, Actor, TransitionBackground, GameCanvas, GUI);
+    public static void Define() => SortingLayers.Define(Background, Actor, GameCanvas, TransitionBackground, GUI);
 }

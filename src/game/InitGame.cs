@@ -172,7 +172,18 @@ public sealed class InitGame : Component
     {
         TuvoConfig.CurriculumLanguage = editor.language == 0 ? "en" : "fi";
         DSUManager.CurriculumModel = DSUManager.LoadChapterCurriculum(editor.chapter);
-        if (DSUManager.GetGameModel(editor.year, editor.chapter, editor.week, editor.day) is not { } model)
+        GameModel? model;
+        try
+        {
+            model = DSUManager.GetGameModel(editor.year, editor.chapter, editor.week, editor.day);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Platform.Errors.Report($"Day {editor.day} in week {editor.week} of chapter {editor.chapter} cannot be read: {e.Message}");
+            return null;
+        }
+
+        if (model is null)
         {
             Platform.Errors.Report($"The preview has no day {editor.day} in week {editor.week} of chapter {editor.chapter}.");
             return null;

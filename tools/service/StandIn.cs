@@ -47,11 +47,15 @@ public sealed class StandIn : IAsyncDisposable
     {
         options ??= new StandInOptions();
         var (curriculum, files) = ContentLoader.Load(contentDir);
+        var directory = AccountDirectory.Load(accountsFile);
+        var now = options.Time.GetUtcNow();
+        var given = directory.Pupils.Where(p => p.Progress is not null)
+            .ToDictionary(p => p.Id, p => p.Progress!.Scores(curriculum, now, $"account {p.Id}"));
         var data = new ServiceData(
             curriculum,
             files,
-            AccountDirectory.Load(accountsFile),
-            new StateStore(stateDir),
+            directory,
+            new StateStore(stateDir, given),
             new TokenBook(options.Time, options.TokenLifetime),
             options.Time);
 

@@ -17,7 +17,8 @@ public sealed record Account(
     string? FirstName,
     string? LastName,
     string CompanionCharacter,
-    string? ImageUrl)
+    string? ImageUrl,
+    Progress? Progress = null)
 {
     public bool IsStudent => Roles.Contains("STUDENT");
 
@@ -61,6 +62,8 @@ public sealed class AccountDirectory
 
     public Account? Find(string id) => _accounts.GetValueOrDefault(id);
 
+    public IEnumerable<Account> Pupils => _accounts.Values.Where(a => a.IsStudent);
+
     public Account? FindByEmail(string email) =>
         _accounts.Values.FirstOrDefault(a => string.Equals(a.Email, email.Trim(), StringComparison.OrdinalIgnoreCase));
 
@@ -100,7 +103,8 @@ public sealed class AccountDirectory
             Check(Companions.Contains(companion), $"account {id} has an unknown companion");
             var org = Ids.Normalise(a.Organization, $"the organization of account {id}");
             Check(organizations.Any(o => o.Id == org), $"account {id} names an unknown organization");
-            Check(accounts.TryAdd(id, new Account(id, org, a.Email, a.PasswordHash, roles, a.DisplayName ?? a.Email ?? id, a.FirstName, a.LastName, companion, a.ImageUrl)), $"account {id} is listed twice");
+            Check(accounts.TryAdd(id, new Account(id, org, a.Email, a.PasswordHash, roles, a.DisplayName ?? a.Email ?? id, a.FirstName, a.LastName, companion, a.ImageUrl, a.Progress)), $"account {id} is listed twice");
+            Check(a.Progress is null || roles.Contains("STUDENT"), $"account {id} has progress but is no pupil");
         }
 
         var groups = (file.Groups ?? []).Select(g =>
@@ -142,7 +146,8 @@ public sealed class AccountDirectory
         string? FirstName,
         string? LastName,
         string? CompanionCharacter,
-        string? ImageUrl);
+        string? ImageUrl,
+        Progress? Progress);
 
     sealed record GroupEntry(string? Id, string? Organization, string? Name, string? Avatar, int StartingWeek, string? Playtime, List<string>? Members);
 

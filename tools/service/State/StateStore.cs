@@ -28,9 +28,12 @@ public sealed class StateStore
     readonly string _dir;
     readonly Lock _lock = new();
     readonly Saved _saved;
+    readonly IReadOnlyDictionary<string, IReadOnlyList<ScoreRecord>> _given;
 
-    public StateStore(string dir)
+    /// <param name="given">Scores that the accounts file gives pupils; they are answered with the kept ones but never written.</param>
+    public StateStore(string dir, IReadOnlyDictionary<string, IReadOnlyList<ScoreRecord>>? given = null)
     {
+        _given = given ?? new Dictionary<string, IReadOnlyList<ScoreRecord>>();
         _dir = Path.GetFullPath(dir);
         Directory.CreateDirectory(Path.Combine(_dir, PicturesFolder));
         var path = Path.Combine(_dir, StateFile);
@@ -61,7 +64,7 @@ public sealed class StateStore
     public IReadOnlyList<ScoreRecord> Scores(string studentId)
     {
         lock (_lock)
-            return [.. _saved.Students.GetValueOrDefault(studentId)?.Scores ?? []];
+            return [.. _given.GetValueOrDefault(studentId) ?? [], .. _saved.Students.GetValueOrDefault(studentId)?.Scores ?? []];
     }
 
     public string? Playtime(string groupId)
