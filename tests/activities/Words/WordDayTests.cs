@@ -1,8 +1,11 @@
+using System.Numerics;
+using Tuvo.Playtest;
+
 namespace Tuvo.Days;
 
 public sealed class WordDayTests
 {
-    private static PageModel[] AllPages() =>
+    private static readonly PageModel[] AllPages =
     [
         WordPages.WordBuildingSingle("fish"),
         WordPages.WordBuildingSentence("cat", "Hello,", "!"),
@@ -11,44 +14,65 @@ public sealed class WordDayTests
         WordPages.SentenceSearch(["cat", "dog"], ["sun", "fish"]),
     ];
 
-    /// <summary>Answers the current page rightly, whatever its type.</summary>
-    private static Day Answer(Day day) => day.UntilListening().Page switch
+    /// <summary>Plays the current page with its playtest player until it finishes; a monkey first taps and drags at random.</summary>
+    private static void PlayPage(Day day, PlayStyle style, Random random)
     {
-        WordBuildingPage => day.BuildWord(),
-        FillTheGapPage => day.FillGap(),
-        WordSearchPage => day.BuildSentence(),
-        SentenceSearchPage => day.ChooseSentence(),
-        var other => throw new InvalidOperationException($"No way to answer {other.GetType().Name}."),
-    };
-
-    private static void PlayDay(Day day)
-    {
-        for (var i = 0; i < AllPages().Length; i++)
+        var page = day.Page;
+        var context = new PageContext(page, day.Host.Runtime, style == PlayStyle.Clumsy, random);
+        var player = Players.For(page);
+        Assert.NotNull(player);
+        for (var i = 0; style == PlayStyle.Monkey && i < 8; i++)
         {
-            Answer(day);
-            if (i < AllPages().Length - 1)
-            {
-                day.UntilNextPage();
-            }
+            var at = new Vector2(random.Next(-900, 1000), random.Next(-700, 500));
+            Gestures.Perform(day.Host, random.Next(2) == 0 ? new Tap(at) : new Drag(at, at + new Vector2(random.Next(-300, 300), random.Next(-300, 300)), random.Next(2, 20)));
         }
 
-        day.UntilFinished();
+        var until = day.Host.Runtime.Time + 120;
+        while (!page.finished && day.Host.Runtime.Time < until)
+        {
+            Gestures.Perform(day.Host, player.Next(context) ?? new Pause(0));
+        }
+
+        Assert.True(page.finished, $"{page.GetType().Name} was not played through.");
     }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("fi")]
-    public void A_day_of_every_word_page_plays_through_and_again_after_a_restart(string language)
+    [InlineData(PlayStyle.Perfect, "en")]
+    [InlineData(PlayStyle.Perfect, "fi")]
+    [InlineData(PlayStyle.Clumsy, "en")]
+    [InlineData(PlayStyle.Clumsy, "fi")]
+    [InlineData(PlayStyle.Monkey, "en")]
+    [InlineData(PlayStyle.Monkey, "fi")]
+    public void Every_word_page_plays_through_twice_over_the_second_time_after_a_restart(PlayStyle style, string language)
     {
-        using var day = Day.Play(AllPages());
+        using var day = Day.Play(AllPages);
         TuvoConfig.CurriculumLanguage = language;
-        PlayDay(day);
-        day.TapNode(day.Gui.Finish.RestartButton.Node);
-        Assert.Equal(0, day.Game.starBar.currentFill);
-        PlayDay(day);
+        var random = new Random(7);
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < AllPages.Length; i++)
+            {
+                PlayPage(day, style, random);
+                Assert.True(day.Host.Until(() => day.Game.gameFinished || (day.Game.currentPage == i + 1 && day.Game.Current is { loaded: true }), 20), "The page never turned.");
+            }
+
+            day.UntilFinished();
+            if (round == 0)
+            {
+                day.TapNode(day.Gui.Finish.RestartButton.Node);
+                Assert.Equal(0, day.Game.starBar.currentFill);
+            }
+        }
 
         Assert.Equal(2, day.Scores.Count);
-        Assert.All(day.Scores, s => Assert.Equal((5, 0, 3), (s.RightAnswers, s.WrongAnswers, s.Stars)));
+        Assert.All(day.Scores, s => Assert.Equal(AllPages.Length, s.RightAnswers + s.WrongAnswers));
+        // A clumsy child still earns every placed letter: 7 of the day's 11 points.
+        var expected = style switch { PlayStyle.Perfect => (5, 0, 3), PlayStyle.Clumsy => (0, 5, 2), _ => (-1, -1, -1) };
+        if (expected.Item1 >= 0)
+        {
+            Assert.All(day.Scores, s => Assert.Equal(expected, (s.RightAnswers, s.WrongAnswers, s.Stars)));
+        }
+
         Assert.Contains(day.Sounds.Names, n => n.Contains($"alphabet/{language}/", StringComparison.Ordinal));
         Assert.Empty(day.Host.Errors.Reports);
     }
