@@ -18,22 +18,24 @@ public sealed class WordDayTests
     private static void PlayPage(Day day, PlayStyle style, Random random)
     {
         var page = day.Page;
-        var context = new PageContext(page, day.Host.Runtime, style == PlayStyle.Clumsy, random);
-        var player = Players.For(page);
-        Assert.NotNull(player);
-        for (var i = 0; style == PlayStyle.Monkey && i < 8; i++)
+        var wild = style == PlayStyle.Monkey ? 8 : 0;
+        foreach (var gesture in Enumerable.Range(0, wild).Select(_ => RandomGesture(random)))
         {
-            var at = new Vector2(random.Next(-900, 1000), random.Next(-700, 500));
-            Gestures.Perform(day.Host, random.Next(2) == 0 ? new Tap(at) : new Drag(at, at + new Vector2(random.Next(-300, 300), random.Next(-300, 300)), random.Next(2, 20)));
+            Gestures.Perform(day.Host, gesture);
         }
 
-        var until = day.Host.Runtime.Time + 120;
-        while (!page.finished && day.Host.Runtime.Time < until)
-        {
-            Gestures.Perform(day.Host, player.Next(context) ?? new Pause(0));
-        }
+        Assert.True(Players.PlayPage(day.Host, page, style == PlayStyle.Clumsy ? PlayStyle.Clumsy : PlayStyle.Perfect, random.Next()), $"{page.GetType().Name} was not played through.");
+    }
 
-        Assert.True(page.finished, $"{page.GetType().Name} was not played through.");
+    private static Gesture RandomGesture(Random random)
+    {
+        var at = new Vector2(random.Next(-900, 1000), random.Next(-700, 500));
+        return random.Next(3) switch
+        {
+            0 => new Tap(at),
+            1 => new Pause(0.3f),
+            _ => new Drag(at, at + new Vector2(random.Next(-300, 300), random.Next(-300, 300)), random.Next(2, 20)),
+        };
     }
 
     [Theory]
