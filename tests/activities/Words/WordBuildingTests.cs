@@ -126,4 +126,46 @@ public sealed class WordBuildingTests
         Assert.Equal(clip, WordBuildingPage.LetterClipName(letter));
         Assert.True(File.Exists(Path.Combine(Tuvo.Testing.Repo.Assets, "Audio", "alphabet", "fi", clip + ".mp3")));
     }
+
+    [Theory]
+    [InlineData(' ', false)]
+    [InlineData('\uE000', false)]
+    [InlineData('ä', true)]
+    [InlineData('-', true)]
+    public void A_character_without_a_glyph_is_skipped_like_a_space(char c, bool tiled) =>
+        Assert.Equal(tiled, WordBuildingPage.HasTile(c));
+
+    [Theory]
+    [InlineData(4, 300)]
+    [InlineData(23, 0)]
+    [InlineData(23, 900)]
+    public void A_long_word_s_slots_shrink_so_the_frame_fits_a_4_3_screen(int letters, float texts)
+    {
+        var size = WordBuildingDialog.SlotSizeFor(letters, texts);
+
+        Assert.InRange(size, 1, WordBuildingDialog.SlotSize);
+        Assert.True(texts + (letters * (size + WordBuildingDialog.SlotGap)) + WordBuildingDialog.HorizontalMargin <= 2048);
+    }
+
+    [Fact]
+    public void A_page_whose_word_is_missing_is_left_out_of_the_day()
+    {
+        using var day = Day.Play(WordPages.WordBuildingSingle("no such word"), Pages.ChooseTheRightWord("cat"));
+
+        Assert.IsType<ChooseTheRightWordPage>(day.UntilListening().Page);
+        Assert.Single(day.Game.Skipped);
+    }
+
+    [Fact]
+    public void A_built_sentence_reads_as_one_line_in_its_frame()
+    {
+        using var day = Day.Start(new GameModel { Pages = [WordPages.WordBuildingSentence("cat", "Hello,", "!")] }, 1024, 768);
+        var page = (WordBuildingPage)day.UntilListening().Page;
+        day.BuildWord();
+        day.Host.Seconds(0.5f);
+        Assert.True(File.Exists(day.Shot("wordbuildingsentence-built-1024x768")));
+
+        var tiles = page.dragSlots.Select(s => s.Item!).ToList();
+        Assert.All(tiles, t => Assert.Equal(WordBuildingDialog.SlotSize / WordBuildingPage.TileSize, t.Node.LocalScale.X, 3));
+    }
 }

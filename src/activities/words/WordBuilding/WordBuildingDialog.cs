@@ -16,6 +16,13 @@ public sealed class WordBuildingDialog : Component
     public const float SlotGap = 10;
     public const float TextSize = 72;
 
+    /// <summary>The widest the frame may be and still fit a 4:3 screen with a margin.</summary>
+    public const float MaxWidth = 1960;
+
+    /// <summary>Slots are <see cref="SlotSize"/> wide unless a long word and its texts would not fit the screen.</summary>
+    public static float SlotSizeFor(int slots, float textWidth) =>
+        slots == 0 ? SlotSize : Math.Min(SlotSize, ((MaxWidth - HorizontalMargin - textWidth) / slots) - SlotGap);
+
     /// <summary>The width kept between the two texts for the slots.</summary>
     public float space;
 
@@ -86,12 +93,13 @@ public sealed class WordBuildingDialog : Component
     public void PositionDragSlots(IReadOnlyList<DragSlot> slots)
     {
         var begin = beginText.Node.MakeRect();
+        var size = SlotSizeFor(slots.Count, beginText.PreferredWidth + endText.PreferredWidth);
         var s = 0f;
         foreach (var slot in slots)
         {
-            slot.SetSize(new Vector2(SlotSize, SlotSize));
-            slot.Node.MakeRect().AnchoredPosition = new Vector2(s + begin.AnchoredPosition.X + (begin.SizeDelta.X / 2) + (SlotSize / 2), 10) + Rect.AnchoredPosition;
-            s += SlotSize + SlotGap;
+            slot.SetSize(new Vector2(size, size));
+            slot.Node.MakeRect().AnchoredPosition = new Vector2(s + begin.AnchoredPosition.X + (begin.SizeDelta.X / 2) + (size / 2), 10) + Rect.AnchoredPosition;
+            s += size + SlotGap;
         }
 
         space = slots.Sum(slot => slot.GetSize().X + SlotGap);

@@ -355,6 +355,9 @@ public abstract partial class WordBuildingPage : Page
         var slot = dragSlots[index];
         slot.Item = tile;
         slot.CenterItem();
+
+        // Placed tiles take their slot's size, so a row of them reads as one word.
+        tile.Node.LocalScale = new Vector2(slot.GetSize().X / TileSize);
         tile.DragObject?.Tag = "";
     }
 
