@@ -168,4 +168,17 @@ public sealed class WordBuildingTests
         var tiles = page.dragSlots.Select(s => s.Item!).ToList();
         Assert.All(tiles, t => Assert.Equal(WordBuildingDialog.SlotSize / WordBuildingPage.TileSize, t.Node.LocalScale.X, 3));
     }
+
+    [Fact]
+    public void A_word_with_a_space_and_marks_builds_with_its_space_skipped_and_the_marks_unspoken()
+    {
+        using var day = Day.Play(WordPages.WordBuildingSingle("Hello, cat!"));
+        var page = (WordBuildingPage)day.UntilListening().Page;
+        Assert.False(page.dragSlots[6].Node.ActiveSelf);
+        Assert.Equal(10 + 5, page.dragItems.Count);
+
+        day.BuildWord().UntilFinished();
+
+        Assert.Empty(day.Host.Errors.Reports);
+    }
 }

@@ -287,7 +287,14 @@ public abstract partial class WordBuildingPage : Page
             tappedObject = tile;
             tapTimer = 0;
             SentenceSpeaker.ToFront(tile.Node);
-            PlayAudio(PathManager.GetAlphabetAudioPath(LetterClipName(letter)));
+
+            // A mark such as a hyphen has no spoken name.
+            var clip = PathManager.GetAlphabetAudioPath(LetterClipName(letter));
+            if (Runtime.Assets.Exists(clip, AssetsAudio.SoundExtensions))
+            {
+                PlayAudio(clip);
+            }
+
             return true;
         }
 
