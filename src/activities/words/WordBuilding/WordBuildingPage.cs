@@ -304,13 +304,8 @@ public abstract partial class WordBuildingPage : Page
         return false;
     }
 
-    /// <summary>The name of a letter's clip: ä and ö are written with an underscore, as on the writing page.</summary>
-    public static string LetterClipName(string letter) => letter.ToLowerInvariant() switch
-    {
-        "ä" => "_a",
-        "ö" => "_o",
-        var other => other,
-    };
+    /// <summary>The name of a letter's clip, as the writing page names it: ä and ö with an underscore.</summary>
+    public static string LetterClipName(string letter) => WritingPage.ConvertSpecialLetter(letter.ToLowerInvariant());
 
     public override bool DragEnd(Node dragObject, Node? dragTarget)
     {
