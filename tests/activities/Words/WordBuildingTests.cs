@@ -66,7 +66,8 @@ public sealed class WordBuildingTests
         using var day = Day.Play(WordPages.WordBuildingSentence("cat", "Hello,", "!"));
         var page = (WordBuildingPage)day.UntilListening().Page;
 
-        Assert.Equal(("HELLO,", "!"), (page.dialog.BeginText, page.dialog.EndText));
+        string Shown(string part) => page.dialog.Node.Find(part)!.Get<Tuvo.Engine.Text>()!.Value;
+        Assert.Equal(("HELLO,", "!"), (Shown("BeginText"), Shown("EndText")));
         Assert.Equal(["C", "A", "T"], page.dragSlots.Select(s => s.Node.GetInChildren<Tuvo.Engine.Text>()!.Value));
         var xs = page.dragSlots.Select(s => s.Node.MakeRect().AnchoredPosition.X).ToArray();
         Assert.Equal([110f, 110f], xs.Zip(xs.Skip(1), (a, b) => b - a));

@@ -66,10 +66,6 @@ public sealed class WordBuildingDialog : Component
 
     private static string Shown(string? text) => string.IsNullOrEmpty(text) ? " " : text.ToUpperInvariant();
 
-    public string BeginText => beginText.Value;
-
-    public string EndText => endText.Value;
-
     /// <summary>Sizes the frame around both texts and the slots' space, and puts each text at its end.</summary>
     public void UpdateView()
     {
