@@ -36,15 +36,13 @@ public sealed class Game : Component, IGameInput
     /// <summary>Goes back to the menu scene.</summary>
     private Action leave = null!;
     private bool leaving;
+    private int shownSeconds = -1;
 
     /// <summary>Pages of the contents that cannot be played, with why.</summary>
     public List<(int Index, string Type, string Problem)> Skipped { get; } = [];
 
     /// <summary>The page being played, or null when the day has none.</summary>
     public Page? Current => currentPage >= 0 && currentPage < pages.Count ? pages[currentPage] : null;
-
-    /// <summary>Raised when the score is stored, with it.</summary>
-    public event Action<ScoreModel>? ScoreStored;
 
     /// <summary>
     /// Builds the day: the companion, the finish screen's listeners, the shared tutorial hand and one page
@@ -309,7 +307,6 @@ public sealed class Game : Component, IGameInput
         ScoreManager.StoreLocally(score);
         ScoreManager.StoreToCache(score);
         StaticCache.UpdateUserTimeWithScore(score);
-        ScoreStored?.Invoke(score);
     }
 
     public void RestartClick()
@@ -434,6 +431,11 @@ public sealed class Game : Component, IGameInput
         var left = AuthenticationSingleton.Instance.IsStudent() && TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_LOCALTIME_TOTAL_SECONDS)
             ? LocalPlaytimeManager.GetPlayTimeInSeconds()
             : user.GetPlayTimeInSeconds();
-        gameGUI.SetTimeText(GameHelpers.ConvertSecondsToMinutesSecondsString((int)MathF.Max(0, left - time)));
+        var seconds = (int)MathF.Max(0, left - time);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            gameGUI.SetTimeText(GameHelpers.ConvertSecondsToMinutesSecondsString(seconds));
+        }
     }
 }

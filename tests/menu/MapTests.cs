@@ -44,7 +44,7 @@ public sealed class MapTests
         var map = OpenMap(app, chapterIndex: 4);
         Assert.Equal(3, map.PageCount);
         Assert.Equal(1, map.page);
-        Assert.Equal(1, map.Pager.Snap.CurrentPage);
+        Assert.Equal(1, map.Pager.Snap.GetNearestPage());
         Assert.True(map.Pager.Next.Node.ActiveSelf);
         Assert.True(map.Pager.Previous.Node.ActiveSelf);
 

@@ -83,9 +83,8 @@ public static class Program
             return 2;
         }
 
-        var assets = BuiltInAssets();
-        using var laid = PreviewAssets.Lay(folder);
-        var runner = new DayRunner(assets, laid, pages ?? PageTypes.Create, options);
+        using var installation = Installation.Lay(BuiltInAssets(), folder);
+        var runner = new DayRunner(installation, pages ?? PageTypes.Create, options);
         var failed = 0;
         foreach (var day in preview.Days)
         {
@@ -133,5 +132,5 @@ public static class Program
 /// <summary>The page classes the app knows, by page type.</summary>
 internal static class PageTypes
 {
-    public static Page? Create(DSUType type) => WordActivities.Create(type);
+    public static Page? Create(DSUType type) => WordActivities.Create(type) ?? PlayActivities.Create(type);
 }
