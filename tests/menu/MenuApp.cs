@@ -55,6 +55,11 @@ public sealed class MenuApp : IDisposable
 
     public bool LoadingShown => Loading.Node.ActiveSelf;
 
+    public string LoadingText => Loading.Node.FindDeep("StatusText")!.Get<Text>()!.Value;
+
+    /// <summary>What is on screen and in the error log, for a failing assertion to tell.</summary>
+    public string Story => $"loading: {LoadingShown} '{LoadingText}'; message: {MessageShown} '{MessageText}'; errors: {string.Join("\n", Errors.Reports)}";
+
     public string MessageText => Message.Node.FindDeep("StatusText")!.Get<Text>()!.Value;
 
     public MenuView? Top => ViewManager.GetTopView();
@@ -109,6 +114,7 @@ public sealed class MenuApp : IDisposable
     {
         var login = Assert.IsType<LoginScript>(Top);
         login.EmailInputField.Value = "";
+        login.PasswordInputField.Value = "";
         Type(login.EmailInputField, email);
         Assert.True(login.EmailInputField.IsFocused, "the e-mail field took no focus");
         Assert.Equal(email, login.EmailInputField.Value);
