@@ -1,2 +1,2 @@
-global using Tuvo_Server;
 global using Tuvo.Core.Backend;
+global using Tuvo_Server;
