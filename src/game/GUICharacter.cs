@@ -33,10 +33,10 @@ public sealed class GUICharacter : Component
         };
 
     /// <summary>The box the companion stands in, in canvas units.</summary>
-    public static readonly Vector2 FigureBox = new(300, 340);
+    public static readonly Vector2 FigureBox = new(230, 260);
 
     /// <summary>From the table's positions (the figure's middle) to where its feet stand, clear of the edge.</summary>
-    private static readonly Vector2 CornerOffset = new(40, -120);
+    private static readonly Vector2 CornerOffset = new(20, -130);
 
     public AudioSource? audioSource;
     public Node? characterObject;
@@ -62,7 +62,7 @@ public sealed class GUICharacter : Component
         var rect = node.MakeRect();
         rect.Anchor = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.SizeDelta = FigureBox * (MathF.Abs(row.Scale.Y) / 0.2f);
+        rect.SizeDelta = FigureBox;
         startPosition = row.Start + CornerOffset;
         // Under the finish screen, with the part before it.
         node.SiblingIndex = Math.Max(0, (Node.Find("Finish")?.SiblingIndex ?? node.SiblingIndex + 1) - 1);
@@ -89,6 +89,12 @@ public sealed class GUICharacter : Component
         yield return Wait.Seconds(length);
         TakePendingPraise()?.Invoke();
     }
+
+    /// <summary>Praises after the usual pause, then calls back.</summary>
+    public void Praise(Action? callback) => Run(PlayDelayedPraise(callback, PraiseDelay));
+
+    /// <summary>Goes back to idling.</summary>
+    public void ContinueIdleAnimation() => Run(IdleCycle());
 
     private Action? TakePendingPraise()
     {

@@ -25,6 +25,8 @@ public sealed class Game : Component, IGameInput
     public Tutorial tutorial = null!;
     public StarBar starBar = null!;
     public FinishScript finishScript = null!;
+    public DiplomaScript diplomaScript = null!;
+    public ProgressBar progressBar = null!;
     public int currentPage;
     public List<Page> pages = [];
 
@@ -33,6 +35,8 @@ public sealed class Game : Component, IGameInput
 
     /// <summary>Goes back to the menu scene.</summary>
     private Action leave = null!;
+    private bool leaving;
+    private int shownSeconds = -1;
 
     /// <summary>Pages of the contents that cannot be played, with why.</summary>
     public List<(int Index, string Type, string Problem)> Skipped { get; } = [];
@@ -56,6 +60,9 @@ public sealed class Game : Component, IGameInput
         gameObjects = parent.Add("Game");
         pages = [];
 
+        diplomaScript = gui.Diploma;
+        diplomaScript.OnNextClicked += ContinueClick;
+        progressBar = gui.ProgressBar;
         finishScript = gui.Finish;
         finishScript.Hide();
         finishScript.OnRestartClicked += RestartClick;
@@ -73,8 +80,14 @@ public sealed class Game : Component, IGameInput
             AddPage(i, models[i], wordSet, factory);
         }
 
+        if (pages.Count == 1)
+        {
+            progressBar.Hide();
+        }
+
         starBar.maxFill = GetTotalPoints();
         starBar.SetFill(0);
+        progressBar.Init(pages.Count);
     }
 
     private void AddPage(int index, PageModel model, WordSet wordSet, PageFactory factory)
@@ -147,6 +160,7 @@ public sealed class Game : Component, IGameInput
             gameGUI.SetNextPageButtonVisible(false);
         }
 
+        progressBar.SetPage(page);
         pages[page].Load();
         currentPage = page;
     }
@@ -249,8 +263,20 @@ public sealed class Game : Component, IGameInput
         gameGUI.SetNextPageButtonVisible(false);
         gameGUI.SetPrevPageButtonVisible(false);
         gameGUI.BackButton.Node.SetActive(false);
-        finishScript.Reset();
-        finishScript.Show(pages[^1].type == DSUType.Drawing ? 3 : starBar.GetNumStars());
+        if (StaticCache.Model is { } day && GameHelpers.IsChapterTest(StaticCache.CurriculumModel, day)
+            && AuthenticationSingleton.Instance.IsAuthenticated() && !TuvoConfig.AccessAllMaterials)
+        {
+            diplomaScript.Load(StaticCache.UserModel, GameHelpers.GetChapterNum(StaticCache.CurriculumModel, day));
+            diplomaScript.SetStars(starBar.GetNumStars());
+            diplomaScript.Init(false);
+            diplomaScript.Show();
+        }
+        else
+        {
+            finishScript.Reset();
+            finishScript.Show(pages[^1].type == DSUType.Drawing ? 3 : starBar.GetNumStars());
+        }
+
         StoreScores(true);
     }
 
@@ -302,15 +328,37 @@ public sealed class Game : Component, IGameInput
 
     public void ContinueClick()
     {
+        if (leaving)
+        {
+            return;
+        }
+
         StaticCache.MenuState = MenuState.BackToWeek;
-        leave();
+        var loading = gameGUI.LoadingDialog;
+        loading.SetBoatProgress(100, true);
+        loading.SetText(ScriptLocalization.Game_Loading_LoadingMenu, true);
+        loading.ShowFullscreen();
+        Leave();
     }
 
     /// <summary>Leaves the day early with an unfinished score.</summary>
     public void BackToMenu()
     {
+        if (leaving)
+        {
+            return;
+        }
+
+        gameGUI.LoadingDialog.ShowFullscreen();
         StoreScores(false);
         Unload();
+        Leave();
+    }
+
+    /// <summary>Goes to the menu once, however often a button is pressed on the way.</summary>
+    private void Leave()
+    {
+        leaving = true;
         leave();
     }
 
@@ -387,6 +435,11 @@ public sealed class Game : Component, IGameInput
         var left = AuthenticationSingleton.Instance.IsStudent() && TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_LOCALTIME_TOTAL_SECONDS)
             ? LocalPlaytimeManager.GetPlayTimeInSeconds()
             : user.GetPlayTimeInSeconds();
-        gameGUI.SetTimeText(GameHelpers.ConvertSecondsToMinutesSecondsString((int)MathF.Max(0, left - time)));
+        var seconds = (int)MathF.Max(0, left - time);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            gameGUI.SetTimeText(GameHelpers.ConvertSecondsToMinutesSecondsString(seconds));
+        }
     }
 }

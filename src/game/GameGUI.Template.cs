@@ -63,7 +63,7 @@ public sealed partial class GameGUI
         g.musicButton = g.MusicButton.Node;
 
         g.StarBar = BuildStarBar(gui, assets);
-        g.ProgressSlot = Look.Element(gui, "ProgressBar", Top, new Vector2(0, -230), new Vector2(900, 70));
+        g.ProgressBar = ProgressBar.Build(gui, Top, new Vector2(0, -215));
 
         g.display = Look.Element(gui, "Display", Bottom, new Vector2(0, 130), new Vector2(MinDisplayWidth, 170));
         Look.Card(g.display, Look.Cream, Look.Teal, 60, 12);
@@ -80,15 +80,16 @@ public sealed partial class GameGUI
         g.prevPageButton.SetActive(false);
 
         // The companion stands in the bottom-left corner; a tap on it asks the page for a hint.
-        var companion = Look.Element(gui, "CharacterButton", BottomLeft, new Vector2(170, 230), new Vector2(300, 380));
+        var companion = Look.Element(gui, "CharacterButton", BottomLeft, new Vector2(180, 165), GUICharacter.FigureBox);
         var target = companion.AddComponent<Image>();
         target.Color = SKColors.Transparent;
         g.CharacterButton = companion.AddComponent<Button>();
         g.Character = gui.AddComponent<GUICharacter>();
 
         g.Finish = FinishScript.Build(gui, assets);
-        g.DiplomaSlot = DialogSlot(gui, "Diploma");
-        g.LoadingSlot = DialogSlot(gui, "LoadingDialog");
+        g.Diploma = DiplomaScript.Build(DialogLayer(gui, "DiplomaLayer"), assets, withNextButton: true);
+        g.Diploma.Node.SetActive(false);
+        g.LoadingDialog = LoadingPopupScript.Build(DialogLayer(gui, "LoadingLayer"), assets, "LoadingDialog");
         return g;
     }
 
@@ -119,8 +120,8 @@ public sealed partial class GameGUI
         return bar;
     }
 
-    /// <summary>An empty full-screen place, drawn above everything else, for a dialog that fills it.</summary>
-    private static Node DialogSlot(Node gui, string name)
+    /// <summary>A full-screen layer of its own, drawn above everything else, for a dialog that fills it.</summary>
+    private static Node DialogLayer(Node gui, string name)
     {
         var slot = gui.Add(name);
         var canvas = slot.AddComponent<Canvas>();
@@ -135,9 +136,11 @@ public static class GameLayers
 {
     public const string Background = "Background";
     public const string Actor = "Actor";
-    public const string TransitionBackground = "TransitionBackground";
     public const string GameCanvas = "GameCanvas";
+
+    /// <summary>An arriving page's decorations, sliding in over everything of the page that leaves.</summary>
+    public const string TransitionBackground = "TransitionBackground";
     public const string GUI = "GUI";
 
-    public static void Define() => SortingLayers.Define(Background, Actor, TransitionBackground, GameCanvas, GUI);
+    public static void Define() => SortingLayers.Define(Background, Actor, GameCanvas, TransitionBackground, GUI);
 }

@@ -36,14 +36,13 @@ public sealed partial class GameGUI : Component
 
     public FinishScript Finish { get; private set; } = null!;
 
-    /// <summary>Where the chapter diploma goes.</summary>
-    public Node DiplomaSlot { get; private set; } = null!;
+    /// <summary>The chapter test's diploma.</summary>
+    public DiplomaScript Diploma { get; private set; } = null!;
 
-    /// <summary>Where the loading dialog goes.</summary>
-    public Node LoadingSlot { get; private set; } = null!;
+    public LoadingPopupScript LoadingDialog { get; private set; } = null!;
 
-    /// <summary>Where the page dots go.</summary>
-    public Node ProgressSlot { get; private set; } = null!;
+    /// <summary>The page dots.</summary>
+    public ProgressBar ProgressBar { get; private set; } = null!;
 
     public Button BackButton { get; private set; } = null!;
 

@@ -38,16 +38,16 @@ public sealed class AssetDownloaderTests : IDisposable
     [Fact]
     public void Files_come_from_the_file_endpoints_or_their_own_address_into_inner_folders_with_progress()
     {
-        server.Serve("/api/file/a.png", "A").Serve("/api/file/user/image/p.png", "P").Serve("/elsewhere/c.mp3", "C");
+        server.Serve("/api/file/a b#1.png", "A").Serve("/api/file/user/image/p.png", "P").Serve("/elsewhere/c.mp3", "C");
         var picture = new DownloadAssetItem(app.AssetDirectory + "users/", "p.png", "") { UserImage = true };
 
-        app.Downloader.Download([Item("a.png"), picture, Item("deep/er/c.mp3", server.Address + "/elsewhere/c.mp3")]);
+        app.Downloader.Download([Item("a b#1.png"), picture, Item("deep/er/c.mp3", server.Address + "/elsewhere/c.mp3")]);
         Assert.True(app.System.KeepAwake);
         Assert.True(app.Until(Ended));
 
         Assert.Equal(1, finished);
         Assert.Equal([33, 66, 100], progress);
-        Assert.Equal("A", File.ReadAllText(Folder + "a.png"));
+        Assert.Equal("A", File.ReadAllText(Folder + "a b#1.png"));
         Assert.Equal("P", File.ReadAllText(app.AssetDirectory + "users/p.png"));
         Assert.Equal("C", File.ReadAllText(Folder + "deep/er/c.mp3"));
         Assert.False(app.System.KeepAwake);
@@ -113,12 +113,13 @@ public sealed class AssetDownloaderTests : IDisposable
     [Fact]
     public void An_archive_is_unpacked_beside_itself_and_counts_as_downloaded_only_then()
     {
-        server.Serve("/api/file/anim.zip", Zip(("anim.json", "{}"), ("img/anim.png", "png")));
+        server.Serve("/api/file/anim.zip", Zip(("img/", ""), ("anim.json", "{}"), ("img/anim.png", "png"), ("empty/", "")));
         Run(Item("anim.zip"));
 
         Assert.Equal(1, finished);
         Assert.Equal("{}", File.ReadAllText(Folder + "anim/anim.json"));
         Assert.Equal("png", File.ReadAllText(Folder + "anim/img/anim.png"));
+        Assert.True(Directory.Exists(Folder + "anim/empty"));
         Assert.True(File.Exists(Folder + "anim.zip"));
     }
 
@@ -138,6 +139,7 @@ public sealed class AssetDownloaderTests : IDisposable
     [InlineData("../escape.txt")]
     [InlineData("..\\escape.txt")]
     [InlineData("/tmp/escape.txt")]
+    [InlineData("../escape.txt/")]
     public void An_archive_entry_leading_outside_fails_the_download_and_writes_nothing(string entry)
     {
         server.Serve("/api/file/anim.zip", Zip(("ok.json", "{}"), (entry, "bad")));
@@ -164,7 +166,7 @@ public sealed class AssetDownloaderTests : IDisposable
         Assert.Single(failures);
         Assert.Equal(0, finished);
         Assert.False(File.Exists(app.DataFolder + "/escape.png"));
-        Assert.DoesNotContain(server.Requests, r => r.Contains("escape", StringComparison.Ordinal));
+        Assert.Empty(server.Requests);
     }
 
     [Fact]

@@ -83,6 +83,18 @@ public sealed class ScoreManagerTests : IDisposable
     }
 
     [Fact]
+    public void Clearing_a_player_takes_all_of_its_results_and_an_empty_queue_is_no_key()
+    {
+        ScoreManager.StoreToCache(Result("a", "d1", 1));
+        ScoreManager.StoreToCache(Result("b", "d2", 1));
+        ScoreManager.StoreToCache(Result("a", "d3", 1));
+        ScoreManager.ClearScoresForUser("a");
+        Assert.Equal(["b"], ScoreManager.GetCachedScores().Select(s => s.UserId));
+        ScoreManager.ClearScoresForUser("b");
+        Assert.False(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_SCORECACHE));
+    }
+
+    [Fact]
     public async Task Each_player_is_sent_once_in_queue_order_and_only_accepted_results_leave()
     {
         ScoreManager.StoreToCache(Result("a", "d1", 1));

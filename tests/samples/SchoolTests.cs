@@ -149,6 +149,32 @@ public sealed class SchoolTests(BuiltSchool school)
             }
         }
         Assert.True(skeleton.GetProperty("animations").TryGetProperty("fly", out _));
+
+        // The preview reads the archive where the app would have unpacked it.
+        foreach (var entry in zip.Entries)
+        {
+            using var packed = new MemoryStream();
+            using (var stream = entry.Open())
+                stream.CopyTo(packed);
+            Assert.Equal(packed.ToArray(), File.ReadAllBytes(Path.Combine(school.Assets, folder, "bird", entry.FullName)));
+        }
+    }
+
+    [Fact]
+    public void The_figure_rises_in_the_middle_of_its_flight_and_stands_again_at_the_end()
+    {
+        var figure = SharedKit.MakeFigure(Path.Combine(school.Sources.Figures, "bird"), "bird");
+        int Top(byte[] png)
+        {
+            using var bitmap = SkiaSharp.SKBitmap.Decode(png);
+            return Enumerable.Range(0, bitmap.Height).First(y => Enumerable.Range(0, bitmap.Width).Any(x => bitmap.GetPixel(x, y).Alpha > 0));
+        }
+
+        var standing = Top(Poses.Draw(figure.Skeleton, figure.Atlas, figure.Sheet, null, [0])[0].Png);
+        var flight = Poses.Draw(figure.Skeleton, figure.Atlas, figure.Sheet, "fly", [0.8, 1.6]).Select(p => Top(p.Png)).ToList();
+
+        Assert.InRange(standing - flight[0], 30, 50);
+        Assert.Equal(standing, flight[1]);
     }
 
     [Fact]

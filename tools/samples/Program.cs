@@ -27,6 +27,28 @@ root.SetAction(parse =>
         return 1;
     }
 });
+var figures = new Argument<DirectoryInfo[]>("figures") { Description = "Figure folders, each with <name>.json, <name>.atlas and <name>.png." };
+var sheet = new Option<FileInfo>("--out") { Description = "The contact sheet to write (PNG).", Required = true };
+var poses = new Command("poses", "Draws figures standing and in the poses of their animations onto one contact sheet.") { figures, sheet };
+poses.SetAction(parse =>
+{
+    var pictures = new List<(string, byte[])>();
+    foreach (var dir in parse.GetValue(figures)!)
+    {
+        var name = dir.Name.ToLowerInvariant();
+        string Part(string extension) => Path.Combine(dir.FullName, name + extension);
+        if (!File.Exists(Part(".json")) || !File.Exists(Part(".atlas")) || !File.Exists(Part(".png")))
+        {
+            Console.Error.WriteLine($"{dir.FullName} holds no figure {name}.json, .atlas and .png.");
+            return 1;
+        }
+        var figure = new SharedKit.Figure(name, File.ReadAllText(Part(".json")), File.ReadAllText(Part(".atlas")), File.ReadAllBytes(Part(".png")));
+        pictures.Add((name, figure.PoseSheet()));
+    }
+    File.WriteAllBytes(parse.GetValue(sheet)!.FullName, Art.ContactSheet(pictures, 1100, 1));
+    return 0;
+});
+root.Subcommands.Add(poses);
 return root.Parse(args).Invoke();
 
 namespace Tuvo.Samples

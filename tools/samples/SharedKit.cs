@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -38,7 +39,13 @@ public sealed class SharedKit
             _out.Add(Below(Figures, image), () => Art.Png(File.ReadAllText(src.Picture(name)), 256, 256));
             _out.Copy(Below(Figures, audio.En), week.VoicePath("en", "words", name));
             _out.Copy(Below(Figures, audio.Fi), week.VoicePath("fi", "words", name));
-            _out.Add(Below(Figures, $"figures/{name}.zip"), () => FigureArchive(dir, name));
+            var figure = new Lazy<Figure>(() => MakeFigure(dir, name));
+            _out.Add(Below(Figures, $"figures/{name}.zip"), () => figure.Value.Archive());
+            // Unpacked too, where the app unpacks a downloaded archive, for the preview that reads it in place.
+            _out.Add(Below(Figures, $"{name}/{name}.json"), () => Encoding.UTF8.GetBytes(figure.Value.Skeleton));
+            _out.Add(Below(Figures, $"{name}/{name}.atlas"), () => Encoding.UTF8.GetBytes(figure.Value.Atlas));
+            _out.Add(Below(Figures, $"{name}/{name}.png"), () => figure.Value.Sheet);
+            _out.Add($"sheets/figure-{name}.png", () => figure.Value.PoseSheet());
             Figures.Add(new Asset(FigureId(name), word.Text, image, audio, $"figures/{name}.zip"));
         }
     }
@@ -77,10 +84,38 @@ public sealed class SharedKit
     static string Below(AssetFolder folder, string name) => $"AssetsFromServer/{folder.Folder}{name}";
 
     /// <summary>
-    /// A figure archive: its skeleton as written, its parts packed side by side into one sheet
-    /// and the atlas that names where each part sits.
+    /// A figure as the app loads it: its skeleton as written, its parts packed side by side into
+    /// one sheet and the atlas that names where each part sits.
     /// </summary>
-    static byte[] FigureArchive(string dir, string name)
+    public sealed record Figure(string Name, string Skeleton, string Atlas, byte[] Sheet)
+    {
+        public byte[] Archive()
+        {
+            using var buffer = new MemoryStream();
+            using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
+            {
+                Entry(zip, Name + ".atlas", Encoding.UTF8.GetBytes(Atlas));
+                Entry(zip, Name + ".json", Encoding.UTF8.GetBytes(Skeleton));
+                Entry(zip, Name + ".png", Sheet);
+            }
+            return buffer.ToArray();
+        }
+
+        /// <summary>The figure standing, and in the poses of each of its animations.</summary>
+        public byte[] PoseSheet()
+        {
+            var animations = JsonNode.Parse(Skeleton)!["animations"]?.AsObject() ?? [];
+            var poses = Poses.Draw(Skeleton, Atlas, Sheet, null, [0]).ToList();
+            foreach (var (name, animation) in animations)
+            {
+                var length = (double)animation!["duration"]!;
+                poses.AddRange(Poses.Draw(Skeleton, Atlas, Sheet, name, [.. Enumerable.Range(1, 4).Select(i => Math.Round(length * i / 5, 2))]));
+            }
+            return Art.ContactSheet(poses, 220, 5);
+        }
+    }
+
+    public static Figure MakeFigure(string dir, string name)
     {
         var skeleton = File.ReadAllText(Path.Combine(dir, name + ".json"));
         var regions = JsonNode.Parse(skeleton)!["attachments"]!.AsObject()
@@ -99,19 +134,10 @@ public sealed class SharedKit
         var x = 0;
         foreach (var p in parts)
         {
-            atlas.Append($"{p.Region} {x} 0 {p.W} {p.H}\n");
+            atlas.Append(CultureInfo.InvariantCulture, $"{p.Region} {x} 0 {p.W} {p.H}\n");
             x += p.W + 2;
         }
-        var sheet = Art.Sheet([.. parts.Select(p => (p.Svg, p.W, p.H))], 2);
-
-        using var buffer = new MemoryStream();
-        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            Entry(zip, name + ".atlas", Encoding.UTF8.GetBytes(atlas.ToString()));
-            Entry(zip, name + ".json", Encoding.UTF8.GetBytes(skeleton));
-            Entry(zip, name + ".png", sheet);
-        }
-        return buffer.ToArray();
+        return new Figure(name, skeleton, atlas.ToString(), Art.Sheet([.. parts.Select(p => (p.Svg, p.W, p.H))], 2));
     }
 
     static void Entry(ZipArchive zip, string name, byte[] bytes)
@@ -125,7 +151,7 @@ public sealed class SharedKit
     static (int W, int H) SvgSize(string svg)
     {
         var root = System.Xml.Linq.XElement.Parse(svg);
-        return ((int)double.Parse((string?)root.Attribute("width") ?? "0", System.Globalization.CultureInfo.InvariantCulture),
-            (int)double.Parse((string?)root.Attribute("height") ?? "0", System.Globalization.CultureInfo.InvariantCulture));
+        return ((int)double.Parse((string?)root.Attribute("width") ?? "0", CultureInfo.InvariantCulture),
+            (int)double.Parse((string?)root.Attribute("height") ?? "0", CultureInfo.InvariantCulture));
     }
 }

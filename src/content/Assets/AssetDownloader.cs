@@ -68,6 +68,12 @@ public sealed class AssetDownloader : Component
         downloadList = [.. assetModels];
         downloading = true;
         KeepScreenAwake(true);
+        if (assetModels.FirstOrDefault(item => !item.TryGetSafePath(out _)) is { } outside)
+        {
+            Fail(UnsafeName(outside));
+            return;
+        }
+
         DownloadNext();
         if (downloading && AllDownloadsFinished())
         {
@@ -132,8 +138,11 @@ public sealed class AssetDownloader : Component
         }
     }
 
-    private string AddressOf(DownloadAssetItem item) =>
-        GameHelpers.IsValidUri(item.Uri) ? item.Uri : TuvoConfig.GetApiUrl() + GetPrefix(item) + item.File;
+    /// <summary>The item's own web address, else the service's file endpoint with the name's segments escaped.</summary>
+    private static string AddressOf(DownloadAssetItem item) =>
+        GameHelpers.IsValidUri(item.Uri)
+            ? item.Uri
+            : TuvoConfig.GetApiUrl() + GetPrefix(item) + string.Join('/', item.File.Split('/').Select(Uri.EscapeDataString));
 
     private async void Start(DownloadAssetItem item, string destination)
     {
@@ -250,12 +259,14 @@ public sealed class AssetDownloader : Component
                 Directory.CreateDirectory(temp);
                 foreach (var entry in archive.Entries)
                 {
-                    var target = SafePath.Inside(temp, entry.FullName);
-                    if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\'))
+                    var name = entry.FullName;
+                    if (name.EndsWith('/') || name.EndsWith('\\'))
                     {
+                        Directory.CreateDirectory(SafePath.Inside(temp, name.TrimEnd('/', '\\')));
                         continue;
                     }
 
+                    var target = SafePath.Inside(temp, name);
                     Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                     entry.ExtractToFile(target, overwrite: true);
                 }

@@ -70,6 +70,9 @@ public class Bubble : Component
         var image = root.AddComponent<Image>();
         image.Sprite = WidgetArt.Sliced(root, WidgetArt.BubbleSprite);
         image.Sliced = true;
+
+        // Presses go through the picture to the world, where the collider makes the bubble a tap.
+        image.RaycastTarget = false;
         root.AddComponent<BoxCollider>();
 
         // The tail overlaps the bottom outline, which its open top covers between its own strokes.

@@ -17,4 +17,17 @@ public sealed class ScreenshotTests
         day.Host.Seconds(2.5f);
         Assert.True(File.Exists(day.Shot($"finish-{width}x{height}")));
     }
+
+    [Fact]
+    public void Bubbles_and_the_slide_between_pages_draw()
+    {
+        using var day = Day.Play(Pages.IntroducingSentences("Hello, cat!", "Hello, dog!"), Pages.IntroducingCombined(["cat", "dog"], "Hello, cat!"));
+        day.TapBubble(0);
+        day.Host.Seconds(0.6f);
+        Assert.True(File.Exists(day.Shot("bubbles")));
+        day.UntilListening().TapBubble(1);
+        Assert.True(day.Host.Until(() => day.Game.currentPage == 1, 10));
+        day.Host.Seconds(1);
+        Assert.True(File.Exists(day.Shot("slide")));
+    }
 }

@@ -3,7 +3,7 @@ using SkiaSharp;
 using Tuvo.Engine;
 using Tuvo.Testing;
 
-namespace Tuvo.Game.Tests.Widgets;
+namespace Tuvo.GameTests.Widgets;
 
 public class ActorTests
 {
@@ -186,5 +186,22 @@ public class ActorTests
         Assert.Contains(s.Host.Errors.Reports, r => r.Contains("ghost", StringComparison.Ordinal));
         actor.Correct(null);
         s.Seconds(1);
+    }
+
+    [Fact]
+    public void A_display_letter_shows_a_dot_per_traced_point_and_none_for_no_points()
+    {
+        using var s = new WidgetScene();
+        var letter = s.GameCanvas.Add("HudLetter").AddComponent<HudLetter>();
+        letter.SetShape([]);
+        Assert.Empty(letter.Node.Children);
+        letter.SetShape([new Vector2(1, 2), new Vector2(-0.5f, 0)]);
+        Assert.Equal([new Vector2(34, 73), new Vector2(-17, 5)], letter.Node.Children.Select(c => c.Rect!.AnchoredPosition));
+        Assert.All(letter.Node.Children, c => Assert.Equal(HudLetter.DotColor, c.Require<Image>().Color));
+        letter.SetLetter('b');
+        letter.SetCapital();
+        Assert.Equal('B', letter.GetLetter());
+        letter.Hide();
+        Assert.False(letter.Node.ActiveSelf);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tuvo.Engine;
 
-namespace Tuvo.Game.Tests.Widgets;
+namespace Tuvo.GameTests.Widgets;
 
 public class BubbleTests
 {
@@ -122,6 +122,22 @@ public class BubbleTests
         var box = bubble.Node.Require<BoxCollider>();
         Assert.Equal(bubble.GetSize(), box.Size);
         Assert.Equal(bubble.GetSize().X / 2, box.Offset.X);
+    }
+
+    [Fact]
+    public void A_tap_on_a_bubble_reaches_the_page_as_a_touch_of_the_bubble()
+    {
+        using var s = new WidgetScene();
+        var bubble = Make(s, BubbleType.Left, x: -300, y: 100);
+        bubble.SetText("Hi");
+        bubble.SetSize(400, 200);
+        s.WorldBox("cloud", "Deco", new Vector2(-0.5f, 0.5f), size: 4);
+        s.Host.Step();
+        s.Host.Tap(new Vector2(-250, 150)); // near the bubble's left edge, well inside it
+        Assert.Equal(["Bubble", "cloud"], s.Game.LastTouches.Select(n => n.Name).Order());
+        s.Game.Calls.Clear();
+        s.Host.Tap(new Vector2(-350, 150)); // left of it: the cloud alone
+        Assert.Equal(["Touch cloud", "Touches cloud"], s.Game.Calls);
     }
 
     [Fact]

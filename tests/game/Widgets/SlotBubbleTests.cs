@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tuvo.Engine;
 
-namespace Tuvo.Game.Tests.Widgets;
+namespace Tuvo.GameTests.Widgets;
 
 public class SlotBubbleTests
 {

@@ -6,7 +6,7 @@ using Tuvo.Testing;
 // The app's static state is shared: tests of this assembly run one at a time.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
 
-namespace Tuvo.Game.Tests.Widgets;
+namespace Tuvo.GameTests.Widgets;
 
 /// <summary>
 /// A running game-like scene with the app state set up: "Init" carrying a recording controller and the
