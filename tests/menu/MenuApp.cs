@@ -19,7 +19,7 @@ public sealed class MenuApp : IDisposable
         Host = new TestHost(width: width, height: height, assets: Repo.Assets);
         if (restartOf is not null)
         {
-            Copy(restartOf.Host.Storage.DataFolder, Host.Storage.DataFolder);
+            Folders.Copy(restartOf.Host.Storage.DataFolder, Host.Storage.DataFolder);
         }
 
         var build = Path.Combine(Host.Storage.DataFolder, "build");
@@ -158,17 +158,4 @@ public sealed class MenuApp : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 }

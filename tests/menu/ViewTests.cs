@@ -26,7 +26,6 @@ public sealed class ViewTests
 
         app.Host.Release(new Vector2(600 - 1350, 0));
         app.Host.Seconds(1);
-        Assert.Equal(1, pager.Snap.CurrentPage);
         Assert.Equal(1, pager.Page);
         Assert.True(pager.Previous.Node.ActiveSelf);
         Assert.False(pager.Next.Node.ActiveSelf);

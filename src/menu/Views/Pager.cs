@@ -45,6 +45,9 @@ public sealed class Pager
     {
         var scrollRect = Look.Element(view, "ScrollRect", new Vector2(0.5f), new Vector2(0, -100), new Vector2(2048, 1400));
         scrollRect.AddComponent<Mask>();
+
+        // The whole area takes a swipe, between the buttons too.
+        scrollRect.AddComponent<Image>().Color = SkiaSharp.SKColors.Transparent;
         var scroll = scrollRect.AddComponent<ScrollView>();
         scroll.Vertical = false;
         var viewport = Look.Element(scrollRect, "Viewport", new Vector2(0.5f), Vector2.Zero, new Vector2(2048, 1400));
