@@ -33,9 +33,6 @@ public sealed class FinishScript : Component
 
     public Button ContinueButton { get; private set; } = null!;
 
-    /// <summary>The stars lit so far.</summary>
-    public int LitStars { get; private set; }
-
     public bool IsShown => Node.ActiveSelf;
 
     /// <summary>Builds the hidden finish screen "Finish" under the display.</summary>
@@ -92,7 +89,6 @@ public sealed class FinishScript : Component
         }
 
         obtainedStar = 0;
-        LitStars = 0;
     }
 
     public void Show(int numStars)
@@ -131,7 +127,6 @@ public sealed class FinishScript : Component
             starImages[i].Sprite = full;
             starImages[i].Node.PunchScale(new Vector2(0.3f), 0.4f, 1, 1);
             particles[i].SetActive(true);
-            LitStars = i + 1;
             if (starBlinkSFX is not null)
             {
                 audioSource.PlayOneShot(starBlinkSFX);

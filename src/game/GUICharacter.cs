@@ -44,10 +44,10 @@ public sealed class GUICharacter : Component
     public CompanionCharacter characterType;
 
     private CanvasFigure? figure;
-    private Action? pendingPraise;
 
-    /// <summary>The animation playing now, or null.</summary>
-    public string? Playing => figure?.Pose?.Current is { IsComplete: false } play ? play.Name : null;
+    /// <summary>What stands at the start position: the companion's button, or the figure itself.</summary>
+    private Node? placed;
+    private Action? pendingPraise;
 
     public void CreateCharacter(CompanionCharacter c)
     {
@@ -58,14 +58,16 @@ public sealed class GUICharacter : Component
         }
 
         characterObject?.Destroy();
-        var node = Node.Add("Character");
-        var rect = node.MakeRect();
+        startPosition = row.Start + CornerOffset;
+
+        // The figure stands in the companion's button, when the display has one, so that it answers a press.
+        var node = Node.Find("CharacterButton")?.Add("Character") ?? Node.Add("Character");
+        placed = node.Parent == Node ? node : node.Parent!;
+        node.MakeRect().Fill();
+        var rect = placed.MakeRect();
         rect.Anchor = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0);
         rect.SizeDelta = FigureBox;
-        startPosition = row.Start + CornerOffset;
-        // Under the finish screen, with the part before it.
-        node.SiblingIndex = Math.Max(0, (Node.Find("Finish")?.SiblingIndex ?? node.SiblingIndex + 1) - 1);
         rect.AnchoredPosition = startPosition;
         figure = node.AddComponent<CanvasFigure>();
         figure.FlipX = row.Scale.X < 0;
@@ -111,7 +113,7 @@ public sealed class GUICharacter : Component
             return;
         }
 
-        characterObject.Rect!.AnchoredPosition = startPosition;
+        placed!.Rect!.AnchoredPosition = startPosition;
         StopAllSequences();
         var cut = TakePendingPraise();
         var play = figure.Play(animation);

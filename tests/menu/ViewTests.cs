@@ -50,7 +50,7 @@ public sealed class ViewTests
         players.Pager.Next.Click();
         app.Host.Seconds(1);
         Assert.Equal(1, changes);
-        Assert.Equal(2, players.Pager.Dots.Indicators.Count(d => d.Get<Image>()!.Sprite?.Name == TuvoPath.common_TaskBar_CircleFill));
+        Assert.Equal(2, players.Pager.Dots.Node.Children.Count(d => d.Get<Image>()!.Sprite?.Name == TuvoPath.common_TaskBar_CircleFill));
 
         var login = ViewManager.GetView<LoginScript>()!;
         ViewManager.Show(login, false);

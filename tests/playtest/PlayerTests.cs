@@ -24,4 +24,11 @@ public class PlayerTests
         Assert.Equal((School.Words.Length - wrong + sentences, wrong), (page.answerCounter.rightAnswers, page.answerCounter.wrongAnswers));
         Assert.Empty(started.Host.Errors.Exceptions);
     }
+
+    [Fact]
+    public void Every_page_type_the_app_plays_has_a_player()
+    {
+        var unplayed = Enum.GetValues<DSUType>().Where(t => PageTypes.Create(t) is { } page && Players.For(page) is null);
+        Assert.Empty(unplayed);
+    }
 }

@@ -62,17 +62,16 @@ internal sealed class DayRunner(Installation installation, PageFactory pages, Ru
 
         var started = new StartedDay(host);
         host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
-        InitGame.Register(host.Runtime, pages, rt =>
-        {
-            started.Left = true;
-            rt.LoadScene(InitGame.MenuScene);
-        });
-
-        // The preview's settings lie in the scene before its entry starts.
-        var load = host.Runtime.LoadScene(InitGame.SceneName);
-        var editor = load.Scene.Root.Add("EditorScript").AddComponent<EditorScript>();
-        (editor.on, editor.year, editor.chapter, editor.week, editor.day) = (true, 1, day.Chapter, day.Week, day.Day);
-        editor.language = options.Language == "en" ? 0 : 1;
+        InitGame.Register(
+            host.Runtime,
+            pages,
+            rt =>
+            {
+                started.Left = true;
+                rt.LoadScene(InitGame.MenuScene);
+            },
+            () => new EditorScript { on = true, year = 1, chapter = day.Chapter, week = day.Week, day = day.Day, language = options.Language == "en" ? 0 : 1 });
+        host.Runtime.LoadScene(InitGame.SceneName);
         host.Step(2);
         return started;
     }

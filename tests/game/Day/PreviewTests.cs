@@ -31,4 +31,26 @@ public sealed class PreviewTests
         Assert.Contains(preview.Host.Errors.Reports, r => r.StartsWith("The preview", StringComparison.Ordinal));
         Assert.Equal(InitGame.MenuScene, preview.Host.Runtime.Scene!.Name);
     }
+
+    [Fact]
+    public void With_fast_switching_the_page_buttons_turn_at_once_and_a_turn_already_due_is_not_taken_twice()
+    {
+        var contents = new GameModel { Pages = [Pages.ChooseTheRightWord("cat"), Pages.ChooseTheRightWord("dog"), Pages.ChooseTheRightWord("sun")], Assets = ["cat", "dog", "sun", "background"] };
+        using var day = Day.Preview(contents, () =>
+        {
+            var editor = Editor();
+            editor.fastPageSwitch = true;
+            return editor;
+        });
+        Assert.False(day.Gui.Node.Find("PrevPageButton")!.ActiveSelf);
+
+        day.Tap("cat");
+        day.TapNode(day.Gui.NextButton.Node);
+        Assert.Equal(1, day.Game.currentPage);
+        day.Host.Seconds(TuvoConfig.PageTurnDelay + 1);
+        Assert.Equal(1, day.Game.currentPage);
+
+        day.TapNode(day.Gui.PrevButton.Node);
+        Assert.Equal(0, day.Game.currentPage);
+    }
 }
