@@ -33,5 +33,5 @@ public static class TuvoApp
     }
 
     /// <summary>The page class of each page type.</summary>
-    public static Page? Pages(DSUType type) => WordActivities.Create(type);
+    public static Page? Pages(DSUType type) => WordActivities.Create(type) ?? PlayActivities.Create(type);
 }

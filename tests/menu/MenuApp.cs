@@ -19,7 +19,7 @@ public sealed class MenuApp : IDisposable
         Host = new TestHost(width: width, height: height, assets: Repo.Assets, camera: camera, browser: browser);
         if (restartOf is not null)
         {
-            Copy(restartOf.Host.Storage.DataFolder, Host.Storage.DataFolder);
+            Folders.Copy(restartOf.Host.Storage.DataFolder, Host.Storage.DataFolder);
         }
 
         var build = Path.Combine(Host.Storage.DataFolder, "build");
@@ -54,6 +54,11 @@ public sealed class MenuApp : IDisposable
     public bool MessageShown => Message.Node.ActiveSelf;
 
     public bool LoadingShown => Loading.Node.ActiveSelf;
+
+    public string LoadingText => Loading.Node.FindDeep("StatusText")!.Get<Text>()!.Value;
+
+    /// <summary>What is on screen and in the error log, for a failing assertion to tell.</summary>
+    public string Story => $"loading: {LoadingShown} '{LoadingText}'; message: {MessageShown} '{MessageText}'; errors: {string.Join("\n", Errors.Reports)}";
 
     public string MessageText => Message.Node.FindDeep("StatusText")!.Get<Text>()!.Value;
 
@@ -109,6 +114,7 @@ public sealed class MenuApp : IDisposable
     {
         var login = Assert.IsType<LoginScript>(Top);
         login.EmailInputField.Value = "";
+        login.PasswordInputField.Value = "";
         Type(login.EmailInputField, email);
         Assert.True(login.EmailInputField.IsFocused, "the e-mail field took no focus");
         Assert.Equal(email, login.EmailInputField.Value);
@@ -152,17 +158,4 @@ public sealed class MenuApp : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 }

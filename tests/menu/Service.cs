@@ -36,7 +36,7 @@ public sealed class Service : IAsyncDisposable
         var accountsFile = Path.Combine(root, "accounts.json");
         if (earlierRoot is null)
         {
-            Copy(Path.Combine(Fixtures, "content"), content);
+            Testing.Folders.Copy(Path.Combine(Fixtures, "content"), content);
             var files = Path.Combine(content, "AssetsFromServer");
             foreach (var shot in new[] { "shot1.png", "shot2.png", "shot3.png", "shot4.png", "shot9.png" })
             {
@@ -70,17 +70,4 @@ public sealed class Service : IAsyncDisposable
         }
     }
 
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 }

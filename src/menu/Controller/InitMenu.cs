@@ -19,6 +19,7 @@ public sealed partial class InitMenu : Component
     private UpdatePopupScript updatePopup = null!;
     private MessagePopupScript messagePopup = null!;
     private Runtime? runtime;
+    private bool resumedAfterLongPause;
 
     /// <summary>Starts the scene "Game" with the day in the shared state; the app says how.</summary>
     public Action<Runtime> StartGameScene { get; set; } = rt => rt.LoadScene("Game");
@@ -361,8 +362,15 @@ public sealed partial class InitMenu : Component
             return;
         }
 
-        if ((int)(now - then).TotalMinutes >= TuvoConfig.TimeBeforeTakeToLogin)
+        // The pause is reported from outside the frame; the sign-in runs within it, on the main thread.
+        resumedAfterLongPause |= (int)(now - then).TotalMinutes >= TuvoConfig.TimeBeforeTakeToLogin;
+    }
+
+    protected override void OnUpdate(float dt)
+    {
+        if (resumedAfterLongPause)
         {
+            resumedAfterLongPause = false;
             TimedLogin();
         }
     }

@@ -39,7 +39,7 @@ public sealed class GroupScript : MenuView
                 var button = GroupButtonScript.Build(container, Runtime.Assets);
                 button.Load(group);
                 button.SetClickEvent(() => OnGroupClicked?.Invoke(group));
-                button.Node.Rect!.AnchoredPosition = new Vector2(-525 + (350 * j), 65);
+                button.Node.Rect!.AnchoredPosition = new Vector2(Pager.SlotX(j, groups.Length - (PerPage * i)), 65);
             }
         }
 

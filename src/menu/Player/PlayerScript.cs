@@ -51,7 +51,10 @@ public sealed class PlayerScript : MenuView
                 var button = PlayerButtonScript.Build(container, Runtime.Assets);
                 button.Load(pupil);
                 button.SetClickEvent(() => OnPlayerClicked?.Invoke(pupil));
-                button.Node.Rect!.AnchoredPosition = k < 4 ? new Vector2(-525 + (350 * k), 330) : new Vector2(-525 + (350 * (k - 4)), -130);
+                var onPage = pupils.Count - (PerPage * i);
+                button.Node.Rect!.AnchoredPosition = k < 4
+                    ? new Vector2(Pager.SlotX(k, onPage), 330)
+                    : new Vector2(Pager.SlotX(k - 4, onPage - 4), -130);
                 userObjects.Add(button);
             }
         }

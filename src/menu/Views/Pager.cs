@@ -43,20 +43,29 @@ public sealed class Pager
 
     public static Pager Build(Node view, Assets assets)
     {
-        var scrollRect = Look.Element(view, "ScrollRect", new Vector2(0.5f), new Vector2(0, -60), new Vector2(2048, 1150));
+        var scrollRect = Look.Element(view, "ScrollRect", new Vector2(0.5f), new Vector2(0, -100), new Vector2(2048, 1400));
         scrollRect.AddComponent<Mask>();
+
+        // The whole area takes a swipe, between the buttons too.
+        scrollRect.AddComponent<Image>().Color = SkiaSharp.SKColors.Transparent;
         var scroll = scrollRect.AddComponent<ScrollView>();
         scroll.Vertical = false;
-        var viewport = Look.Element(scrollRect, "Viewport", new Vector2(0.5f), Vector2.Zero, new Vector2(2048, 1150));
+        var viewport = Look.Element(scrollRect, "Viewport", new Vector2(0.5f), Vector2.Zero, new Vector2(2048, 1400));
         scroll.Content = viewport;
-        var next = Look.IconButton(view, "NextButton", assets.Sprite("HUD/Buttons/next"), new Vector2(0.5f), new Vector2(900, -60), 170);
-        var previous = Look.IconButton(view, "PreviousButton", assets.Sprite("HUD/Buttons/previous"), new Vector2(0.5f), new Vector2(-900, -60), 170);
+        var next = Look.IconButton(view, "NextButton", assets.Sprite("HUD/Buttons/next"), new Vector2(0.5f), new Vector2(900, -100), 170);
+        var previous = Look.IconButton(view, "PreviousButton", assets.Sprite("HUD/Buttons/previous"), new Vector2(0.5f), new Vector2(-900, -100), 170);
         var snap = scrollRect.AddComponent<ScrollSnapRect>();
         snap.nextButton = next;
         snap.prevButton = previous;
         var dots = ProgressBar.Build(view, new Vector2(0.5f), new Vector2(0, -680));
         return new Pager(scrollRect, snap, viewport, next, previous, dots);
     }
+
+    /// <summary>
+    /// The x of slot <paramref name="slot"/> of a row of four, 350 apart; a row with fewer buttons is
+    /// centred, so that two pupils do not huddle at one side.
+    /// </summary>
+    public static float SlotX(int slot, int inRow) => (-175 * (Math.Min(inRow, 4) - 1)) + (350 * slot);
 
     /// <summary>Destroys every page at once.</summary>
     public void Clear()
@@ -72,7 +81,7 @@ public sealed class Pager
     /// <summary>A new, empty page container "MenuViewRect" after the others.</summary>
     public Node AddPage()
     {
-        var page = Look.Element(Viewport, "MenuViewRect", new Vector2(0.5f), new Vector2(2048 * pages.Count, 0), new Vector2(2048, 1150));
+        var page = Look.Element(Viewport, "MenuViewRect", new Vector2(0.5f), new Vector2(2048 * pages.Count, 0), new Vector2(2048, 1400));
         page.LocalScale = new Vector2(PageScale);
         pages.Add(page);
         return page;
