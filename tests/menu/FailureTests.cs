@@ -51,7 +51,10 @@ public sealed class FailureTests
         var welcome = (LoginWelcomeScript)app.Top!;
         Assert.StartsWith(Localization.Current.Get("Menu.LoginWelcome.Welcome"), welcome.WelcomeText);
 
+        // The web tools open in their view; back from them the school is read again.
         app.Tap(welcome.CreateButton.Node);
+        var tools = Assert.IsType<WebtoolScript>(app.Top);
+        app.Tap(tools.BackButton.Node);
         Assert.True(app.Until(() => !app.LoadingShown), app.Story);
         Assert.Same(welcome, app.Top);
         Assert.False(app.MessageShown, app.MessageText);
