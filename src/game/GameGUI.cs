@@ -1,0 +1,157 @@
+using System.Numerics;
+using Tuvo.Core.Backend;
+using Tuvo.Engine;
+
+namespace Tuvo;
+
+/// <summary>
+/// The game's heads-up display: remaining time, the player's badge, the page buttons, the word display,
+/// the star bar and the companion's reactions. The one place where the game and its pages change what it shows.
+/// </summary>
+public sealed partial class GameGUI : Component
+{
+    /// <summary>The word display is never narrower than this, in canvas units.</summary>
+    public const float MinDisplayWidth = 460;
+
+    public bool showTime;
+
+    // Parts, handed over by the template.
+    private Node timeButton = null!;
+    private Text timeText = null!;
+    private Node musicButton = null!;
+    private Node profile = null!;
+    private Text profileName = null!;
+    private Image profileImage = null!;
+    private Node profileBack = null!;
+    private Node profileMask = null!;
+    private Node prevPageButton = null!;
+    private Node nextPageButton = null!;
+    private Node display = null!;
+    private Text displayText = null!;
+    private BoxCollider displayCollider = null!;
+
+    public StarBar StarBar { get; private set; } = null!;
+
+    public GUICharacter Character { get; private set; } = null!;
+
+    public FinishScript Finish { get; private set; } = null!;
+
+    /// <summary>The chapter test's diploma.</summary>
+    public DiplomaScript Diploma { get; private set; } = null!;
+
+    public LoadingPopupScript LoadingDialog { get; private set; } = null!;
+
+    /// <summary>The page dots.</summary>
+    public ProgressBar ProgressBar { get; private set; } = null!;
+
+    public Button BackButton { get; private set; } = null!;
+
+    public Button CharacterButton { get; private set; } = null!;
+
+    public Button NextButton { get; private set; } = null!;
+
+    public Button PrevButton { get; private set; } = null!;
+
+    public Button MusicButton { get; private set; } = null!;
+
+    protected override void OnStart()
+    {
+        MusicButton.Clicked += () => Node.Scene?.Find("Init")?.Get<InitGame>()?.SwitchMusicState();
+        var time = timeButton.Get<UIInput>()!;
+        time.AddOnMouseDownListener(_ => SetShowTime(!showTime));
+        time.AddOnMouseUpListener(_ => SetShowTime(!showTime));
+    }
+
+    public void SetShowTime(bool show)
+    {
+        timeText.Enabled = show;
+        showTime = show;
+    }
+
+    public void TimeButtonClick() => SetShowTime(!showTime);
+
+    public void SetTimeText(string text) => timeText.Value = text;
+
+    public bool IsTimeButtonVisible() => timeButton.ActiveSelf;
+
+    public void SetTimeButtonVisible(bool visible) => timeButton.SetActive(visible);
+
+    public void ShowMusicButton(bool show) => musicButton.SetActive(show);
+
+    public void SetProfileVisible(bool visible) => profile.SetActive(visible);
+
+    public void SetProfileNameText(string text) => profileName.Value = text;
+
+    public void SetProfileImage(Sprite? sprite) => profileImage.Sprite = sprite;
+
+    /// <summary>The picture (on its backing, in its mask) or, without one, the name.</summary>
+    public void UpdateProfileImage(bool hasProfileImage)
+    {
+        profileBack.SetActive(hasProfileImage);
+        profileImage.Node.SetActive(hasProfileImage);
+        profileMask.SetActive(hasProfileImage);
+        profileName.Node.SetActive(!hasProfileImage);
+    }
+
+    public bool IsProfileVisible() => profile.ActiveSelf;
+
+    public bool IsProfileImageShown() => profileImage.Node.ActiveSelf;
+
+    public void SetPrevPageButtonVisible(bool visible) => prevPageButton.SetActive(visible);
+
+    /// <summary>Shows (with a bounce from its rest size) or hides the next-page button.</summary>
+    public void SetNextPageButtonVisible(bool visible)
+    {
+        nextPageButton.KillTweens();
+        nextPageButton.LocalScale = Vector2.One;
+        nextPageButton.SetActive(visible);
+        if (visible)
+        {
+            nextPageButton.PunchScale(new Vector2(0.4f), 0.3f, 1, 1);
+        }
+    }
+
+    public bool IsNextPageButtonVisible() => nextPageButton.ActiveSelf;
+
+    public void SetTextDisplayVisible(bool visible) => display.SetActive(visible);
+
+    public bool IsTextDisplayVisible() => display.ActiveSelf;
+
+    /// <summary>Shows the text in capitals on a box wide enough for it; the whole box can be tapped.</summary>
+    public void SetDisplayText(string? text)
+    {
+        displayText.Value = (text ?? "").ToUpperInvariant();
+        var rect = display.Rect!;
+        rect.SizeDelta = new Vector2(MathF.Max(MinDisplayWidth, displayText.PreferredWidth + 200), rect.SizeDelta.Y);
+        displayCollider.Size = rect.Size;
+    }
+
+    public string DisplayText => displayText.Value;
+
+    public void SetStarBarVisible(bool visible) => StarBar.Node.SetActive(visible);
+
+    public void IncreaseStarPoints(int points) => StarBar.Increase(points);
+
+    public void DecreaseStarPoints(int points) => StarBar.Decrease(points);
+
+    public void LoadCharacter(CompanionCharacter c) => Character.CreateCharacter(c);
+
+    /// <summary>
+    /// The companion's right-answer reaction. With a new star its praise follows after 0.75 s and then the
+    /// callback; otherwise the callback runs at once.
+    /// </summary>
+    public void RightAnswer(bool increasedStars, Action? callback)
+    {
+        Character.RightAnswer(increasedStars);
+        if (increasedStars)
+        {
+            Character.Run(Character.PlayDelayedPraise(callback, GUICharacter.PraiseDelay));
+        }
+        else
+        {
+            callback?.Invoke();
+        }
+    }
+
+    public void WrongAnswer() => Character.WrongAnswer();
+}

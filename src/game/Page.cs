@@ -1,0 +1,360 @@
+using System.Numerics;
+using System.Text.Json;
+using Tuvo.Engine;
+
+namespace Tuvo;
+
+/// <summary>
+/// The base of every activity page: it builds what each page has (its objects, canvas, sound, actors,
+/// decorations and touch sparkles), gives the answer feedback every page uses, switches interaction and
+/// ends the page. The controller drives it through <see cref="Init"/>, <see cref="Load"/>, the transition,
+/// <see cref="Play"/> and <see cref="Unload"/>.
+/// </summary>
+public abstract class Page : Transition
+{
+    public const string CorrectAnswerClip = "Audio/Game/correct_answer";
+    public const string WrongAnswerClip = "Audio/Game/wrong_answer";
+
+    public AnswerCounter answerCounter = new();
+    public bool disabled;
+    public Node? touchParticleSystemObject;
+    public bool introductionAudioEnabled = true;
+    public bool loaded;
+    public bool finished;
+    public GameGUI gameGUI = null!;
+    public List<Actor> actors = [];
+    public List<Node> decorations = [];
+    public Tutorial tutorial = null!;
+    public PageModel pageModel = null!;
+    public WordSet wordSet = null!;
+    public ParticleSystem? touchParticleSystem;
+    public DSUType type;
+
+    private readonly List<string> problems = [];
+    private AudioSource audioSource = null!;
+
+    /// <summary>The controller playing this page.</summary>
+    public Game game = null!;
+
+    /// <summary>What this page lacks to be played; a page with any is skipped.</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    /// <summary>The sound source all page audio plays through.</summary>
+    public AudioSource AudioSource => audioSource;
+
+    public virtual int GetPoints() => 0;
+
+    /// <summary>
+    /// Builds the page's objects and actors. Page classes parse their own data first (see
+    /// <see cref="ParseData{T}"/>), then call this.
+    /// </summary>
+    public virtual void Init(Node parent, PageModel pageModel, WordSet wordSet, Tutorial tutorial)
+    {
+        this.pageModel = pageModel;
+        this.wordSet = wordSet;
+        this.tutorial = tutorial;
+        pageModel.Points = 1;
+
+        pageObject = parent.Add("Page");
+        gameCanvas = BuildGameCanvas(pageObject);
+        audioSource = pageObject.AddComponent<AudioSource>();
+        decorationObject = parent.Add("Decorations");
+        gameGUI = game.gameGUI;
+
+        actors = [];
+        foreach (var actorModel in pageModel.Actors)
+        {
+            if (wordSet.GetAssetForId(actorModel.AssetId) is not { } asset)
+            {
+                Fail($"actor asset '{actorModel.AssetId}' is not among the day's assets");
+                continue;
+            }
+
+            Actor actor = asset.HasAnimation() ? new AnimationActor() : new ImageActor();
+            pageObject.AddComponent(actor);
+            actor.Init(pageObject, actorModel, asset);
+            actors.Add(actor);
+        }
+    }
+
+    /// <summary>The page's canvas, over the world and under the display.</summary>
+    private static Node BuildGameCanvas(Node pageObject)
+    {
+        var node = pageObject.Add("GameCanvas");
+        var canvas = node.AddComponent<Canvas>();
+        canvas.SortingLayer = GameLayers.GameCanvas;
+        node.AddComponent<CanvasDragController>();
+        return node;
+    }
+
+    /// <summary>Notes something this page needs and does not have; the controller then skips the page.</summary>
+    protected void Fail(string problem) => problems.Add(problem);
+
+    /// <summary>The page type's own record from the page's data; null (and the page failed) when it cannot be read.</summary>
+    protected T? ParseData<T>()
+        where T : class
+    {
+        try
+        {
+            if (ContentJson.Read<T>(pageModel.Data ?? "") is { } data)
+            {
+                return data;
+            }
+        }
+        catch (JsonException e)
+        {
+            Fail("its data cannot be read: " + e.Message);
+            return null;
+        }
+
+        Fail("it has no data");
+        return null;
+    }
+
+    public virtual int GetMaxScore() => -1;
+
+    /// <summary>The companion's wrong-answer reaction, optionally a point off and the wrong-answer sound.</summary>
+    public virtual void WrongAnswer(bool useSoundEffect, bool decreasePoint)
+    {
+        gameGUI.WrongAnswer();
+        if (decreasePoint)
+        {
+            gameGUI.DecreaseStarPoints(pageModel.Points);
+        }
+
+        if (useSoundEffect)
+        {
+            audioSource.Play(AnswerClip(pageModel.WrongAnswerAudioAssetIds, WrongAnswerClip));
+        }
+    }
+
+    /// <summary>
+    /// Star points (when <paramref name="givePoint"/>), the companion's reaction (praised when a star
+    /// lights and <paramref name="praise"/>), then the callback, and the right-answer sound whose length it returns.
+    /// </summary>
+    public virtual float RightAnswer(bool useSoundEffect, bool givePoint, bool praise, Action? callback)
+    {
+        var increasedStars = false;
+        if (givePoint)
+        {
+            increasedStars = gameGUI.StarBar.DoesIncreaseStars(pageModel.Points);
+            gameGUI.IncreaseStarPoints(pageModel.Points);
+        }
+
+        gameGUI.RightAnswer(increasedStars && praise, callback);
+        if (!useSoundEffect)
+        {
+            return 0;
+        }
+
+        var clip = AnswerClip(pageModel.CorrectAnswerAudioAssetIds, CorrectAnswerClip);
+        audioSource.Play(clip);
+        return clip.Length;
+    }
+
+    /// <summary>One of the page's own answer sounds at random, or the built-in one.</summary>
+    private AudioClip AnswerClip(string[]? ids, string builtIn)
+    {
+        if (ids is { Length: > 0 })
+        {
+            var id = ids[Platform.Random.Next(ids.Length)];
+            if (wordSet.GetAssetForId(id) is { } asset)
+            {
+                return ResourcesLoader.LoadAudioClip(asset.GetAudioPath());
+            }
+        }
+
+        return Runtime.Assets.Clip(builtIn);
+    }
+
+    public virtual void Hint()
+    {
+    }
+
+    public virtual bool IsFinished() => finished;
+
+    public virtual void Touches(IReadOnlyList<Node> objects)
+    {
+    }
+
+    public virtual void Touch(Node obj)
+    {
+    }
+
+    public virtual bool DragsStart(Node[] objects) => true;
+
+    public virtual bool DragStart(Node obj) => true;
+
+    public virtual bool Drag(Node gameObjectA, Node? gameObjectB) => true;
+
+    public virtual bool DragEnd(Node dragObject, Node? dragTarget) => true;
+
+    public virtual bool DragsEnd(Node dragObject, IReadOnlyList<Node> targets) => true;
+
+    /// <summary>Prepares the page for playing, from a clean state each time (also after a restart).</summary>
+    public virtual void Load()
+    {
+        answerCounter.Reset();
+        loaded = true;
+        finished = false;
+        decorations = [];
+        tutorial.SetEnabled(pageModel.Tutorial);
+        tutorial.Load([]);
+
+        touchParticleSystemObject = pageObject.Add("TouchParticleSystem");
+        touchParticleSystem = touchParticleSystemObject.AddComponent<ParticleSystem>();
+        touchParticleSystem.SortingLayer = GameLayers.GameCanvas;
+
+        foreach (var model in pageModel.Decorations ?? [])
+        {
+            if (wordSet.GetAssetForId(model.AssetId) is not { } asset)
+            {
+                Platform.Errors.Report($"Decoration asset '{model.AssetId}' is not among the day's assets.");
+                continue;
+            }
+
+            var deco = decorationObject.Add("Deco", TouchController.DecoTag);
+            var sprite = deco.AddComponent<SpriteRenderer>();
+            sprite.Sprite = ResourcesLoader.LoadSprite(asset.GetImagePath());
+            sprite.SortingLayer = GameLayers.Background;
+            model.UpdateObject(deco);
+            deco.AddComponent<BoxCollider>().Size = sprite.Size;
+            decorations.Add(deco);
+        }
+    }
+
+    /// <summary>Removes what the page made and stops what it plays.</summary>
+    public virtual void Unload()
+    {
+        tutorial.Stop();
+        touchParticleSystemObject?.Destroy();
+        touchParticleSystemObject = null;
+        loaded = false;
+        audioSource.Stop();
+        gameCanvas.DestroyChildren();
+        foreach (var actor in actors)
+        {
+            actor.Unload();
+        }
+
+        foreach (var deco in decorations)
+        {
+            deco.Destroy();
+        }
+
+        decorations.Clear();
+        StopAllSequences();
+    }
+
+    public virtual void Play()
+    {
+    }
+
+    /// <summary>
+    /// How every page opens: interaction off; on the day's first page only, the spoken instruction of its
+    /// type and a pause; the page's own opening; the hand, when this page loaded steps for it; interaction on.
+    /// </summary>
+    protected IEnumerable<Wait> Opening(IEnumerable<Wait>? own = null)
+    {
+        DisableInteractions();
+        if (introductionAudioEnabled && PathManager.GetTutorialAudioPath(type) is var path && path != PathManager.NoIntroductionSound)
+        {
+            yield return Wait.Seconds(PlayAudio(path));
+        }
+
+        foreach (var step in own ?? [])
+        {
+            yield return step;
+        }
+
+        if (tutorial.Steps.Count > 0)
+        {
+            tutorial.Play();
+        }
+
+        EnableInteractions();
+    }
+
+    /// <summary>Gives the hand one tap at the canvas point where a world point is seen.</summary>
+    protected void PointHandAt(Vector2 worldPoint)
+    {
+        var step = new TutorialStep();
+        step.AddPosition(LocationConversion.ConvertWorldToCanvasPoint(worldPoint));
+        tutorial.Load([step]);
+    }
+
+    /// <summary>
+    /// Ends the page once: interaction off everywhere, then the next-page button (drawing and language lab)
+    /// or the page turn after the delay. A second call changes nothing.
+    /// </summary>
+    public void Finish()
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
+        DisableInteractions();
+        if (type is DSUType.LanguageLab or DSUType.Drawing)
+        {
+            gameGUI.SetNextPageButtonVisible(true);
+        }
+        else
+        {
+            Run(TurnPage());
+        }
+    }
+
+    private IEnumerable<Wait> TurnPage()
+    {
+        yield return Wait.Seconds(TuvoConfig.PageTurnDelay);
+        game.NextPageFrom(this);
+    }
+
+    public void DisableInteractions() => game.DisableInteractions();
+
+    public void EnableInteractions() => game.EnableInteractions();
+
+    /// <summary>This page's canvas handlers and taps on or off.</summary>
+    public void SetInteractionsEnabled(bool enabled)
+    {
+        disabled = !enabled;
+        foreach (var c in gameCanvas.Components)
+        {
+            if (c is IPointerHandler)
+            {
+                c.Enabled = enabled;
+            }
+        }
+    }
+
+    /// <summary>Plays a built-in clip; the time to wait is its length and the pause after an introduction.</summary>
+    public float PlayAudio(string path)
+    {
+        var clip = Runtime.Assets.Clip(path);
+        audioSource.Play(clip);
+        return clip.Length + TuvoConfig.DELAY_AFTER_INTRODUCTION;
+    }
+
+    /// <summary>Plays a downloaded sound file, replacing what plays; returns its length.</summary>
+    public float PlayExternalAudio(string path)
+    {
+        var clip = ResourcesLoader.LoadAudioClip(path);
+        audioSource.Play(clip);
+        return clip.Length;
+    }
+
+    public void PlayParticleEffectInPosition(Vector3 pos) => touchParticleSystem?.PlayAt(pos.X, pos.Y);
+
+    public Actor? GetTouchedActor(Node? obj) => actors.FirstOrDefault(a => a.ContainsGameObject(obj));
+
+    /// <summary>Everything but the background (the first decoration) is interactive.</summary>
+    public bool IsInteractiveDecoration(Node obj) => decorations.Count == 0 || obj != decorations[0];
+
+    public int GetRightAnswers() => answerCounter.rightAnswers;
+
+    public int GetWrongAnswers() => answerCounter.wrongAnswers;
+
+    public void CountRight() => answerCounter.Right();
+}

@@ -1,0 +1,54 @@
+namespace Tuvo.Days;
+
+public sealed class BadContentTests
+{
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData(null)]
+    [InlineData("{\"pages\": []}")]
+    [InlineData("{\"pages\": [{\"type\": \"introducingwords\"}, {\"type\": \"memory\", \"actors\": [{\"assetId\": \"cat\"}]}]}")]
+    public void A_day_that_cannot_be_played_goes_back_to_the_week_and_stores_nothing(string? gameParameters)
+    {
+        using var day = Day.StartRaw(gameParameters);
+        day.Host.Step(2);
+
+        Assert.Equal(1, day.Left);
+        Assert.Equal(MenuState.BackToWeek, StaticCache.MenuState);
+        Assert.Empty(Day.Queued);
+        Assert.Contains(day.Host.Errors.Reports, r => r.Contains(Day.DayId));
+    }
+
+    [Fact]
+    public void A_page_that_lacks_what_it_needs_is_reported_with_its_day_and_index_and_skipped()
+    {
+        var noActors = new PageModel { Type = "introducingwords" };
+        var unknownAsset = Pages.ChooseTheRightWord("cat", "unicorn");
+        var noPageClass = Pages.Pictures("memory", "dog");
+        var noBubbles = Pages.IntroducingSentences();
+        using var day = Day.Play(noActors, Pages.ChooseTheRightWord("cat"), unknownAsset, noPageClass, noBubbles, Pages.ChooseTheRightWord("dog"));
+
+        Assert.Equal([0, 2, 3, 4], day.Game.Skipped.Select(s => s.Index));
+        foreach (var index in (int[])[0, 2, 3, 4])
+        {
+            Assert.Contains(day.Host.Errors.Reports, r => r.Contains($"Day {Day.DayId}, page {index} "));
+        }
+
+        Assert.Equal(2, day.Game.pages.Count);
+        Assert.Equal(2, day.Game.starBar.maxFill);
+        day.AnswerPage().UntilNextPage().AnswerPage().UntilFinished();
+        Assert.Equal(3, Assert.Single(day.Scores).Stars);
+    }
+
+    [Theory]
+    [InlineData("IntroducingWords")]
+    [InlineData("introducing words")]
+    [InlineData(null)]
+    public void A_type_string_not_in_the_table_plays_as_introducing_words(string? type)
+    {
+        using var day = Day.Play(Pages.Pictures(type, "cat", "dog"));
+
+        Assert.IsType<IntroducingWordsPage>(day.Page);
+        day.AnswerPage().UntilFinished();
+        Assert.Single(day.Scores);
+    }
+}

@@ -1,0 +1,245 @@
+extern alias runtime;
+
+using System.Numerics;
+using SkiaSharp;
+using Tuvo.Engine;
+using Tuvo.Testing;
+using Tuvo_Server;
+
+
+namespace Tuvo.Days;
+
+using Game = runtime::Tuvo.Game;
+
+/// <summary>
+/// A day played in the game scene on the test host: the fixture's words (a picture and a spoken name each)
+/// downloaded into the data folder, a chosen player, and a pointer that taps what a child would.
+/// </summary>
+internal sealed class Day : IDisposable
+{
+    public const string DayId = "day-1";
+    public const string PlayerId = "player-1";
+
+    /// <summary>The words of the fixture and the colour of their picture.</summary>
+    public static readonly (string Word, SKColor Color)[] Words =
+    [
+        ("cat", SKColors.Orange), ("dog", SKColors.SaddleBrown), ("sun", SKColors.Gold), ("fish", SKColors.SteelBlue),
+        ("Hello, cat!", SKColors.White), ("Hello, dog!", SKColors.White),
+    ];
+
+    private Day(int width, int height)
+    {
+        Host = new TestHost(width: width, height: height, assets: Repo.Assets);
+        AppState.Reset(Host.Platform, Host.Runtime);
+        Sounds = Host.RecordSounds();
+        Host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
+        InitGame.Register(Host.Runtime, WordActivities.Create, rt =>
+        {
+            Left++;
+            rt.LoadScene(InitGame.MenuScene);
+        });
+    }
+
+    public TestHost Host { get; }
+
+    public SoundLog Sounds { get; }
+
+    /// <summary>How often the game went back to the menu.</summary>
+    public int Left { get; private set; }
+
+    public InitGame Init => Host.Runtime.Scene!.Find("Init")!.Get<InitGame>()!;
+
+    public Game Game => Init.game!;
+
+    public GameGUI Gui => Init.gameGUI;
+
+    public Page Page => Game.Current!;
+
+    public List<ScoreModel> Scores { get; } = [];
+
+    /// <summary>Starts a day of these pages with a player chosen, as the menu does, and waits for its first frame.</summary>
+    public static Day Play(params PageModel[] pages) => Start(new GameModel { Pages = pages });
+
+    public static Day Start(GameModel contents, int width = 1366, int height = 768, bool withPlayer = true) =>
+        StartRaw(ContentJson.Write(contents), width, height, withPlayer);
+
+    /// <summary>Starts a day from its game-contents text exactly as given.</summary>
+    public static Day StartRaw(string? gameParameters, int width = 1366, int height = 768, bool withPlayer = true)
+    {
+        var day = new Day(width, height);
+        day.WriteAssets();
+        StaticCache.Model = new DailyStudyUnitModel { Id = DayId, Day = 1, GameParameters = gameParameters };
+        StaticCache.MenuState = MenuState.BackToWeek;
+        if (withPlayer)
+        {
+            StaticCache.UserModel = new UserModel { Id = PlayerId, Name = "Aino", Playtime = -1 };
+        }
+
+        day.Host.Runtime.LoadScene(InitGame.SceneName);
+        day.Host.Step(2);
+        if (day.Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game is { } game)
+        {
+            game.ScoreStored += day.Scores.Add;
+        }
+
+        return day;
+    }
+
+    /// <summary>The queue of scores waiting to be sent.</summary>
+    public static List<ScoreModel> Queued => ScoreManager.GetCachedScores();
+
+    /// <summary>Waits until the page takes taps (its opening has been said).</summary>
+    public Day UntilListening(float maxSeconds = 30)
+    {
+        Assert.True(Host.Until(() => Game.Current is { disabled: false, finished: false } || Game.gameFinished, maxSeconds), "The page never took taps.");
+        return this;
+    }
+
+    /// <summary>Taps the picture of a word on the current page, through the pointer.</summary>
+    public Day Tap(string word)
+    {
+        UntilListening();
+        var actor = Page.actors.First(a => a.AssetModel?.Id == word);
+        Host.TapWorld(actor.GetPosition());
+        return this;
+    }
+
+    /// <summary>Taps the middle of a bubble of the page.</summary>
+    public Day TapBubble(int index)
+    {
+        UntilListening();
+        var bubble = ((IntroducingPage)Page).actions[index].bubbleScript;
+        return TapCanvas(CanvasPointOf(bubble.Node) + new Vector2(bubble.GetSize().X / 2, 0));
+    }
+
+    /// <summary>Taps a canvas point of the display (origin at the centre, y up).</summary>
+    public Day TapCanvas(Vector2 canvasPoint)
+    {
+        Host.Tap(canvasPoint);
+        return this;
+    }
+
+    /// <summary>Taps the middle of a node of the display.</summary>
+    public Day TapNode(Node node) => TapCanvas(CanvasPointOf(node));
+
+    public Vector2 CanvasPointOf(Node node)
+    {
+        var canvasNode = Canvas.Of(node)!.Node;
+        var p = Vector2.Transform(node.ToWorld(Vector2.Zero), Matrix3x2.Invert(canvasNode.WorldMatrix, out var inv) ? inv : Matrix3x2.Identity);
+        return p;
+    }
+
+    /// <summary>The word the page asks for now.</summary>
+    public string CurrentWord() => ((IntroducingPage)Page) is { actorQueue.Count: > 0 } p ? p.actors[p.actorQueue[0]].AssetModel!.Id! : "";
+
+    /// <summary>Taps every asked word of the current page.</summary>
+    public Day AnswerPage()
+    {
+        var page = (IntroducingPage)Page;
+        while (page.actorQueue.Count > 0)
+        {
+            UntilListening();
+            Tap(page.actors[page.actorQueue[0]].AssetModel!.Id!);
+        }
+
+        return this;
+    }
+
+    /// <summary>Runs until the next page is the current one and takes taps.</summary>
+    public Day UntilNextPage()
+    {
+        var page = Page;
+        Assert.True(Host.Until(() => Game.Current != page && Game.Current is { disabled: false }, 30), "The page never turned.");
+        return this;
+    }
+
+    /// <summary>Runs until the finish screen is up.</summary>
+    public Day UntilFinished(float maxSeconds = 60)
+    {
+        Assert.True(Host.Until(() => Game.gameFinished, maxSeconds), "The day never finished.");
+        return this;
+    }
+
+    /// <summary>The day's answers so far.</summary>
+    public (int Right, int Wrong) Answers => (Game.rightAnswers, Game.wrongAnswers);
+
+    public string Shot(string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "shots", name + ".png");
+        Host.SaveScreenshot(path);
+        return path;
+    }
+
+    /// <summary>Writes each word's picture and spoken name as downloaded day assets, and a background.</summary>
+    private void WriteAssets()
+    {
+        var folder = Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets");
+        Directory.CreateDirectory(folder);
+        var assets = new List<AssetModel>();
+        foreach (var (word, color) in Words)
+        {
+            var file = Slug(word);
+            WritePicture(Path.Combine(folder, file + ".png"), 180, 180, color);
+            WriteSound(Path.Combine(folder, file + ".wav"), 0.4f);
+            assets.Add(new AssetModel { Id = word, Subject = word, Image = file + ".png", Audio = file + ".wav" });
+        }
+
+        WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
+
+        // An animated actor: a figure's files in a folder of the animation's name.
+        var figure = Directory.CreateDirectory(Path.Combine(folder, "wandrel")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(Repo.Assets, "Animations", "Wandrel")))
+        {
+            File.Copy(file, Path.Combine(figure, Path.GetFileName(file)));
+        }
+
+        WriteSound(Path.Combine(folder, "snail.wav"), 0.4f);
+        assets.Add(new AssetModel { Id = "snail", Subject = "snail", Image = "wandrel/wandrel.png", Animation = "wandrel.zip", Audio = "snail.wav" });
+        assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });
+        StaticCache.AssetModels = [.. assets];
+    }
+
+    public static string Slug(string word) => new([.. word.ToLowerInvariant().Where(char.IsLetter)]);
+
+    private static void WritePicture(string path, int w, int h, SKColor color)
+    {
+        using var bitmap = new SKBitmap(w, h);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(color);
+        }
+
+        using var file = File.Create(path);
+        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+    }
+
+    /// <summary>A quiet tone of the given length, as 16-bit mono WAV.</summary>
+    public static void WriteSound(string path, float seconds)
+    {
+        const int rate = 22050;
+        var frames = (int)(rate * seconds);
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write("RIFF"u8);
+        w.Write(36 + (frames * 2));
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(frames * 2);
+        for (var i = 0; i < frames; i++)
+        {
+            w.Write((short)(Math.Sin(i * 0.05) * 2000));
+        }
+    }
+
+    public void Dispose()
+    {
+        StaticCache.Reset();
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Tuvo_Server;
+
+namespace Tuvo.Days;
+
+public sealed class MendTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_praise_cut_short_by_the_next_reaction_still_calls_back_once(bool cut)
+    {
+        using var day = Day.Play(Pages.ChooseTheRightWord("cat"));
+        day.UntilListening();
+        var calls = 0;
+        day.Gui.RightAnswer(true, () => calls++);
+        day.Host.Seconds(0.5f);
+        if (cut)
+        {
+            day.Gui.WrongAnswer();
+        }
+
+        day.Host.Seconds(5);
+
+        Assert.Equal(1, calls);
+        Assert.Equal(!cut, day.Sounds.Names.Any(n => n.Contains("vandri_")));
+    }
+
+    [Theory]
+    [InlineData("WAVING", false)]
+    [InlineData("", false)]
+    [InlineData("WAVING", true)]
+    [InlineData("", true)]
+    public void A_bubble_calls_back_once_with_or_without_its_reveal_and_animation(string animation, bool reveal)
+    {
+        var page = Pages.IntroducingSentences("Hello, cat!");
+        page.Actors = [new ActorModel { AssetId = "snail", GameObjectModel = new GameObjectModel("snail") { Position = new PositionModel(2, -1) } }];
+        page.Actions[0].AnimationName = animation;
+        using var day = Day.Play(page);
+        day.UntilListening();
+        var intro = (IntroducingPage)day.Page;
+        var calls = 0;
+
+        intro.actions[0].Play(intro, intro.actions, () => calls++, reveal);
+        day.Host.Seconds(8);
+
+        Assert.Equal(1, calls);
+    }
+
+    [Theory]
+    [InlineData(120 * 60, true, true)]
+    [InlineData((120 * 60) - 1, true, false)]
+    [InlineData(-60, true, false)]
+    [InlineData(121 * 60, false, false)]
+    public void Coming_back_after_two_hours_signed_in_returns_to_the_sign_in(int secondsAway, bool signedIn, bool returns)
+    {
+        using var day = Day.Play(Pages.ChooseTheRightWord("cat"));
+        if (signedIn)
+        {
+            AuthenticationSingleton.Instance.SetToken(new TokenModel());
+        }
+
+        day.Host.Runtime.SetPaused(true);
+        var stored = TuvoConfig.Preferences.GetString(TuvoConfig.PREF_DATE);
+        Assert.True(DateTimeOffset.TryParseExact(stored, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _));
+        if (secondsAway >= 0)
+        {
+            day.Host.Clock.Advance(TimeSpan.FromSeconds(secondsAway));
+        }
+        else
+        {
+            // The clock was put back while away.
+            TuvoConfig.Preferences.SetString(TuvoConfig.PREF_DATE, day.Host.Clock.GetUtcNow().AddSeconds(-secondsAway).ToString("O"));
+        }
+
+        day.Host.Runtime.SetPaused(false);
+        day.Host.Step(2);
+
+        Assert.Equal(returns ? 1 : 0, day.Left);
+        Assert.Equal(returns ? MenuState.BackToLogin : MenuState.BackToWeek, StaticCache.MenuState);
+        Assert.Empty(day.Scores);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("29.12.2026 9.00.00")]
+    [InlineData("not a date")]
+    public void A_missing_or_unreadable_pause_time_means_no_check(string stored)
+    {
+        using var day = Day.Play(Pages.ChooseTheRightWord("cat"));
+        AuthenticationSingleton.Instance.SetToken(new TokenModel());
+        TuvoConfig.Preferences.SetString(TuvoConfig.PREF_DATE, stored);
+        day.Host.Clock.Advance(TimeSpan.FromHours(5));
+        day.Host.Runtime.SetPaused(true);
+        TuvoConfig.Preferences.SetString(TuvoConfig.PREF_DATE, stored);
+        day.Host.Runtime.SetPaused(false);
+        day.Host.Step(2);
+
+        Assert.Equal(0, day.Left);
+    }
+
+    [Fact]
+    public void The_combined_page_points_the_hand_at_its_own_first_picture()
+    {
+        using var day = Day.Play(Pages.IntroducingWords("cat", "dog"), Pages.IntroducingCombined(["sun", "fish"], "Hello, cat!"));
+        day.AnswerPage().UntilNextPage();
+        var page = (IntroducingPage)day.Page;
+        var first = page.actors[page.actorQueue[0]];
+
+        var step = Assert.Single(page.tutorial.Steps);
+        var expected = LocationConversion.ConvertWorldToCanvasPoint(first.GetPosition());
+        Assert.True((step.Positions[0] - expected).Length() < 1, $"The hand points at {step.Positions[0]}, not at {expected}.");
+        Assert.True(page.tutorial.IsPlaying());
+    }
+}
