@@ -114,10 +114,13 @@ public sealed class DiplomaScript : MenuView
     /// Builds the inactive diploma "Diploma" filling <paramref name="parent"/>: the menu's without a Next
     /// button, the game's with one.
     /// </summary>
-    public static DiplomaScript Build(Node parent, Assets assets, bool withNextButton)
+    public static DiplomaScript Build(Node parent, Assets assets, bool withNextButton) =>
+        BuildOn(Look.Fill(parent, "Diploma"), assets, withNextButton);
+
+    /// <summary>Makes <paramref name="node"/>, a full-screen place of its own, the diploma; inactive.</summary>
+    public static DiplomaScript BuildOn(Node node, Assets assets, bool withNextButton)
     {
         var centre = new Vector2(0.5f);
-        var node = Look.Fill(parent, "Diploma");
         var d = node.AddComponent<DiplomaScript>();
 
         var backgroundNode = Look.Element(node, "Background", centre, Vector2.Zero, Look.WideScreen);

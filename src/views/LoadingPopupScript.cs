@@ -100,9 +100,11 @@ public sealed class LoadingPopupScript : MenuView
     /// Builds the popup named <paramref name="name"/> ("LoadingPopup" in the menu, "LoadingDialog" in the
     /// game) filling <paramref name="parent"/>, inactive.
     /// </summary>
-    public static LoadingPopupScript Build(Node parent, Assets assets, string name)
+    public static LoadingPopupScript Build(Node parent, Assets assets, string name) => BuildOn(Look.Fill(parent, name), assets);
+
+    /// <summary>Makes <paramref name="node"/>, a full-screen place of its own, the loading popup; inactive.</summary>
+    public static LoadingPopupScript BuildOn(Node node, Assets assets)
     {
-        var node = Look.Fill(parent, name);
         var popup = node.AddComponent<LoadingPopupScript>();
         popup.fullScreenDots = node.AddComponent<DotsAnimation>();
         popup.smallDots = node.AddComponent<DotsAnimation>();

@@ -51,7 +51,14 @@ public sealed class RecordingErrors : IErrorReporter
 
     public List<string> Reports { get; } = [];
 
-    public void Report(Exception error, bool handled = true) => Reports.Add(error.ToString());
+    /// <summary>The exceptions among the reports: each one escaped the code that threw it.</summary>
+    public List<Exception> Exceptions { get; } = [];
+
+    public void Report(Exception error, bool handled = true)
+    {
+        Exceptions.Add(error);
+        Reports.Add(error.ToString());
+    }
 
     public void Report(string message) => Reports.Add(message);
 }

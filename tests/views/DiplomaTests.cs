@@ -104,7 +104,12 @@ public class DiplomaTests
     {
         using var stage = new ViewStage();
         Chapter(4);
-        var diploma = DiplomaScript.Build(stage.Root, stage.Assets, withNextButton: true);
+
+        // The game's display gives the diploma a place of its own, drawn above the rest.
+        var place = stage.Root.Add("Diploma");
+        var canvas = place.AddComponent<Canvas>();
+        canvas.Order = 4;
+        var diploma = DiplomaScript.BuildOn(place, stage.Assets, withNextButton: true);
         var clicks = 0;
         diploma.OnNextClicked += () => clicks++;
         Assert.False(diploma.Node.ActiveSelf);

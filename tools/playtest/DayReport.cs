@@ -1,0 +1,29 @@
+namespace Tuvo.Playtest;
+
+/// <summary>How a day ended under a player.</summary>
+internal enum DayOutcome
+{
+    /// <summary>Played to its finish screen (or diploma).</summary>
+    Finished,
+
+    /// <summary>The day could not start (unreadable, or no playable page) and went back without a score.</summary>
+    Refused,
+
+    /// <summary>Nothing moved on for too long.</summary>
+    Stuck,
+
+    /// <summary>An exception escaped.</summary>
+    Crashed,
+}
+
+/// <summary>The one line a day prints.</summary>
+internal sealed record DayReport(DayRef Day, DayOutcome Outcome, int Stars, int Skipped, IReadOnlyList<string> Pages)
+{
+    /// <summary>Exceptions that escaped, and where; printed under the line.</summary>
+    public IReadOnlyList<string> Details { get; init; } = [];
+
+    public bool Failed => Outcome is DayOutcome.Stuck or DayOutcome.Crashed;
+
+    public override string ToString() =>
+        $"{Day} {Outcome.ToString().ToLowerInvariant()} stars={Stars} skipped={Skipped} pages={string.Join(',', Pages)}";
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Tuvo.Engine;
+using Tuvo.Testing;
+using Tuvo_Server;
+
+namespace Tuvo.Playtest;
+
+/// <summary>How the days are played.</summary>
+internal sealed record RunOptions
+{
+    public string Language { get; init; } = "en";
+
+    public PlayStyle Style { get; init; } = PlayStyle.Perfect;
+
+    public int Seed { get; init; } = 1;
+
+    public bool Twice { get; init; }
+
+    public string? ShotsFolder { get; init; }
+
+    /// <summary>Game seconds without progress after which a day is stuck.</summary>
+    public float StuckSeconds { get; init; } = 60;
+
+    /// <summary>Game seconds after which a day is stuck, however it moves.</summary>
+    public float DaySeconds { get; init; } = 1800;
+}
+
+/// <summary>
+/// Plays one day in the real game scene on a host of its own, as the menu starts it, by pointer only,
+/// and tells how it ended.
+/// </summary>
+internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, PageFactory pages, RunOptions options)
+{
+    public const string PlayerId = "playtest-pupil";
+
+    public DayReport Run(DayRef day)
+    {
+        using var started = Start(day);
+        return new Play(started, day, options).Run();
+    }
+
+    /// <summary>Starts the day in the game scene on a host of its own, as the menu would with a pupil chosen.</summary>
+    public StartedDay Start(DayRef day)
+    {
+        var host = new TestHost(options.Seed, assets: builtInAssets);
+        AppState.Reset(host.Platform, host.Runtime);
+        TuvoConfig.CurriculumLanguage = options.Language;
+        Localization.Current = new Localization(code =>
+        {
+            var file = Path.Combine(builtInAssets, "Texts", code + ".json");
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        });
+
+        var cache = Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets");
+        Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
+        Directory.CreateSymbolicLink(cache, preview.Folder);
+        StaticCache.AssetModels = preview.Copies();
+        StaticCache.Model = day.Unit;
+        StaticCache.MenuState = MenuState.BackToWeek;
+        StaticCache.UserModel = new UserModel { Id = PlayerId, Name = "Playtest", Playtime = -1 };
+
+        var started = new StartedDay(host);
+        host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
+        InitGame.Register(host.Runtime, pages, rt =>
+        {
+            started.Left = true;
+            rt.LoadScene(InitGame.MenuScene);
+        });
+        host.Runtime.LoadScene(InitGame.SceneName);
+        host.Step(2);
+        return started;
+    }
+
+    /// <summary>One day's play: watches for progress, hands each page to its player and takes the shots.</summary>
+    private sealed class Play(StartedDay started, DayRef day, RunOptions options)
+    {
+        private readonly TestHost host = started.Host;
+        private readonly Random random = new(options.Seed * 7919 + day.Chapter * 1000 + day.Week * 10 + day.Day);
+        private readonly List<int> stars = [];
+        private Game? game;
+        private Page? page;
+        private PageContext? context;
+        private int monkeyGestures;
+        private bool pageShot;
+        private double pageSince;
+        private object? progress;
+        private double progressSince;
+
+        public DayReport Run()
+        {
+            var types = PageTypes(day.Unit);
+            var playsLeft = options.Twice ? 2 : 1;
+            var finishShot = false;
+            while (true)
+            {
+                if (host.Errors.Exceptions.Count > 0)
+                {
+                    return Report(DayOutcome.Crashed, types);
+                }
+
+                game ??= started.Game;
+                if (started.Left || game is null || game.IsDestroyed)
+                {
+                    return Report(stars.Count > 0 ? DayOutcome.Finished : DayOutcome.Refused, types);
+                }
+
+                if (game.gameFinished && game.finishScript.IsShown)
+                {
+                    if (!finishShot)
+                    {
+                        host.Seconds(FinishScript.StarDelay * 4);
+                        Shoot("finish");
+                        finishShot = true;
+                        stars.Add(game.starBar.GetNumStars());
+                    }
+
+                    if (--playsLeft == 0)
+                    {
+                        return Report(DayOutcome.Finished, types);
+                    }
+
+                    Gestures.Perform(host, new Tap(PageContext.CanvasCentreOf(game.finishScript.RestartButton.Node, host.Runtime)));
+                    finishShot = false;
+                    page = null;
+                    continue;
+                }
+
+                if (Watch() is { } stuck)
+                {
+                    return Report(stuck, types);
+                }
+
+                Gestures.Perform(host, NextGesture() ?? new Pause(0));
+            }
+        }
+
+        /// <summary>Notes a new page and progress; a day that has not moved for too long is stuck.</summary>
+        private DayOutcome? Watch()
+        {
+            if (game!.Current is { } current && current != page)
+            {
+                page = current;
+                context = new PageContext(page, host.Runtime, options.Style == PlayStyle.Clumsy, random);
+                monkeyGestures = options.Style == PlayStyle.Monkey ? random.Next(3, 9) : 0;
+                pageShot = false;
+                pageSince = host.Runtime.Time;
+            }
+
+            if (page is not null && !pageShot && (context!.Listening || host.Runtime.Time - pageSince > 5))
+            {
+                Shoot($"p{game.currentPage}-{page.pageModel.Type}");
+                pageShot = true;
+            }
+
+            object now = (game.currentPage, page?.answerCounter.rightAnswers, page?.answerCounter.wrongAnswers, page?.finished, game.gameFinished);
+            if (!now.Equals(progress))
+            {
+                progress = now;
+                progressSince = host.Runtime.Time;
+            }
+
+            return host.Runtime.Time - progressSince > options.StuckSeconds || host.Runtime.Time > options.DaySeconds ? DayOutcome.Stuck : null;
+        }
+
+        private Gesture? NextGesture()
+        {
+            if (context is null)
+            {
+                return null;
+            }
+
+            // The monkey's gestures fall anywhere in the page's life: during speech, slides and answers.
+            if (monkeyGestures > 0 && random.NextDouble() < 0.4)
+            {
+                monkeyGestures--;
+                return Monkey.Gesture(random, game!.gameGUI);
+            }
+
+            return Players.For(context.Page)?.Next(context);
+        }
+
+        private void Shoot(string name)
+        {
+            if (options.ShotsFolder is not { } folder)
+            {
+                return;
+            }
+
+            var dayFolder = Path.Combine(folder, $"{day.Chapter}-{day.Week}-{day.Day}");
+            var twice = stars.Count > 0 ? "-again" : "";
+            foreach (var (label, size) in Shots.Sizes)
+            {
+                Shots.Save(host, Path.Combine(dayFolder, $"{name}{twice}-{label}.png"), size);
+            }
+        }
+
+        private DayReport Report(DayOutcome outcome, IReadOnlyList<string> types) =>
+            new(day, outcome, stars.Count > 0 ? stars[^1] : game?.starBar.GetNumStars() ?? 0, game?.Skipped.Count ?? 0, types)
+            {
+                Details = outcome == DayOutcome.Stuck && page is not null
+                    ? [$"  on page {game!.currentPage} ({page.pageModel.Type}) after {host.Runtime.Time:0} s", .. host.Errors.Reports.Take(3).Select(m => "  " + m)]
+                    : [.. host.Errors.Exceptions.Take(3).Select(e => $"  {e.GetType().Name}: {e.Message}")],
+            };
+
+        private static IReadOnlyList<string> PageTypes(DailyStudyUnitModel unit)
+        {
+            try
+            {
+                return unit.GameParameters is { } json && ContentJson.Read<GameModel>(json) is { Pages: { } p } ? [.. p.Select(x => x.Type ?? "")] : [];
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                return [];
+            }
+        }
+    }
+}
+
+/// <summary>A day begun in the game scene; disposing it ends the host and forgets the shared state.</summary>
+internal sealed class StartedDay(TestHost host) : IDisposable
+{
+    public TestHost Host { get; } = host;
+
+    /// <summary>The game went back to the menu.</summary>
+    public bool Left { get; set; }
+
+    public Game? Game => Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game;
+
+    public void Dispose()
+    {
+        StaticCache.Reset();
+        Host.Dispose();
+    }
+}
+
+/// <summary>Random taps and drags anywhere a child can reach, except the way out of the day.</summary>
+internal static class Monkey
+{
+    public static Gesture Gesture(Random random, GameGUI gui)
+    {
+        var a = Point(random, gui);
+        return random.Next(4) switch
+        {
+            0 => new Drag(a, Point(random, gui), random.Next(4, 20)),
+            1 => new Pause((float)random.NextDouble() * 0.8f),
+            _ => new Tap(a),
+        };
+    }
+
+    private static Vector2 Point(Random random, GameGUI gui)
+    {
+        var back = PageContext.CanvasCentreOf(gui.BackButton.Node, gui.Node.Scene!.Runtime);
+        while (true)
+        {
+            var p = new Vector2(((float)random.NextDouble() - 0.5f) * 2000, ((float)random.NextDouble() - 0.5f) * 1500);
+            if (Vector2.Distance(p, back) > 200)
+            {
+                return p;
+            }
+        }
+    }
+}

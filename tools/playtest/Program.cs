@@ -1,0 +1,123 @@
+using System.CommandLine;
+
+namespace Tuvo.Playtest;
+
+/// <summary>
+/// Plays the app with no display, by pointer only: every day of a preview folder, under a player that
+/// answers rightly, wrongly first, or at random. It prints one line a day and fails when a day gets
+/// stuck or an exception escapes.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var content = new Option<DirectoryInfo>("--content")
+        {
+            Description = "The preview folder to play (it holds Editor/ and AssetsFromServer/); by default the sample school.",
+            HelpName = "DIR",
+        };
+        var language = new Option<string>("--language")
+        {
+            Description = "The curriculum language.",
+            DefaultValueFactory = _ => "en",
+        };
+        language.AcceptOnlyFromAmong("en", "fi");
+        var player = new Option<PlayStyle>("--player")
+        {
+            Description = "perfect answers rightly, clumsy wrongly first wherever it can, monkey taps and drags at random and then finishes.",
+            DefaultValueFactory = _ => PlayStyle.Perfect,
+            CustomParser = r => Enum.TryParse<PlayStyle>(r.Tokens[0].Value, ignoreCase: true, out var s) ? s : Fail<PlayStyle>(r),
+        };
+        player.AcceptOnlyFromAmong("perfect", "clumsy", "monkey");
+        var seed = new Option<int>("--seed") { Description = "The seed of every random choice.", DefaultValueFactory = _ => 1 };
+        var twice = new Option<bool>("--twice") { Description = "On the finish screen press Restart and play the day again." };
+        var shots = new Option<DirectoryInfo>("--shots") { Description = "Save each page, and the finish screen, at 4:3 and 16:9 here.", HelpName = "DIR" };
+        var stuck = new Option<float>("--stuck-after")
+        {
+            Description = "Game seconds without progress after which a day is stuck.",
+            DefaultValueFactory = _ => 60,
+        };
+
+        var days = new Command("days", "Play every day of a preview folder and print one line a day.") { content, language, player, seed, twice, shots, stuck };
+        days.SetAction(parsed => Days(
+            parsed.GetValue(content)?.FullName ?? Path.Combine(RepoRoot() ?? ".", "samples", "build"),
+            new RunOptions
+            {
+                Language = parsed.GetValue(language)!,
+                Style = parsed.GetValue(player),
+                Seed = parsed.GetValue(seed),
+                Twice = parsed.GetValue(twice),
+                ShotsFolder = parsed.GetValue(shots)?.FullName,
+                StuckSeconds = parsed.GetValue(stuck),
+            },
+            output,
+            error));
+
+        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days };
+        return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>Plays every day; exit code 1 when any is stuck or crashed, 2 when the folder cannot be played at all.</summary>
+    internal static int Days(string folder, RunOptions options, TextWriter output, TextWriter error, PageFactory? pages = null)
+    {
+        var preview = PreviewFolder.Open(folder, out var problem);
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
+        var assets = BuiltInAssets();
+        using var laid = PreviewAssets.Lay(folder);
+        var runner = new DayRunner(assets, laid, pages ?? PageTypes.Create, options);
+        var failed = 0;
+        foreach (var day in preview.Days)
+        {
+            var report = runner.Run(day);
+            output.WriteLine(report);
+            foreach (var line in report.Details)
+            {
+                output.WriteLine(line);
+            }
+
+            failed += report.Failed ? 1 : 0;
+        }
+
+        output.Flush();
+        return failed > 0 ? 1 : 0;
+    }
+
+    /// <summary>The app's built-in art, sounds and texts: beside the program, else in the repository.</summary>
+    internal static string BuiltInAssets()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        return Directory.Exists(beside) ? beside : Path.Combine(RepoRoot() ?? ".", "assets");
+    }
+
+    private static string? RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tuvo.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
+    }
+
+    private static T Fail<T>(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        result.AddError($"'{result.Tokens[0].Value}' is no player.");
+        return default!;
+    }
+}
+
+/// <summary>The page classes the app knows, by page type.</summary>
+internal static class PageTypes
+{
+    public static Page? Create(DSUType type) => WordActivities.Create(type);
+}
