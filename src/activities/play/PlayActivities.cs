@@ -1,0 +1,12 @@
+namespace Tuvo;
+
+/// <summary>The page classes of the listening, speaking and play activities, by page type.</summary>
+public static class PlayActivities
+{
+    /// <summary>A new page of this type, or null when it is not one of these activities.</summary>
+    public static Page? Create(DSUType type) => type switch
+    {
+        DSUType.Counting => new CountingPage(),
+        _ => null,
+    };
+}
