@@ -7,6 +7,7 @@ public static class PlayActivities
     public static Page? Create(DSUType type) => type switch
     {
         DSUType.Counting => new CountingPage(),
+        DSUType.Memory => new MemoryPage(),
         _ => null,
     };
 }
