@@ -8,6 +8,7 @@ public static class PlayActivities
     {
         DSUType.Counting => new CountingPage(),
         DSUType.Memory => new MemoryPage(),
+        DSUType.SortItOut => new SortItOutPage(),
         _ => null,
     };
 }
