@@ -9,6 +9,7 @@ public static class PlayActivities
         DSUType.Counting => new CountingPage(),
         DSUType.Memory => new MemoryPage(),
         DSUType.SortItOut => new SortItOutPage(),
+        DSUType.Puzzle => new PuzzlePage(),
         _ => null,
     };
 }

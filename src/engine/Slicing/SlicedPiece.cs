@@ -23,6 +23,9 @@ public sealed class SlicedPiece : Renderer, IColored
 
     public Vector2[] Outline { get; set; } = [];
 
+    /// <summary>Draws the outline filled with <see cref="Color"/> instead of the picture: the piece's shape alone.</summary>
+    public bool Silhouette { get; set; }
+
     /// <summary>Another cut may split this piece again.</summary>
     public bool Sliceable { get; set; } = true;
 
@@ -72,7 +75,7 @@ public sealed class SlicedPiece : Renderer, IColored
 
     public override void Draw(SKCanvas canvas, RenderContext context)
     {
-        if (Sprite is null || color.Alpha == 0 || Outline.Length < 3)
+        if ((Sprite is null && !Silhouette) || color.Alpha == 0 || Outline.Length < 3)
         {
             return;
         }
@@ -96,10 +99,17 @@ public sealed class SlicedPiece : Renderer, IColored
 
         builder.Close();
         using var path = builder.Detach();
+        if (Silhouette)
+        {
+            using var fill = new SKPaint { Color = color, IsAntialias = true };
+            canvas.DrawPath(path, fill);
+            return;
+        }
+
         canvas.ClipPath(path, antialias: true);
         canvas.Scale(1, -1);
         var dest = SKRect.Create(SpriteOffset.X - (SpriteSize.X / 2), -SpriteOffset.Y - (SpriteSize.Y / 2), SpriteSize.X, SpriteSize.Y);
-        Sprite.Draw(canvas, dest, paint);
+        Sprite!.Draw(canvas, dest, paint);
     }
 
     protected override void OnDestroy() => paint.Dispose();
