@@ -10,6 +10,7 @@ public static class PlayActivities
         DSUType.Memory => new MemoryPage(),
         DSUType.SortItOut => new SortItOutPage(),
         DSUType.Puzzle => new PuzzlePage(),
+        DSUType.Drawing => new DrawingPage(),
         _ => null,
     };
 }

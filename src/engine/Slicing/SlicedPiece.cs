@@ -88,6 +88,20 @@ public sealed class SlicedPiece : Renderer, IColored
             old?.Dispose();
         }
 
+        var saved = canvas.Save();
+        try
+        {
+            Paint(canvas);
+        }
+        finally
+        {
+            canvas.RestoreToCount(saved);
+        }
+    }
+
+    /// <summary>The outline, clipped or filled, in the node's own space.</summary>
+    private void Paint(SKCanvas canvas)
+    {
         var m = Node.WorldMatrix;
         canvas.Concat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
         using var builder = new SKPathBuilder();

@@ -275,7 +275,7 @@ public sealed class CountingTemplate
         var root = Look.Fill(gameCanvas, "Counting");
         var assets = gameCanvas.Scene!.Runtime.Assets;
         var ready = Look.IconButton(root, "ReadyButton", assets.Sprite("HUD/Buttons/ok"), new Vector2(0.5f, 0), new Vector2(820, 150), 200);
-        var image = Look.Element(root, "CountingImage", new Vector2(0.5f, 0), new Vector2(-820, 150), new Vector2(200));
+        var image = Look.Element(root, "CountingImage", new Vector2(0.5f, 0), new Vector2(-520, 150), new Vector2(200));
         Look.Card(image, Look.Cream, Look.Teal, 100, 12);
         var count = Look.Label(Look.Fill(image, "Text"), "0", 120, Look.DarkTeal);
         return new CountingTemplate { Root = root, Ready = ready, CountingImage = image, Count = count };

@@ -10,7 +10,7 @@ public sealed class SliceScript : Component, ISliceListener
     public const float RandomMargin = 0.9f;
 
     /// <summary>The box a picture is fitted into, and the least size at which all three cuts cross it.</summary>
-    public static readonly Vector2 FitBox = new(7.6f, 4.6f);
+    public static readonly Vector2 FitBox = new(7.2f, 4.0f);
     public static readonly Vector2 LeastSize = new(4.6f, 2.0f);
 
     public Action<SliceResult>? callback;
