@@ -11,6 +11,7 @@ public static class PlayActivities
         DSUType.SortItOut => new SortItOutPage(),
         DSUType.Puzzle => new PuzzlePage(),
         DSUType.Drawing => new DrawingPage(),
+        DSUType.LanguageLab => new LanguageLabPage(),
         _ => null,
     };
 }
