@@ -12,6 +12,7 @@ public static class PlayActivities
         DSUType.Puzzle => new PuzzlePage(),
         DSUType.Drawing => new DrawingPage(),
         DSUType.LanguageLab => new LanguageLabPage(),
+        DSUType.Song => new SongPage(),
         _ => null,
     };
 }
