@@ -3,13 +3,12 @@ using System.Text.Json.Serialization;
 
 namespace Tuvo;
 
-/// <summary>How the content records (plain classes whose public fields are their JSON keys) are read and written.</summary>
+/// <summary>How the content records (game contents, cache files, catalogues) are read and written: compact, keys as named.</summary>
 public static class ContentJson
 {
-    /// <summary>Keys are the field names exactly; a missing key keeps the default; unset values are written as null.</summary>
+    /// <summary>Keys match exactly; a missing key keeps the default; unset values are written as null.</summary>
     public static readonly JsonSerializerOptions Options = new()
     {
-        IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,

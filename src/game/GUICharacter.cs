@@ -33,10 +33,10 @@ public sealed class GUICharacter : Component
         };
 
     /// <summary>The box the companion stands in, in canvas units.</summary>
-    public static readonly Vector2 FigureBox = new(300, 340);
+    public static readonly Vector2 FigureBox = new(230, 260);
 
     /// <summary>From the table's positions (the figure's middle) to where its feet stand, clear of the edge.</summary>
-    private static readonly Vector2 CornerOffset = new(40, -120);
+    private static readonly Vector2 CornerOffset = new(20, -130);
 
     public AudioSource? audioSource;
     public Node? characterObject;
@@ -44,6 +44,9 @@ public sealed class GUICharacter : Component
     public CompanionCharacter characterType;
 
     private CanvasFigure? figure;
+
+    /// <summary>What stands at the start position: the companion's button, or the figure itself.</summary>
+    private Node? placed;
     private Action? pendingPraise;
 
     /// <summary>The animation playing now, or null.</summary>
@@ -58,14 +61,16 @@ public sealed class GUICharacter : Component
         }
 
         characterObject?.Destroy();
-        var node = Node.Add("Character");
-        var rect = node.MakeRect();
+        startPosition = row.Start + CornerOffset;
+
+        // The figure stands in the companion's button, when the display has one, so that it answers a press.
+        var node = Node.Find("CharacterButton")?.Add("Character") ?? Node.Add("Character");
+        placed = node.Parent == Node ? node : node.Parent!;
+        node.MakeRect().Fill();
+        var rect = placed.MakeRect();
         rect.Anchor = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.SizeDelta = FigureBox * (MathF.Abs(row.Scale.Y) / 0.2f);
-        startPosition = row.Start + CornerOffset;
-        // Under the finish screen, with the part before it.
-        node.SiblingIndex = Math.Max(0, (Node.Find("Finish")?.SiblingIndex ?? node.SiblingIndex + 1) - 1);
+        rect.SizeDelta = FigureBox;
         rect.AnchoredPosition = startPosition;
         figure = node.AddComponent<CanvasFigure>();
         figure.FlipX = row.Scale.X < 0;
@@ -90,6 +95,12 @@ public sealed class GUICharacter : Component
         TakePendingPraise()?.Invoke();
     }
 
+    /// <summary>Praises after the usual pause, then calls back.</summary>
+    public void Praise(Action? callback) => Run(PlayDelayedPraise(callback, PraiseDelay));
+
+    /// <summary>Goes back to idling.</summary>
+    public void ContinueIdleAnimation() => Run(IdleCycle());
+
     private Action? TakePendingPraise()
     {
         var callback = pendingPraise;
@@ -105,7 +116,7 @@ public sealed class GUICharacter : Component
             return;
         }
 
-        characterObject.Rect!.AnchoredPosition = startPosition;
+        placed!.Rect!.AnchoredPosition = startPosition;
         StopAllSequences();
         var cut = TakePendingPraise();
         var play = figure.Play(animation);

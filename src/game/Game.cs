@@ -36,6 +36,7 @@ public sealed class Game : Component, IGameInput
     /// <summary>Goes back to the menu scene.</summary>
     private Action leave = null!;
     private bool leaving;
+    private int shownSeconds = -1;
 
     /// <summary>Pages of the contents that cannot be played, with why.</summary>
     public List<(int Index, string Type, string Problem)> Skipped { get; } = [];
@@ -434,6 +435,11 @@ public sealed class Game : Component, IGameInput
         var left = AuthenticationSingleton.Instance.IsStudent() && TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_LOCALTIME_TOTAL_SECONDS)
             ? LocalPlaytimeManager.GetPlayTimeInSeconds()
             : user.GetPlayTimeInSeconds();
-        gameGUI.SetTimeText(GameHelpers.ConvertSecondsToMinutesSecondsString((int)MathF.Max(0, left - time)));
+        var seconds = (int)MathF.Max(0, left - time);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            gameGUI.SetTimeText(GameHelpers.ConvertSecondsToMinutesSecondsString(seconds));
+        }
     }
 }

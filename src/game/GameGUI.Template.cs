@@ -80,7 +80,7 @@ public sealed partial class GameGUI
         g.prevPageButton.SetActive(false);
 
         // The companion stands in the bottom-left corner; a tap on it asks the page for a hint.
-        var companion = Look.Element(gui, "CharacterButton", BottomLeft, new Vector2(170, 230), new Vector2(300, 380));
+        var companion = Look.Element(gui, "CharacterButton", BottomLeft, Vector2.Zero, GUICharacter.FigureBox);
         var target = companion.AddComponent<Image>();
         target.Color = SKColors.Transparent;
         g.CharacterButton = companion.AddComponent<Button>();

@@ -26,11 +26,17 @@ public sealed class InitGame : Component
     /// Names the game scene. <paramref name="pages"/> makes the page class of each type; <paramref name="leave"/>
     /// goes back to the menu (by default, the scene "Menu").
     /// </summary>
-    public static void Register(Runtime runtime, PageFactory pages, Action<Runtime>? leave = null) =>
-        runtime.RegisterScene(SceneName, scene => Build(scene, pages, leave ?? (rt => rt.LoadScene(MenuScene))));
+    /// <remarks>With <paramref name="preview"/> the scene holds the editor preview's settings, and plays the day they name.</remarks>
+    public static void Register(Runtime runtime, PageFactory pages, Action<Runtime>? leave = null, Func<EditorScript>? preview = null) =>
+        runtime.RegisterScene(SceneName, scene => Build(scene, pages, leave ?? (rt => rt.LoadScene(MenuScene)), preview));
 
-    private static IEnumerable<Wait> Build(Scene scene, PageFactory pages, Action<Runtime> leave)
+    private static IEnumerable<Wait> Build(Scene scene, PageFactory pages, Action<Runtime> leave, Func<EditorScript>? preview)
     {
+        if (preview is not null)
+        {
+            scene.Root.Add("EditorScript").AddComponent(preview());
+        }
+
         var init = scene.Root.Add("Init");
         var entry = new InitGame { pages = pages, leave = leave };
         init.AddComponent(entry);
@@ -70,11 +76,6 @@ public sealed class InitGame : Component
         gameGUI = GameGUI.Build(Node.Scene!.Root, Runtime.Assets);
         var editor = Node.Scene!.FindDeep("EditorScript")?.Get<EditorScript>();
         var wordSet = new WordSet();
-        if (GameHelpers.IsEdit() && editor is not null)
-        {
-            DSUManager.LoadChapterCurriculum(editor.chapter);
-            WeeklyWordManager.Load(false);
-        }
 
         gameGUI.SetProfileVisible(false);
         gameGUI.SetTimeButtonVisible(false);
@@ -170,15 +171,27 @@ public sealed class InitGame : Component
     /// <summary>The previewed day of the editor's files, with its assets from the preview catalogue.</summary>
     private GameModel? ReadPreviewDay(EditorScript editor, WordSet wordSet)
     {
-        TuvoConfig.CurriculumLanguage = editor.language == 0 ? "en" : "fi";
-        DSUManager.CurriculumModel = DSUManager.LoadChapterCurriculum(editor.chapter);
-        if (DSUManager.GetGameModel(editor.year, editor.chapter, editor.week, editor.day) is not { } model)
+        GameModel? model;
+        try
+        {
+            WeeklyWordManager.Load(false);
+            TuvoConfig.CurriculumLanguage = editor.language == 0 ? "en" : "fi";
+            DSUManager.CurriculumModel = DSUManager.LoadChapterCurriculum(editor.chapter);
+            model = DSUManager.GetGameModel(editor.year, editor.chapter, editor.week, editor.day);
+            wordSet.Assets = model is null ? null : AssetManager.GetMatchingAssetModels(model.Assets ?? []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or System.Text.Json.JsonException)
+        {
+            Platform.Errors.Report($"The preview of chapter {editor.chapter} cannot be read: {e.Message}");
+            return null;
+        }
+
+        if (model is null)
         {
             Platform.Errors.Report($"The preview has no day {editor.day} in week {editor.week} of chapter {editor.chapter}.");
             return null;
         }
 
-        wordSet.Assets = AssetManager.GetMatchingAssetModels(model.Assets ?? []);
         if (model.WeeklyAssets is { } weekly)
         {
             wordSet.WeeklyWordIds = [.. weekly];

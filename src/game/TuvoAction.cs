@@ -60,14 +60,9 @@ public sealed class TuvoBubbleAction : TuvoAction
         bubbleScript = GameHelpers.CreateBubble(gameCanvas, model);
         bubbleScript.SetTypeIndex(model.SentenceIndex);
 
-        // The bubble is tapped as a thing of the page, not as a button: presses pass the canvas to the world.
+        // A spoken bubble is one of the page's things to tap.
         var node = bubbleScript.Node;
         node.Tag = TouchController.InteractTag;
-        foreach (var graphic in node.GetAllInChildren<Graphic>())
-        {
-            graphic.RaycastTarget = false;
-        }
-
         audioSource = node.AddComponent<AudioSource>();
     }
 

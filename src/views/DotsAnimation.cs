@@ -19,8 +19,6 @@ public sealed class DotsAnimation : Component
     private bool startPlay;
     private bool fullScreen;
 
-    public bool IsPlaying => startPlay;
-
     /// <summary>Writes <paramref name="displayText"/> with the first state's dots; does not start.</summary>
     public void LoadDots(Text textComponent, string displayText, bool isFullScreen)
     {

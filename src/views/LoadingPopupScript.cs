@@ -26,8 +26,6 @@ public sealed class LoadingPopupScript : MenuView
     private DotsAnimation fullScreenDots = null!;
     private DotsAnimation smallDots = null!;
 
-    public Node Ship => ship;
-
     /// <summary>Writes both status texts; with dots, both panels animate them, without, both stop.</summary>
     public void SetText(string text, bool playDotsAnimation)
     {

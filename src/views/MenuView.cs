@@ -15,8 +15,6 @@ public abstract class MenuView : Component
     /// <summary>The top bar, set by <see cref="Init"/>; none for a view that is never initialised.</summary>
     protected TopOverlayScript? topOverlay;
 
-    public TopOverlayScript? TopOverlay => topOverlay;
-
     public virtual void Show()
     {
     }

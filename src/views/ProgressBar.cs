@@ -12,8 +12,6 @@ public sealed class ProgressBar : Component
     private readonly List<Node> indicators = [];
     private readonly List<Image> images = [];
 
-    public IReadOnlyList<Node> Indicators => indicators;
-
     protected override void OnCreate() => Node.MakeRect();
 
     /// <summary>Replaces the dots with <paramref name="pages"/> empty ones and sizes the bar to them.</summary>

@@ -43,12 +43,6 @@ public sealed class ScrollSnapRect : Component
 
     public event Clicked? OnPageChanged;
 
-    public int CurrentPage => _currentPage;
-
-    public int PageCount => _pageCount;
-
-    public bool IsSettling => _lerp;
-
     protected override void OnStart() => Setup();
 
     protected override void OnDestroy() => Unhook();

@@ -113,12 +113,13 @@ public sealed class AssetDownloaderTests : IDisposable
     [Fact]
     public void An_archive_is_unpacked_beside_itself_and_counts_as_downloaded_only_then()
     {
-        server.Serve("/api/file/anim.zip", Zip(("anim.json", "{}"), ("img/anim.png", "png")));
+        server.Serve("/api/file/anim.zip", Zip(("img/", ""), ("anim.json", "{}"), ("img/anim.png", "png"), ("empty/", "")));
         Run(Item("anim.zip"));
 
         Assert.Equal(1, finished);
         Assert.Equal("{}", File.ReadAllText(Folder + "anim/anim.json"));
         Assert.Equal("png", File.ReadAllText(Folder + "anim/img/anim.png"));
+        Assert.True(Directory.Exists(Folder + "anim/empty"));
         Assert.True(File.Exists(Folder + "anim.zip"));
     }
 
@@ -138,6 +139,7 @@ public sealed class AssetDownloaderTests : IDisposable
     [InlineData("../escape.txt")]
     [InlineData("..\\escape.txt")]
     [InlineData("/tmp/escape.txt")]
+    [InlineData("../escape.txt/")]
     public void An_archive_entry_leading_outside_fails_the_download_and_writes_nothing(string entry)
     {
         server.Serve("/api/file/anim.zip", Zip(("ok.json", "{}"), (entry, "bad")));
@@ -164,7 +166,7 @@ public sealed class AssetDownloaderTests : IDisposable
         Assert.Single(failures);
         Assert.Equal(0, finished);
         Assert.False(File.Exists(app.DataFolder + "/escape.png"));
-        Assert.DoesNotContain(server.Requests, r => r.Contains("escape", StringComparison.Ordinal));
+        Assert.Empty(server.Requests);
     }
 
     [Fact]

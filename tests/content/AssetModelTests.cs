@@ -28,6 +28,8 @@ public sealed class AssetModelTests
         Assert.Equal("kissa", both.GetSubject());
         Assert.Equal(app.AssetDirectory + "dsuAssets/kissa.mp3", both.GetAudioPath());
         Assert.Equal(app.AssetDirectory + "dsuAssets/", new AssetModel { Folder = "dsuAssets/" }.GetImagePath());
+        var hostile = new AssetModel { Folder = "dsuAssets/", Image = "../../preferences.json", Audio = "%2e%2e/x.mp3" };
+        Assert.Equal((app.AssetDirectory + "dsuAssets/", app.AssetDirectory + "dsuAssets/"), (hostile.GetImagePath(), hostile.GetAudioPath()));
     }
 
     [Fact]

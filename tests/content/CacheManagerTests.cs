@@ -152,6 +152,11 @@ public sealed class CacheManagerTests : IAsyncLifetime
 
         Assert.Equal(1, finished);
         Assert.Equal(2, CacheManager.GetDSU("d1")!.AssetModels.Length);
+        var record = """{"folder":"dsuAssets/","id":"a","subject":null,"language":null,"default_language":null,"image":"a.png","imageUri":null,"audio":null,"animation":null,"animations":null,"audios":null,"images":null,"subjects":null,"weekly_study_unit_id":null,"vocabulary_id":null}""";
+        Assert.Equal(
+            $$"""{"dailyStudyUnitModel":{"id":"d1","day":0,"game_parameters":null,"screenshot":null,"status":null},"assetModels":[{{record}},{{record}}]}""",
+            File.ReadAllText(Dsus + "d1"));
+        Assert.NotEqual(0xEF, File.ReadAllBytes(Dsus + "d1")[0]);
     }
 
     private sealed class FailingHandler : HttpMessageHandler

@@ -19,7 +19,6 @@ public sealed class Service : IAsyncDisposable
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "fixtures");
 
     private readonly string root;
-    private bool stopped;
 
     private Service(string root, Tuvo.Service.StandIn standIn)
     {
@@ -33,24 +32,18 @@ public sealed class Service : IAsyncDisposable
 
     public string Content => Path.Combine(root, "content");
 
-    public string Root => root;
-
-    /// <summary>Starts the service; given the folder of an earlier one, on its content and kept state.</summary>
-    public static async Task<Service> StartAsync(string? earlierRoot = null)
+    public static async Task<Service> StartAsync()
     {
-        var root = earlierRoot ?? Directory.CreateTempSubdirectory("tuvo-service-").FullName;
+        var root = Directory.CreateTempSubdirectory("tuvo-service-").FullName;
         var content = Path.Combine(root, "content");
-        if (earlierRoot is null)
+        Copy(Path.Combine(Fixtures, "content"), content);
+        var files = Path.Combine(content, "AssetsFromServer");
+        foreach (var shot in new[] { "shot1.png", "shot2.png", "shot3.png", "shot4.png", "shot9.png" })
         {
-            Copy(Path.Combine(Fixtures, "content"), content);
-            var files = Path.Combine(content, "AssetsFromServer");
-            foreach (var shot in new[] { "shot1.png", "shot2.png", "shot3.png", "shot4.png", "shot9.png" })
-            {
-                File.WriteAllText(Path.Combine(files, shot), shot);
-            }
-
-            File.WriteAllText(Path.Combine(files, "Animals", "cat_fi.mp3"), "kissa");
+            File.WriteAllText(Path.Combine(files, shot), shot);
         }
+
+        File.WriteAllText(Path.Combine(files, "Animals", "cat_fi.mp3"), "kissa");
         var standIn = await Tuvo.Service.StandIn.StartAsync(
             content,
             Path.Combine(Fixtures, "accounts.json"),
@@ -85,19 +78,9 @@ public sealed class Service : IAsyncDisposable
         }
     }
 
-    /// <summary>Stops answering; the content and state stay for a later start.</summary>
-    public async Task StopAsync()
-    {
-        if (!stopped)
-        {
-            stopped = true;
-            await StandIn.DisposeAsync();
-        }
-    }
-
     public async ValueTask DisposeAsync()
     {
-        await StopAsync();
+        await StandIn.DisposeAsync();
         try
         {
             Directory.Delete(root, true);

@@ -13,9 +13,9 @@ public class PlayerTests
         using var school = new School();
         school.Day(type == "introducingcombined" ? School.Combined() : School.Pictures(type));
         var folder = school.Write();
-        using var assets = PreviewAssets.Lay(folder);
+        using var installation = Installation.Lay(Program.BuiltInAssets(), folder);
         var day = PreviewFolder.Open(folder, out _).Days[0];
-        using var started = new DayRunner(Program.BuiltInAssets(), assets, PageTypes.Create, new RunOptions()).Start(day);
+        using var started = new DayRunner(installation, PageTypes.Create, new RunOptions()).Start(day);
         var page = started.Game!.Current!;
 
         Assert.True(Players.PlayPage(started.Host, page, style));
@@ -23,5 +23,12 @@ public class PlayerTests
         // A question answered wrongly first counts only its wrong answer.
         Assert.Equal((School.Words.Length - wrong + sentences, wrong), (page.answerCounter.rightAnswers, page.answerCounter.wrongAnswers));
         Assert.Empty(started.Host.Errors.Exceptions);
+    }
+
+    [Fact]
+    public void Every_page_type_the_app_plays_has_a_player()
+    {
+        var unplayed = Enum.GetValues<DSUType>().Where(t => PageTypes.Create(t) is { } page && Players.For(page) is null);
+        Assert.Empty(unplayed);
     }
 }

@@ -33,7 +33,7 @@ public class PlaytestTests
         using var school = Week();
         var (exit, lines) = Days(school.Write(), new RunOptions { Style = style, Seed = 3 });
 
-        Assert.Equal(0, exit);
+        Assert.True(exit == 0, string.Join("\n", lines));
         Assert.Equal(4, lines.Length);
         Assert.Matches(@"^1/1/1 finished stars=\d skipped=0 pages=introducingwords,choosetherightword$", lines[0]);
         if (firstDayStars >= 0)
@@ -94,6 +94,28 @@ public class PlaytestTests
                 throw new InvalidOperationException("a tap too many");
             }
         }
+    }
+
+    /// <summary>A page the child turns with the next-page button once it is done: done at once here.</summary>
+    private sealed class ButtonTurnedPage : Page
+    {
+        public ButtonTurnedPage() => type = DSUType.LanguageLab;
+
+        public override void Play()
+        {
+            base.Play();
+            Finish();
+        }
+    }
+
+    [Fact]
+    public void A_page_that_waits_for_the_next_page_button_is_turned()
+    {
+        using var school = new School();
+        school.Day(School.Pictures("languagelab"), School.Pictures("introducingwords"));
+        var (exit, lines) = Days(school.Write(), pages: t => t == DSUType.LanguageLab ? new ButtonTurnedPage() : PageTypes.Create(t));
+        Assert.Equal(0, exit);
+        Assert.Equal("1/1/1 finished stars=3 skipped=0 pages=languagelab,introducingwords", lines.Single());
     }
 
     /// <summary>The endless page answers every tap of the perfect player's picture player.</summary>

@@ -24,7 +24,8 @@ internal sealed class School : IDisposable
     public string Root { get; }
 
     /// <summary>Adds the next day, made of these pages.</summary>
-    public School Day(params PageModel[] pages) => RawDay(JsonSerializer.Serialize(new GameModel { Pages = pages }, ContentJson.Options));
+    public School Day(params PageModel[] pages) =>
+        RawDay(JsonSerializer.Serialize(new GameModel { Pages = pages, Assets = [.. Words, .. Sentences, "meadow"] }, ContentJson.Options));
 
     /// <summary>Adds the next day with its game contents exactly as given.</summary>
     public School RawDay(string gameParameters)

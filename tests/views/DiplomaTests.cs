@@ -154,7 +154,7 @@ public class DiplomaTests
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(1366, 768)]
-    public void The_diploma_and_the_loading_popup_fit_the_screen(int width, int height)
+    public void The_diploma_and_the_popups_fit_the_screen(int width, int height)
     {
         using var stage = new ViewStage(width, height);
         Chapter(5);
@@ -180,6 +180,24 @@ public class DiplomaTests
         popup.ShowModal();
         stage.Host.Step();
         stage.Shot("loading-modal");
+        popup.Hide();
+
+        var bar2 = TopOverlayScript.Build(stage.Root, stage.Assets);
+        bar2.Show();
+        var message = MessagePopupScript.Build(stage.Root);
+        message.SetText(ScriptLocalization.Common_ConnectionError);
+        message.SetButtonState(ButtonState.YesNo);
+        message.SetOverrideNoText("Common.Retry");
+        message.SetOverrideYesText("Menu.Profile.Cancel");
+        message.Show();
+        stage.Host.Step();
+        stage.Shot("message");
+        message.Hide();
+        var update = UpdatePopupScript.Build(stage.Root);
+        update.SetText(ScriptLocalization.Common_Update_ForceUpdate);
+        update.Show();
+        stage.Host.Step();
+        stage.Shot("update");
 
         Assert.Empty(stage.Host.Errors.Reports);
     }

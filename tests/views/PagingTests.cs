@@ -12,9 +12,10 @@ public class PagingTests
         using var stage = new ViewStage();
         var bar = Look.Element(stage.Root, "ProgressBar", new Vector2(0.5f), Vector2.Zero, new Vector2(900, 70)).AddComponent<ProgressBar>();
         bar.Init(4);
-        Assert.Equal(["Indicator 1", "Indicator 2", "Indicator 3", "Indicator 4"], bar.Indicators.Select(d => d.Name));
-        Assert.Equal([-52.5f, -17.5f, 17.5f, 52.5f], bar.Indicators.Select(d => d.Rect!.AnchoredPosition.X));
-        Assert.All(bar.Indicators, d => Assert.Equal(new Vector2(28), d.Rect!.Size));
+        var dots = bar.Node.Children;
+        Assert.Equal(["Indicator 1", "Indicator 2", "Indicator 3", "Indicator 4"], dots.Select(d => d.Name));
+        Assert.Equal([-52.5f, -17.5f, 17.5f, 52.5f], dots.Select(d => d.Rect!.AnchoredPosition.X));
+        Assert.All(dots, d => Assert.Equal(new Vector2(28), d.Rect!.Size));
         Assert.Equal(new Vector2(178, 60), bar.Node.Rect!.Size);
 
         bar.SetPage(1);
@@ -24,7 +25,7 @@ public class PagingTests
         bar.SetPage(-1);
         Assert.Equal(Filled(false, false, false, false), Sprites(bar));
 
-        var old = bar.Indicators.ToList();
+        var old = dots.ToList();
         bar.Init(2);
         Assert.All(old, d => Assert.True(d.IsDestroyed));
         Assert.Equal(2, bar.Node.Children.Count);
@@ -35,7 +36,7 @@ public class PagingTests
     private static string[] Filled(params bool[] dots) =>
         [.. dots.Select(f => f ? TuvoPath.common_TaskBar_CircleFill : TuvoPath.common_TaskBar_CircleEmpty)];
 
-    private static string[] Sprites(ProgressBar bar) => [.. bar.Indicators.Select(d => d.Require<Image>().Sprite!.Name)];
+    private static string[] Sprites(ProgressBar bar) => [.. bar.Node.Children.Select(d => d.Require<Image>().Sprite!.Name)];
 
     /// <summary>Three pages of 1000 × 600 in a viewport of that size, with arrows and page icons.</summary>
     private sealed class Pager : IDisposable
@@ -104,9 +105,7 @@ public class PagingTests
     {
         using var pager = new Pager();
         pager.Swipe(distance, seconds, from: Math.Min(450, -distance / 2));
-        Assert.Equal(page, pager.Snap.CurrentPage);
         Assert.Equal(new Vector2(-1000 * page + 1000, 0), pager.ContentAt);
-        Assert.False(pager.Snap.IsSettling);
         Assert.Equal(0, pager.Scroll.Velocity.X);
     }
 
@@ -116,12 +115,11 @@ public class PagingTests
         using var pager = new Pager(startingPage: 2);
         Assert.Equal(new Vector2(-1000, 0), pager.ContentAt);
         pager.Swipe(200, 0.15f);
-        Assert.Equal(1, pager.Snap.CurrentPage);
+        Assert.Equal(new Vector2(0, 0), pager.ContentAt);
 
         using var column = new Pager(horizontal: false, startingPage: 1);
         Assert.Equal(new Vector2(0, 0), column.ContentAt);
         column.Swipe(200, 0.15f);
-        Assert.Equal(2, column.Snap.CurrentPage);
         Assert.Equal(new Vector2(0, 600), column.ContentAt);
     }
 
@@ -142,7 +140,7 @@ public class PagingTests
         // Laying the pages out again goes back to the start without doubling the arrows' work.
         pager.Snap.Refresh();
         pager.Snap.Refresh();
-        Assert.Equal(0, pager.Snap.CurrentPage);
+        Assert.Equal(new Vector2(1000, 0), pager.ContentAt);
         stage.Tap(pager.Snap.nextButton.Node);
         Assert.Equal([0, 1, 2, 2, 1], pager.Changes);
     }

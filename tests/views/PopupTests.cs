@@ -14,20 +14,21 @@ public class PopupTests
     {
         using var stage = new ViewStage();
         var popup = LoadingPopupScript.Build(stage.Root, stage.Assets, "LoadingPopup");
-        var y = popup.Ship.Rect!.AnchoredPosition.Y;
+        var ship = popup.Node.Find("BackgroundFullScreen/ship")!.Rect!;
+        var y = ship.AnchoredPosition.Y;
 
         popup.SetBoatProgress(percent, false);
-        Assert.Equal(x, popup.Ship.Rect.AnchoredPosition.X, 0.01f);
-        Assert.Equal(y, popup.Ship.Rect.AnchoredPosition.Y);
+        Assert.Equal(x, ship.AnchoredPosition.X, 0.01f);
+        Assert.Equal(y, ship.AnchoredPosition.Y);
 
         popup.SetBoatProgress(percent == 0 ? 100 : 0, false);
         popup.ShowFullscreen();
         popup.SetBoatProgress(percent, true);
         stage.Host.Seconds(0.2f);
-        Assert.NotEqual(x, popup.Ship.Rect.AnchoredPosition.X, 1);
+        Assert.NotEqual(x, ship.AnchoredPosition.X, 1);
         stage.Host.Seconds(0.25f);
-        Assert.Equal(x, popup.Ship.Rect.AnchoredPosition.X, 0.01f);
-        Assert.Equal(y, popup.Ship.Rect.AnchoredPosition.Y);
+        Assert.Equal(x, ship.AnchoredPosition.X, 0.01f);
+        Assert.Equal(y, ship.AnchoredPosition.Y);
     }
 
     [Fact]

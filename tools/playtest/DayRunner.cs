@@ -26,46 +26,51 @@ internal sealed record RunOptions
 }
 
 /// <summary>
-/// Plays one day in the real game scene on a host of its own, as the menu starts it, by pointer only,
-/// and tells how it ended.
+/// Plays one day in the real game scene on a host of its own, as the app's preview of that day starts it,
+/// by pointer only, and tells how it ended.
 /// </summary>
-internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, PageFactory pages, RunOptions options)
+internal sealed class DayRunner(Installation installation, PageFactory pages, RunOptions options)
 {
-    public const string PlayerId = "playtest-pupil";
-
     public DayReport Run(DayRef day)
     {
         using var started = Start(day);
-        return new Play(started, day, options).Run();
+        try
+        {
+            return new Play(started, day, options).Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Out of the frame loop itself: the app would have ended here.
+            started.Host.Errors.Report(e, handled: false);
+            return new DayReport(day, DayOutcome.Crashed, 0, started.Game?.Skipped.Count ?? 0, day.PageTypes())
+            {
+                Details = [$"  {e.GetType().Name}: {e.Message}"],
+            };
+        }
     }
 
-    /// <summary>Starts the day in the game scene on a host of its own, as the menu would with a pupil chosen.</summary>
+    /// <summary>Starts the day in the game scene on a host of its own, with the preview switched on for it.</summary>
     public StartedDay Start(DayRef day)
     {
-        var host = new TestHost(options.Seed, assets: builtInAssets);
+        var host = new TestHost(options.Seed, assets: installation.Folder);
         AppState.Reset(host.Platform, host.Runtime);
-        TuvoConfig.CurriculumLanguage = options.Language;
         Localization.Current = new Localization(code =>
         {
-            var file = Path.Combine(builtInAssets, "Texts", code + ".json");
+            var file = Path.Combine(installation.Folder, "Texts", code + ".json");
             return File.Exists(file) ? File.ReadAllText(file) : null;
         });
 
-        var cache = Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets");
-        Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
-        Directory.CreateSymbolicLink(cache, preview.Folder);
-        StaticCache.AssetModels = preview.Copies();
-        StaticCache.Model = day.Unit;
-        StaticCache.MenuState = MenuState.BackToWeek;
-        StaticCache.UserModel = new UserModel { Id = PlayerId, Name = "Playtest", Playtime = -1 };
-
         var started = new StartedDay(host);
         host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
-        InitGame.Register(host.Runtime, pages, rt =>
-        {
-            started.Left = true;
-            rt.LoadScene(InitGame.MenuScene);
-        });
+        InitGame.Register(
+            host.Runtime,
+            pages,
+            rt =>
+            {
+                started.Left = true;
+                rt.LoadScene(InitGame.MenuScene);
+            },
+            () => new EditorScript { on = true, year = 1, chapter = day.Chapter, week = day.Week, day = day.Day, language = options.Language == "en" ? 0 : 1 });
         host.Runtime.LoadScene(InitGame.SceneName);
         host.Step(2);
         return started;
@@ -88,7 +93,7 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
 
         public DayReport Run()
         {
-            var types = PageTypes(day.Unit);
+            var types = day.PageTypes();
             var playsLeft = options.Twice ? 2 : 1;
             var finishShot = false;
             while (true)
@@ -169,6 +174,13 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
                 return null;
             }
 
+            // A finished page that waits for the child to turn it (a recording, a drawing) is turned.
+            var next = game!.gameGUI.NextButton.Node;
+            if (context.Page.finished && next.ActiveInHierarchy)
+            {
+                return new Tap(context.CentreOf(next));
+            }
+
             // The monkey's gestures fall anywhere in the page's life: during speech, slides and answers.
             if (monkeyGestures > 0 && random.NextDouble() < 0.4)
             {
@@ -201,18 +213,6 @@ internal sealed class DayRunner(string builtInAssets, PreviewAssets preview, Pag
                     ? [$"  on page {game!.currentPage} ({page.pageModel.Type}) after {host.Runtime.Time:0} s", .. host.Errors.Reports.Take(3).Select(m => "  " + m)]
                     : [.. host.Errors.Exceptions.Take(3).Select(e => $"  {e.GetType().Name}: {e.Message}")],
             };
-
-        private static IReadOnlyList<string> PageTypes(DailyStudyUnitModel unit)
-        {
-            try
-            {
-                return unit.GameParameters is { } json && ContentJson.Read<GameModel>(json) is { Pages: { } p } ? [.. p.Select(x => x.Type ?? "")] : [];
-            }
-            catch (System.Text.Json.JsonException)
-            {
-                return [];
-            }
-        }
     }
 }
 

@@ -54,7 +54,7 @@ public interface IPagePlayer
 /// <summary>The players of every page type the playtest knows.</summary>
 public static class Players
 {
-    public static readonly IReadOnlyList<IPagePlayer> All = [new PicturePlayer(), new BubblePlayer()];
+    public static readonly IReadOnlyList<IPagePlayer> All = [new PicturePlayer(), new BubblePlayer(), new WritingPlayer()];
 
     public static IPagePlayer? For(Page page) => All.FirstOrDefault(p => p.Plays(page));
 

@@ -10,6 +10,19 @@ internal sealed record DayRef(int Chapter, int Week, int Day, DailyStudyUnitMode
     public const int ChapterTestWeek = 100;
 
     public override string ToString() => $"{Chapter}/{Week}/{Day}";
+
+    /// <summary>The type of each page the day's contents hold, in order; none when they cannot be read.</summary>
+    public IReadOnlyList<string> PageTypes()
+    {
+        try
+        {
+            return Unit.GameParameters is { } json && ContentJson.Read<GameModel>(json) is { Pages: { } pages } ? [.. pages.Select(p => p.Type ?? "")] : [];
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+    }
 }
 
 /// <summary>

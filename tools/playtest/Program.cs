@@ -69,9 +69,8 @@ public static class Program
             return 2;
         }
 
-        var assets = BuiltInAssets();
-        using var laid = PreviewAssets.Lay(folder);
-        var runner = new DayRunner(assets, laid, pages ?? PageTypes.Create, options);
+        using var installation = Installation.Lay(BuiltInAssets(), folder);
+        var runner = new DayRunner(installation, pages ?? PageTypes.Create, options);
         var failed = 0;
         foreach (var day in preview.Days)
         {

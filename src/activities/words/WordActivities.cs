@@ -10,6 +10,7 @@ public static class WordActivities
         DSUType.IntroducingSentences => new IntroducingSentencesPage(),
         DSUType.IntroducingCombined => new IntroducingCombinedPage(),
         DSUType.ChooseTheRightWord => new ChooseTheRightWordPage(),
+        DSUType.WritingPractice => new WritingPage(),
         _ => null,
     };
 }

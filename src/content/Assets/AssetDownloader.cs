@@ -68,6 +68,12 @@ public sealed class AssetDownloader : Component
         downloadList = [.. assetModels];
         downloading = true;
         KeepScreenAwake(true);
+        if (assetModels.FirstOrDefault(item => !item.TryGetSafePath(out _)) is { } outside)
+        {
+            Fail(UnsafeName(outside));
+            return;
+        }
+
         DownloadNext();
         if (downloading && AllDownloadsFinished())
         {
@@ -253,12 +259,14 @@ public sealed class AssetDownloader : Component
                 Directory.CreateDirectory(temp);
                 foreach (var entry in archive.Entries)
                 {
-                    var target = SafePath.Inside(temp, entry.FullName);
-                    if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\'))
+                    var name = entry.FullName;
+                    if (name.EndsWith('/') || name.EndsWith('\\'))
                     {
+                        Directory.CreateDirectory(SafePath.Inside(temp, name.TrimEnd('/', '\\')));
                         continue;
                     }
 
+                    var target = SafePath.Inside(temp, name);
                     Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                     entry.ExtractToFile(target, overwrite: true);
                 }

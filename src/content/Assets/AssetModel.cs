@@ -59,11 +59,11 @@ public sealed class AssetModel
 
     public string GetPath() => GameHelpers.GetAssetDirectoryPath() + Folder;
 
-    public string GetAudioPath() => GetPath() + GetAudioName();
+    public string GetAudioPath() => Below(GetAudioName());
 
-    public string GetImagePath() => GetPath() + Image;
+    public string GetImagePath() => Below(Image);
 
-    public string GetAnimationPath() => GetPath() + Animation;
+    public string GetAnimationPath() => Below(Animation);
 
     /// <summary>The folder the animation archive is unpacked into: the archive's base name beside it.</summary>
     public string GetAnimationFolder() => GetPath() + Path.GetFileNameWithoutExtension(Animation ?? "");
@@ -84,4 +84,11 @@ public sealed class AssetModel
             .FirstOrDefault(f => f.EndsWith(extension, StringComparison.OrdinalIgnoreCase));
 
     public bool HasAnimation() => !string.IsNullOrEmpty(Animation);
+
+    /// <summary>A file of the asset's folder; a name that would lead outside it gives the folder itself, where no file lies.</summary>
+    private string Below(string? name)
+    {
+        var folder = GetPath();
+        return string.IsNullOrEmpty(name) || SafePath.TryInside(folder, name, out _) ? folder + name : folder;
+    }
 }

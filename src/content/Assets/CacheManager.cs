@@ -20,8 +20,6 @@ public sealed class CachedDSUModel(DailyStudyUnitModel dailyStudyUnitModel, Asse
 /// </summary>
 public static class CacheManager
 {
-    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
-
     /// <summary>The folder of the cache files, also in the editor preview.</summary>
     public static string DsuFolder => Path.TrimEndingDirectorySeparator(AppState.Platform.Storage.DataFolder) + "/dsus";
 
@@ -41,7 +39,7 @@ public static class CacheManager
 
         try
         {
-            var cached = JsonSerializer.Deserialize<CachedDSUModel>(text, Compact);
+            var cached = ContentJson.Read<CachedDSUModel>(text);
             if (cached?.DailyStudyUnitModel is not null && cached.AssetModels is not null)
             {
                 return cached;
@@ -61,7 +59,7 @@ public static class CacheManager
     public static void StoreDSU(DailyStudyUnitModel dsu, AssetModel[] assetModels)
     {
         var file = SafePath.Inside(DsuFolder, dsu.Id ?? "");
-        SafeFile.WriteAllText(file, JsonSerializer.Serialize(new CachedDSUModel(dsu, assetModels), Compact));
+        SafeFile.WriteAllText(file, ContentJson.Write(new CachedDSUModel(dsu, assetModels)));
     }
 
     /// <summary>Each student's latest open week (at least 0) and the week after it (up to the last open week), once each.</summary>

@@ -112,11 +112,13 @@ public sealed class Runtime
             Context.Drain();
             Input.Frame();
             Scene?.Frame(dt);
-            foreach (var s in systems)
+            // Index loop: a system may add another (the mixer, on the first sound), which starts next frame.
+            var count = systems.Count;
+            for (var i = 0; i < count; i++)
             {
                 try
                 {
-                    s.Frame(dt);
+                    systems[i].Frame(dt);
                 }
                 catch (Exception e)
                 {

@@ -100,11 +100,12 @@ public sealed class ControllerTests
         using var day = Day.Play(page);
         day.UntilListening();
         var companion = day.Gui.CharacterButton.Node;
+        var middle = day.CanvasPointOf(companion) + new Vector2(0, GUICharacter.FigureBox.Y / 2);
         var behind = day.Page.actors.First(a => a.AssetModel!.Id != day.CurrentWord());
-        behind.ActorPrefab!.Position = new Vector3(day.Host.Runtime.Screen.PixelToWorld(day.Host.Pixel(day.CanvasPointOf(companion))), 0);
+        behind.ActorPrefab!.Position = new Vector3(middle / Tuvo.Engine.Screen.CanvasPerWorld, 0);
         var interactions = day.Game.interactions;
 
-        day.TapNode(companion);
+        day.TapCanvas(middle);
         day.Host.Seconds(0.2f);
 
         Assert.Equal(interactions, day.Game.interactions);

@@ -27,17 +27,52 @@ internal sealed class Day : IDisposable
         ("Hello, cat!", SKColors.White), ("Hello, dog!", SKColors.White),
     ];
 
-    private Day(int width, int height)
+    private readonly string? install;
+
+    private Day(int width, int height, PageFactory? pages, string? install = null, Func<EditorScript>? preview = null)
     {
-        Host = new TestHost(width: width, height: height, assets: Repo.Assets);
+        this.install = install;
+        Host = new TestHost(width: width, height: height, assets: install ?? Repo.Assets);
         AppState.Reset(Host.Platform, Host.Runtime);
         Sounds = Host.RecordSounds();
         Host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
-        InitGame.Register(Host.Runtime, WordActivities.Create, rt =>
+        InitGame.Register(Host.Runtime, pages ?? WordActivities.Create, rt =>
         {
             Left++;
             rt.LoadScene(InitGame.MenuScene);
-        });
+        }, preview);
+    }
+
+    /// <summary>
+    /// Previews a day of the content editor's files: an installation folder with the built-in art, the
+    /// chapter file holding the day, and the preview catalogue with the fixture's words.
+    /// </summary>
+    public static Day Preview(GameModel contents, Func<EditorScript> editor, bool writeChapter = true)
+    {
+        var install = Directory.CreateTempSubdirectory("tuvo-install-").FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Repo.Assets))
+        {
+            Directory.CreateSymbolicLink(Path.Combine(install, Path.GetFileName(entry)), entry);
+        }
+
+        if (writeChapter)
+        {
+            var json = System.Text.Json.JsonSerializer.Serialize(ContentJson.Write(contents));
+            var chapters = Directory.CreateDirectory(Path.Combine(install, "Editor", "files", "chapters")).FullName;
+            File.WriteAllText(Path.Combine(chapters, "chapter1.json"), $$"""
+                {"yearly_study_units": [{"id": "y", "year": 1, "chapters": [{"id": "c1", "sequence": 1, "weekly_study_units": [
+                  {"id": "w1", "week": 1, "theme": "Animals", "daily_study_units": [{"id": "d1", "day": 1, "game_parameters": {{json}}}]}]}]}]}
+                """);
+        }
+
+        var day = new Day(1366, 768, null, install, editor);
+        var folder = Directory.CreateDirectory(Path.Combine(install, "AssetsFromServer", "words")).FullName;
+        var assets = WriteWords(folder);
+        File.WriteAllText(Path.Combine(install, "AssetsFromServer", "assetgroups.json"), ContentJson.Write(new { assetGroups = new[] { new { id = "g", name = "words", assets } } }));
+        File.WriteAllText(Path.Combine(install, "AssetsFromServer", "weekly_study_units.json"), """{"weekly_study_units": []}""");
+        day.Host.Runtime.LoadScene(InitGame.SceneName);
+        day.Host.Step(2);
+        return day;
     }
 
     public TestHost Host { get; }
@@ -60,14 +95,14 @@ internal sealed class Day : IDisposable
     /// <summary>Starts a day of these pages with a player chosen, as the menu does, and waits for its first frame.</summary>
     public static Day Play(params PageModel[] pages) => Start(new GameModel { Pages = pages });
 
-    public static Day Start(GameModel contents, int width = 1366, int height = 768, bool withPlayer = true) =>
-        StartRaw(ContentJson.Write(contents), width, height, withPlayer);
+    public static Day Start(GameModel contents, int width = 1366, int height = 768, bool withPlayer = true, PageFactory? pages = null, Action? setUp = null) =>
+        StartRaw(ContentJson.Write(contents), width, height, withPlayer, pages, setUp);
 
     /// <summary>Starts a day from its game-contents text exactly as given.</summary>
-    public static Day StartRaw(string? gameParameters, int width = 1366, int height = 768, bool withPlayer = true)
+    public static Day StartRaw(string? gameParameters, int width = 1366, int height = 768, bool withPlayer = true, PageFactory? pages = null, Action? setUp = null)
     {
-        var day = new Day(width, height);
-        day.WriteAssets();
+        var day = new Day(width, height, pages);
+        WriteAssets();
         StaticCache.Model = new DailyStudyUnitModel { Id = DayId, Day = 1, GameParameters = gameParameters };
         StaticCache.MenuState = MenuState.BackToWeek;
         if (withPlayer)
@@ -75,6 +110,7 @@ internal sealed class Day : IDisposable
             StaticCache.UserModel = new UserModel { Id = PlayerId, Name = "Aino", Playtime = -1 };
         }
 
+        setUp?.Invoke();
         day.Host.Runtime.LoadScene(InitGame.SceneName);
         day.Host.Step(2);
         if (day.Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game is { } game)
@@ -145,10 +181,10 @@ internal sealed class Day : IDisposable
         return this;
     }
 
-    /// <summary>Runs until the next page is the current one and takes taps.</summary>
-    public Day UntilNextPage()
+    /// <summary>Runs until a page after <paramref name="from"/> (by default the current one) takes taps.</summary>
+    public Day UntilNextPage(Page? from = null)
     {
-        var page = Page;
+        var page = from ?? Page;
         Assert.True(Host.Until(() => Game.Current != page && Game.Current is { disabled: false }, 30), "The page never turned.");
         return this;
     }
@@ -171,10 +207,15 @@ internal sealed class Day : IDisposable
     }
 
     /// <summary>Writes each word's picture and spoken name as downloaded day assets, and a background.</summary>
-    private void WriteAssets()
+    private static void WriteAssets()
     {
         var folder = Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets");
         Directory.CreateDirectory(folder);
+        StaticCache.AssetModels = [.. WriteWords(folder)];
+    }
+
+    private static List<AssetModel> WriteWords(string folder)
+    {
         var assets = new List<AssetModel>();
         foreach (var (word, color) in Words)
         {
@@ -196,7 +237,7 @@ internal sealed class Day : IDisposable
         WriteSound(Path.Combine(folder, "snail.wav"), 0.4f);
         assets.Add(new AssetModel { Id = "snail", Subject = "snail", Image = "wandrel/wandrel.png", Animation = "wandrel.zip", Audio = "snail.wav" });
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });
-        StaticCache.AssetModels = [.. assets];
+        return assets;
     }
 
     public static string Slug(string word) => new([.. word.ToLowerInvariant().Where(char.IsLetter)]);
@@ -241,5 +282,15 @@ internal sealed class Day : IDisposable
     {
         StaticCache.Reset();
         Host.Dispose();
+        if (install is not null)
+        {
+            // The links to the built-in art go first, so that nothing of the art itself is removed.
+            foreach (var link in new DirectoryInfo(install).EnumerateFileSystemInfos().Where(e => e.LinkTarget is not null))
+            {
+                link.Delete();
+            }
+
+            Directory.Delete(install, true);
+        }
     }
 }
