@@ -54,7 +54,11 @@ public interface IPagePlayer
 /// <summary>The players of every page type the playtest knows.</summary>
 public static class Players
 {
-    public static readonly IReadOnlyList<IPagePlayer> All = [new PicturePlayer(), new BubblePlayer(), new WritingPlayer()];
+    public static readonly IReadOnlyList<IPagePlayer> All =
+    [
+        new PicturePlayer(), new BubblePlayer(), new WritingPlayer(),
+        new ListeningPlayer(), new DragAndDropPlayer(), new TargetPracticePlayer(), new ConversationPracticePlayer(), new StoryBookPlayer(),
+    ];
 
     public static IPagePlayer? For(Page page) => All.FirstOrDefault(p => p.Plays(page));
 

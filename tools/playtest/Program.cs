@@ -118,5 +118,5 @@ public static class Program
 /// <summary>The page classes the app knows, by page type.</summary>
 internal static class PageTypes
 {
-    public static Page? Create(DSUType type) => WordActivities.Create(type);
+    public static Page? Create(DSUType type) => WordActivities.Create(type) ?? PlayActivities.Create(type);
 }

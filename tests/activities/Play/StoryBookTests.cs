@@ -1,0 +1,132 @@
+using Tuvo.Engine;
+
+namespace Tuvo.ActivityTests.Play;
+
+public sealed class StoryBookTests
+{
+    private static ControlModel Step(ControlType type, ControlModel model) =>
+        new() { Type = (int)type, Data = ContentJson.Write((object)model) };
+
+    private static ControlModel Audio(string sentence, bool auto) =>
+        Step(ControlType.AudioControl, new ControlAudioModel { AutoPlay = auto, AudioAssetId = sentence, SentenceAssetId = sentence });
+
+    private static ControlModel Speech(string sentence, bool auto = false, bool closePrevious = false) =>
+        Step(ControlType.SpeechControl, new ControlSpeechModel { AutoPlay = auto, ClosePrevious = closePrevious, ActionModel = PictureDay.Line(sentence, 1, -300, 300) });
+
+    private static ControlModel Dnd(string picture, string target, string? audio = null) => Step(ControlType.DNDControl, new ControlDNDModel
+    {
+        Silhouette = true,
+        ReturnToStart = true,
+        AudioAssetId = audio,
+        ActorModel = PictureDay.Actor(picture, -4, -1.5f),
+        TargetModel = PictureDay.Actor(target, 3, -1),
+    });
+
+    private static ControlModel Weekly(string word) =>
+        Step(ControlType.WeeklyControl, new ControlWeeklyModel { ShowSilhouette = true, ActorModel = PictureDay.Actor(word, 0, 1.5f) });
+
+    private static PageModel Story(params ControlModel[] steps) => PictureDay.PageOf(
+        "storybook",
+        ContentJson.Write(new StoryBookModel { ControlToolModel = new ControlToolModel { Controls = steps } }));
+
+    /// <summary>A scene of every kind of step; the bubble waits to be touched.</summary>
+    internal static PageModel Scene() => Story(Audio("Hello, cat!", auto: true), Speech("Hello, dog!"), Dnd("ball", "tree"), Weekly("fish"));
+
+    [Fact]
+    public void A_story_plays_its_steps_in_turn_and_scores_every_step_but_the_narration()
+    {
+        using var day = PictureDay.Play(Story(
+            Audio("Hello, cat!", auto: true), Speech("Hello, dog!"), Dnd("ball", "tree"), Weekly("fish"), Step((ControlType)9, new ControlModel())));
+        var page = day.PageAs<StoryBookPage>();
+        Assert.Equal(4, page.controls.Count);
+        Assert.Equal(3, page.GetPoints());
+
+        // The narration plays by itself and stays on the display during the bubble's step.
+        Assert.True(day.Host.Until(() => page.index == 1, 10));
+        Assert.Equal("HELLO, CAT!", day.Gui.DisplayText);
+        Assert.True(day.Gui.IsTextDisplayVisible());
+        var speech = (SpeechControl)page.controls[1];
+        day.UntilListening().TapDisplay();
+        Assert.Equal("hellocat.wav", day.Said[^1]);
+        day.Tap(speech.bubbleAction!.bubbleScript.Node);
+        Assert.False(day.Gui.IsTextDisplayVisible());
+        Assert.True(day.Host.Until(() => page.index == 2, 10));
+
+        // A drop on the background neither counts nor moves the picture back; a drop on the target is right.
+        var dnd = (DNDControl)page.controls[2];
+        var ball = dnd.actor.GetGameObject()!;
+        day.UntilListening().Drag(ball, new System.Numerics.Vector2(0, -600));
+        Assert.Equal(-600, ball.Position.Y * 200, 1);
+        Assert.Equal(2, page.index);
+        day.Drag(ball, dnd.targetActor.GetGameObject()!);
+        Assert.False(ball.ActiveSelf);
+        Assert.Equal(ActorDisplay.Normal, dnd.targetActor.Display);
+        Assert.False(speech.bubbleAction.bubbleScript.IsVisible());
+        Assert.True(day.Host.Until(() => page.index == 3, 10));
+
+        var weekly = (WeeklyControl)page.controls[3];
+        day.UntilListening();
+        Assert.Equal("FISH", day.Gui.DisplayText);
+        Assert.Equal("fish.wav", day.Said[^1]);
+        day.Tap(weekly.actor.GetGameObject()!).UntilFinished();
+        Assert.Equal((3, 0), (day.Game.rightAnswers, day.Game.wrongAnswers));
+        Assert.Equal(3, day.Game.starBar.currentFill);
+        Assert.Single(day.Host.Errors.Reports, r => r.Contains("unknown kind 9"));
+    }
+
+    [Fact]
+    public void Wrong_answers_cost_a_steps_point_without_counting_and_a_wrong_drop_sends_the_picture_back()
+    {
+        using var day = PictureDay.Play(Story(Dnd("ball", "tree", audio: "Good night!"), Weekly("fish")));
+        var page = day.PageAs<StoryBookPage>();
+        var dnd = (DNDControl)page.controls[0];
+        var weekly = (WeeklyControl)page.controls[1];
+        var ball = dnd.actor.GetGameObject()!;
+
+        // The weekly word's picture is interactive: a drop on it is wrong.
+        day.UntilListening().Drag(ball, weekly.actor.GetGameObject()!);
+        Assert.False(dnd.givePoint);
+        Assert.Equal((-4f, -1.5f), (ball.Position.X, ball.Position.Y));
+        day.Drag(ball, dnd.targetActor.GetGameObject()!);
+        Assert.Equal("goodnight.wav", day.Said[^1]);
+        Assert.True(day.Host.Until(() => page.index == 1, 10));
+
+        day.UntilListening().Tap(dnd.targetActor.GetGameObject()!);
+        Assert.False(weekly.givePoint);
+        day.Tap(weekly.actor.GetGameObject()!).UntilFinished();
+        Assert.Equal((2, 0), (day.Game.rightAnswers, day.Game.wrongAnswers));
+        Assert.Equal(0, day.Game.starBar.currentFill);
+    }
+
+    [Fact]
+    public void A_narration_finishes_once_however_often_the_display_is_touched_and_the_next_step_is_not_skipped()
+    {
+        using var day = PictureDay.Play(Story(Audio("Hello, cat!", auto: false), Audio("Good night!", auto: false), Weekly("fish")));
+        var page = day.PageAs<StoryBookPage>();
+        Assert.True(day.Host.Until(() => day.Gui.DisplayText == "!", 5));
+        day.TapDisplay().TapDisplay().TapDisplay();
+        Assert.True(day.Host.Until(() => page.index == 1, 5));
+
+        // The same touch delivered twice while the sentence is said.
+        Assert.True(day.Host.Until(() => day.Gui.DisplayText == "!", 5));
+        List<Node> display = [day.Gui.Node.FindDeep("Display")!];
+        page.Touches(display);
+        page.Touches(display);
+        day.Host.Seconds(PictureDay.SoundSeconds + 0.2f);
+        Assert.Equal(2, page.index);
+        Assert.False(page.finished);
+        day.Host.Seconds(3);
+        Assert.Equal(2, page.index);
+    }
+
+    [Fact]
+    public void A_story_of_narration_alone_has_no_points_and_one_without_steps_is_skipped()
+    {
+        using var day = PictureDay.Play(Story(), Story(Audio("Hello, cat!", true), Audio("Good night!", true)));
+        var page = day.PageAs<StoryBookPage>();
+        Assert.Single(day.Game.pages);
+        Assert.Equal(0, page.GetPoints());
+        Assert.Equal(DSUType.DragAndDrop2, page.type);
+        day.UntilFinished(20);
+    }
+}
