@@ -95,3 +95,29 @@ public class DrawingTests
         Assert.Equal(before, surface.UndoCount);
     }
 }
+
+public class DrawingAgainTests
+{
+    [Fact]
+    public void After_restart_the_drawing_page_plays_again_and_turns_with_the_next_button()
+    {
+        var page = new PageModel { Type = "drawing", Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel("sun") }) };
+        using var day = PictureDay.Play(page).UntilListening();
+        for (var round = 0; round < 2; round++)
+        {
+            var drawing = day.PageAs<DrawingPage>();
+            var player = Tuvo.Playtest.Players.For(drawing)!;
+            var context = new Tuvo.Playtest.PageContext(drawing, day.Host.Runtime, false, new Random(1));
+            Assert.True(day.Host.Until(() => !drawing.disabled, 10), $"round {round}: the page never took taps");
+            for (var i = 0; i < 20 && !day.Game.gameFinished; i++)
+            {
+                Tuvo.Playtest.Gestures.Perform(day.Host, player.Next(context) ?? new Tuvo.Playtest.Pause(0.1f));
+            }
+
+            Assert.True(day.Host.Until(() => day.Game.gameFinished, 10), $"round {round}: the day never finished");
+            day.Host.Seconds(3);
+            day.Tap(day.Game.finishScript.RestartButton.Node);
+            day.Host.Seconds(1);
+        }
+    }
+}

@@ -12,7 +12,7 @@ public class PlayPageShotsTests
         { "drawing", 1024 }, { "drawing", 1366 },
     };
 
-    private static PageModel PageOf(string type) => type switch
+    public static PageModel PageOf(string type) => type switch
     {
         "counting" => new PageModel
         {
@@ -36,8 +36,8 @@ public class PlayPageShotsTests
             Decorations = [new GameObjectModel("background")],
             Data = ContentJson.Write(new SortItOutPageModel
             {
-                Group1Model = new SortItOutGroupModel { AssetIds = ["cat", "dog"], TextAssetId = "cat", ImageAssetId = "cat" },
-                Group2Model = new SortItOutGroupModel { AssetIds = ["ball", "tree"], Name = "Things", ImageAssetId = "ball" },
+                Group1Model = new SortItOutGroupModel { AssetIds = ["cat", "dog", "fish"], TextAssetId = "cat", ImageAssetId = "cat" },
+                Group2Model = new SortItOutGroupModel { AssetIds = ["ball", "tree", "sun"], Name = "Things", ImageAssetId = "ball" },
             }),
         },
         "puzzle" => new PageModel
@@ -57,5 +57,27 @@ public class PlayPageShotsTests
         day.Host.Seconds(0.5f);
         day.Shot($"play-{type}-{width}");
         Assert.Empty(day.Host.Errors.Reports);
+    }
+}
+
+/// <summary>The playtest's players finish each page by pointer, rightly and (clumsy) wrongly first.</summary>
+public class PlayPagePlayersTests
+{
+    [Theory]
+    [InlineData("counting", Tuvo.Playtest.PlayStyle.Perfect)]
+    [InlineData("counting", Tuvo.Playtest.PlayStyle.Clumsy)]
+    [InlineData("memory", Tuvo.Playtest.PlayStyle.Perfect)]
+    [InlineData("memory", Tuvo.Playtest.PlayStyle.Clumsy)]
+    [InlineData("sortitout", Tuvo.Playtest.PlayStyle.Perfect)]
+    [InlineData("sortitout", Tuvo.Playtest.PlayStyle.Clumsy)]
+    [InlineData("puzzle", Tuvo.Playtest.PlayStyle.Perfect)]
+    [InlineData("puzzle", Tuvo.Playtest.PlayStyle.Clumsy)]
+    public void A_player_finishes_the_page(string type, Tuvo.Playtest.PlayStyle style)
+    {
+        using var day = PictureDay.Start(new GameModel { Pages = [PlayPageShotsTests.PageOf(type)] }).UntilListening();
+        Assert.True(Tuvo.Playtest.Players.PlayPage(day.Host, day.Page, style));
+        Assert.Empty(day.Host.Errors.Reports);
+        // Only counting and sorting count a wrong answer; a memory mismatch or a missed piece costs nothing.
+        Assert.Equal(style == Tuvo.Playtest.PlayStyle.Clumsy && type is "counting" or "sortitout", day.Page.answerCounter.wrongAnswers > 0);
     }
 }
