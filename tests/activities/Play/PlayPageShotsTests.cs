@@ -10,6 +10,8 @@ public class PlayPageShotsTests
         { "sortitout", 1024 }, { "sortitout", 1366 },
         { "puzzle", 1024 }, { "puzzle", 1366 },
         { "drawing", 1024 }, { "drawing", 1366 },
+        { "languagelab", 1024 }, { "languagelab", 1366 },
+        { "song", 1024 }, { "song", 1366 },
     };
 
     public static PageModel PageOf(string type) => type switch
@@ -46,6 +48,17 @@ public class PlayPageShotsTests
             Decorations = [new GameObjectModel("background")],
             Data = ContentJson.Write(new PuzzlePageModel { ImageAssetId = "fish", Sentence = "A fish" }),
         },
+        "languagelab" => new PageModel { Type = type, Data = ContentJson.Write(new LanguageLabPageModel { Mode = 1, Text = "Hello, cat!", AudioAssetId = "Hello, cat!", Position = new PositionModel(0, 300) }) },
+        "song" => new PageModel
+        {
+            Type = type,
+            Decorations = [new GameObjectModel("background")],
+            Data = ContentJson.Write(new SongPageModel
+            {
+                AudioAssetId = "Good morning!",
+                Sentences = [new SongPageSentenceModel { Text = "Good morning, sun", Time = 0 }, new SongPageSentenceModel { TextAssetId = "Good night!", Time = 0.2f }],
+            }),
+        },
         _ => new PageModel { Type = type, Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel("sun") }) },
     };
 
@@ -79,5 +92,35 @@ public class PlayPagePlayersTests
         Assert.Empty(day.Host.Errors.Reports);
         // Only counting and sorting count a wrong answer; a memory mismatch or a missed piece costs nothing.
         Assert.Equal(style == Tuvo.Playtest.PlayStyle.Clumsy && type is "counting" or "sortitout", day.Page.answerCounter.wrongAnswers > 0);
+    }
+
+    [Theory]
+    [InlineData("counting")]
+    [InlineData("memory")]
+    [InlineData("sortitout")]
+    [InlineData("puzzle")]
+    [InlineData("languagelab")]
+    [InlineData("song")]
+    public void After_restart_the_page_plays_again_from_a_clean_state_and_turns_once(string type)
+    {
+        using var day = PictureDay.Start(new GameModel { Pages = [PlayPageShotsTests.PageOf(type)] });
+        for (var round = 0; round < 2; round++)
+        {
+            // A song takes no input and may be over by now; the others wait for the child.
+            var page = type == "song" ? day.Page : day.UntilListening().Page;
+            Assert.True(type == "song" || !page.finished);
+            Assert.Equal((0, 0), (page.answerCounter.rightAnswers, page.answerCounter.wrongAnswers));
+            var context = new Tuvo.Playtest.PageContext(page, day.Host.Runtime, false, new Random(round));
+            var player = Tuvo.Playtest.Players.For(page)!;
+            Assert.True(day.Host.Until(() =>
+            {
+                Tuvo.Playtest.Gestures.Perform(day.Host, player.Next(context) ?? new Tuvo.Playtest.Pause(0.1f));
+                return day.Game.gameFinished;
+            }, 60), $"round {round} never finished");
+            Assert.Empty(day.Host.Errors.Reports);
+            day.Host.Seconds(3);
+            day.Tap(day.Game.finishScript.RestartButton.Node);
+            day.Host.Seconds(0.5f);
+        }
     }
 }

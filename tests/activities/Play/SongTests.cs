@@ -117,6 +117,7 @@ public class SongTests
         Assert.False(next.ActiveSelf);
         day.Host.Seconds(0.6f);
         Assert.True(replay.ActiveSelf && next.ActiveSelf);
+        day.Shot("song-view-end");
 
         day.Tap(replay);
         Assert.False(replay.ActiveSelf);

@@ -34,7 +34,7 @@ public sealed class SongPage : Page
         karaoke = new Karaoke(SongLines.Of(songPageModel, wordSet));
         gameGUI.SetTextDisplayVisible(false);
         gameGUI.SetStarBarVisible(false);
-        songTextObject = SongLines.CreateText(gameCanvas, new Vector2(0, -430), new Vector2(1900, 300));
+        songTextObject = SongLines.CreateText(gameCanvas, new Vector2(0, -400), new Vector2(1400, 280));
         songText = SongLines.TextOf(songTextObject);
         StartSong();
     }

@@ -40,6 +40,10 @@ public sealed class SongViewScript : MenuView
         var white = Look.Element(root, "WhiteBackground", new Vector2(0.5f), Vector2.Zero, new Vector2(1960, 1400));
         Look.Card(white, Look.Cream, Look.Teal, 70, 14);
         var panel = Look.Fill(white, "Panel");
+        panel.Rect!.Fill(14);
+
+        // The day's pictures are drawn larger than on a page: the card keeps them within it.
+        panel.AddComponent<Mask>().CornerRadius = 56;
         Look.Fill(panel, "Decorations");
         var image = Look.Element(white, "Image", new Vector2(0.5f), new Vector2(0, -470), new Vector2(1800, 320));
         view.songTextObject = SongLines.CreateText(image, Vector2.Zero, new Vector2(1800, 320));
@@ -92,6 +96,7 @@ public sealed class SongViewScript : MenuView
         replayButton.SetActive(false);
         continueButton.SetActive(false);
         songText.Enabled = true;
+        songTextObject.Find("Card")?.SetActive(true);
         var audio = wordSet.GetAssetForId(songPageModel.AudioAssetId) ?? throw new InvalidDataException($"Song '{songPageModel.AudioAssetId}' is not among the day's assets.");
         karaoke.Start(PlayAudio(audio));
         songText.Value = karaoke.Text;
@@ -131,6 +136,7 @@ public sealed class SongViewScript : MenuView
     {
         yield return Wait.Seconds(ButtonsPause);
         songText.Enabled = false;
+        songTextObject.Find("Card")?.SetActive(false);
         replayButton.SetActive(true);
         continueButton.SetActive(true);
     }
