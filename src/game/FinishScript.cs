@@ -33,9 +33,6 @@ public sealed class FinishScript : Component
 
     public Button ContinueButton { get; private set; } = null!;
 
-    /// <summary>The stars lit so far.</summary>
-    public int LitStars { get; private set; }
-
     public bool IsShown => Node.ActiveSelf;
 
     /// <summary>Builds the hidden finish screen "Finish" under the display.</summary>
@@ -52,7 +49,7 @@ public sealed class FinishScript : Component
         Look.Card(panel, Look.Cream, Look.Teal, 90, 16);
         var animation = Look.Element(panel, "Animation", new Vector2(0.5f, 0), new Vector2(-400, 330), new Vector2(460, 520));
 
-        var stars = Look.Element(panel, "Stars", new Vector2(0.5f, 1), new Vector2(160, -300), new Vector2(900, 320));
+        var stars = Look.Element(panel, "Stars", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(900, 320));
         var f = node.AddComponent<FinishScript>();
         f.audioSource = stars.AddComponent<AudioSource>();
         f.animationParent = animation;
@@ -92,7 +89,6 @@ public sealed class FinishScript : Component
         }
 
         obtainedStar = 0;
-        LitStars = 0;
     }
 
     public void Show(int numStars)
@@ -131,7 +127,6 @@ public sealed class FinishScript : Component
             starImages[i].Sprite = full;
             starImages[i].Node.PunchScale(new Vector2(0.3f), 0.4f, 1, 1);
             particles[i].SetActive(true);
-            LitStars = i + 1;
             if (starBlinkSFX is not null)
             {
                 audioSource.PlayOneShot(starBlinkSFX);

@@ -49,9 +49,6 @@ public sealed class GUICharacter : Component
     private Node? placed;
     private Action? pendingPraise;
 
-    /// <summary>The animation playing now, or null.</summary>
-    public string? Playing => figure?.Pose?.Current is { IsComplete: false } play ? play.Name : null;
-
     public void CreateCharacter(CompanionCharacter c)
     {
         characterType = c;

@@ -44,9 +44,6 @@ public sealed class Game : Component, IGameInput
     /// <summary>The page being played, or null when the day has none.</summary>
     public Page? Current => currentPage >= 0 && currentPage < pages.Count ? pages[currentPage] : null;
 
-    /// <summary>Raised when the score is stored, with it.</summary>
-    public event Action<ScoreModel>? ScoreStored;
-
     /// <summary>
     /// Builds the day: the companion, the finish screen's listeners, the shared tutorial hand and one page
     /// per playable page model. A page that lacks what it needs is reported and left out.
@@ -310,7 +307,6 @@ public sealed class Game : Component, IGameInput
         ScoreManager.StoreLocally(score);
         ScoreManager.StoreToCache(score);
         StaticCache.UpdateUserTimeWithScore(score);
-        ScoreStored?.Invoke(score);
     }
 
     public void RestartClick()

@@ -87,9 +87,11 @@ public sealed partial class GameGUI
         g.Character = gui.AddComponent<GUICharacter>();
 
         g.Finish = FinishScript.Build(gui, assets);
-        g.Diploma = DiplomaScript.Build(DialogLayer(gui, "DiplomaLayer"), assets, withNextButton: true);
+        g.Diploma = DiplomaScript.Build(gui, assets, withNextButton: true);
+        OwnLayer(g.Diploma.Node);
         g.Diploma.Node.SetActive(false);
-        g.LoadingDialog = LoadingPopupScript.Build(DialogLayer(gui, "LoadingLayer"), assets, "LoadingDialog");
+        g.LoadingDialog = LoadingPopupScript.Build(gui, assets, "LoadingDialog");
+        OwnLayer(g.LoadingDialog.Node);
         return g;
     }
 
@@ -120,14 +122,13 @@ public sealed partial class GameGUI
         return bar;
     }
 
-    /// <summary>A full-screen layer of its own, drawn above everything else, for a dialog that fills it.</summary>
-    private static Node DialogLayer(Node gui, string name)
+    /// <summary>Gives a full-screen dialog a canvas of its own, drawn above everything else.</summary>
+    private static void OwnLayer(Node dialog)
     {
-        var slot = gui.Add(name);
-        var canvas = slot.AddComponent<Canvas>();
+        dialog.Rect!.Anchor = new Vector2(0.5f);
+        var canvas = dialog.AddComponent<Canvas>();
         canvas.SortingLayer = GameLayers.GUI;
         canvas.Order = DialogOrder;
-        return slot;
     }
 }
 

@@ -93,10 +93,6 @@ public sealed partial class GameGUI : Component
         profileName.Node.SetActive(!hasProfileImage);
     }
 
-    public bool IsProfileVisible() => profile.ActiveSelf;
-
-    public bool IsProfileImageShown() => profileImage.Node.ActiveSelf;
-
     public void SetPrevPageButtonVisible(bool visible) => prevPageButton.SetActive(visible);
 
     /// <summary>Shows (with a bounce from its rest size) or hides the next-page button.</summary>
@@ -111,8 +107,6 @@ public sealed partial class GameGUI : Component
         }
     }
 
-    public bool IsNextPageButtonVisible() => nextPageButton.ActiveSelf;
-
     public void SetTextDisplayVisible(bool visible) => display.SetActive(visible);
 
     public bool IsTextDisplayVisible() => display.ActiveSelf;
@@ -126,6 +120,7 @@ public sealed partial class GameGUI : Component
         displayCollider.Size = rect.Size;
     }
 
+    /// <summary>The text the word box shows.</summary>
     public string DisplayText => displayText.Value;
 
     public void SetStarBarVisible(bool visible) => StarBar.Node.SetActive(visible);

@@ -64,7 +64,7 @@ public class LanguageLabTests
         using var _ = day;
         day.UntilListening();
         var page = day.PageAs<LanguageLabPage>();
-        Assert.Single(page.actors.OfType<CustomActor>());
+        Assert.NotNull(Assert.Single(page.actors.OfType<CustomActor>()).ActorPrefab);
         Assert.True(page.languageLabObject.Find("TextBox/Text")!.ActiveSelf);
         Assert.Equal("HELLO, CAT!", page.languageLabObject.Find("TextBox/Text")!.Get<Text>()!.Value);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tuvo_Server;
 
 namespace Tuvo.Days;
 
@@ -56,7 +57,7 @@ public sealed class ControllerTests
         var back = day.CanvasPointOf(day.Gui.BackButton.Node);
         var next = day.CanvasPointOf(day.Gui.NextButton.Node);
         Assert.False(day.Gui.BackButton.Node.ActiveInHierarchy);
-        Assert.False(day.Gui.IsNextPageButtonVisible());
+        Assert.False(day.Shows("NextPageButton"));
         day.TapCanvas(back).TapCanvas(next);
         day.Game.NextPage();
         day.Game.BackToMenu();
@@ -126,5 +127,46 @@ public sealed class ControllerTests
         Assert.Equal(said + 1, day.Sounds.Names.Count(n => n.Contains(Day.Slug(word))));
         Assert.Equal(0, day.Page.answerCounter.wrongAnswers);
         Assert.Equal(word, day.CurrentWord());
+    }
+
+    [Theory]
+    [InlineData(true, false, true, 1)]
+    [InlineData(false, false, false, 1)]
+    [InlineData(true, true, false, 0)]
+    public void A_chapter_test_ends_with_the_diploma_only_when_signed_in_and_not_browsing_all(bool signedIn, bool allMaterials, bool diploma, int stored)
+    {
+        var contents = new GameModel { Pages = [Pages.ChooseTheRightWord("cat")] };
+        using var day = Day.Start(contents, setUp: () =>
+        {
+            StaticCache.CurriculumModel = new CurriculumModel
+            {
+                YearlyStudyUnits = [new YearlyStudyUnitModel { Chapters = [new ChapterModel { Sequence = 2, ChapterTest = StaticCache.Model }] }],
+            };
+            if (signedIn)
+            {
+                AuthenticationSingleton.Instance.SetToken(new TokenModel());
+            }
+
+            TuvoConfig.AccessAllMaterials = allMaterials;
+        });
+        try
+        {
+            day.AnswerPage().UntilFinished();
+
+            Assert.Equal(diploma, day.Gui.Diploma.Node.ActiveSelf);
+            Assert.Equal(!diploma, day.Gui.Finish.IsShown);
+            Assert.Equal(stored, day.Scores.Count);
+            if (diploma)
+            {
+                day.Host.Seconds(1);
+                day.Shot("diploma");
+                day.TapNode(day.Gui.Diploma.NextButton!.Node);
+                Assert.Equal((1, MenuState.BackToWeek), (day.Left, StaticCache.MenuState));
+            }
+        }
+        finally
+        {
+            TuvoConfig.AccessAllMaterials = false;
+        }
     }
 }

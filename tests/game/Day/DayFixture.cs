@@ -34,6 +34,11 @@ internal sealed class Day : IDisposable
         this.install = install;
         Host = new TestHost(width: width, height: height, assets: install ?? Repo.Assets);
         AppState.Reset(Host.Platform, Host.Runtime);
+        Localization.Current = new Localization(code =>
+        {
+            var file = Path.Combine(Repo.Assets, "Texts", code + ".json");
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        });
         Sounds = Host.RecordSounds();
         Host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
         InitGame.Register(Host.Runtime, pages ?? WordActivities.Create, rt =>
@@ -90,7 +95,15 @@ internal sealed class Day : IDisposable
 
     public Page Page => Game.Current!;
 
-    public List<ScoreModel> Scores { get; } = [];
+    /// <summary>The scores this run of the app stored.</summary>
+    public IReadOnlyList<ScoreModel> Scores => ScoreManager.RecentScores ?? [];
+
+    /// <summary>The large stars lit on the finish screen.</summary>
+    public int LitStars => Enumerable.Range(1, 3).Count(i =>
+        Gui.Finish.Node.Find($"Image/Stars/Star{i}Image")!.Get<Image>()!.Sprite?.Name.Contains("starFill") == true);
+
+    /// <summary>Whether a part of the display, by its path under "GUI", is switched on.</summary>
+    public bool Shows(string path) => Gui.Node.Find(path)!.ActiveSelf;
 
     /// <summary>Starts a day of these pages with a player chosen, as the menu does, and waits for its first frame.</summary>
     public static Day Play(params PageModel[] pages) => Start(new GameModel { Pages = pages });
@@ -113,11 +126,6 @@ internal sealed class Day : IDisposable
         setUp?.Invoke();
         day.Host.Runtime.LoadScene(InitGame.SceneName);
         day.Host.Step(2);
-        if (day.Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game is { } game)
-        {
-            game.ScoreStored += day.Scores.Add;
-        }
-
         return day;
     }
 

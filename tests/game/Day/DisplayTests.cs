@@ -31,14 +31,14 @@ public sealed class DisplayTests
         day.Tap("fish");
         day.Host.Seconds(5);
         Assert.Equal(1, day.Game.currentPage);
-        Assert.True(day.Gui.IsNextPageButtonVisible());
+        Assert.True(day.Shows("NextPageButton"));
 
         var drawing = day.Page;
         day.TapNode(day.Gui.NextButton.Node).UntilNextPage(drawing).Tap("fish");
         day.TapNode(day.Gui.NextButton.Node).UntilFinished();
         day.Host.Seconds(2);
 
-        Assert.Equal(3, day.Gui.Finish.LitStars);
+        Assert.Equal(3, day.LitStars);
         Assert.Equal(1, Assert.Single(day.Scores).Stars);
     }
 
@@ -66,8 +66,8 @@ public sealed class DisplayTests
         TuvoConfig.AccessAllMaterials = false;
         var gui = day.Gui;
 
-        Assert.Equal(profile, gui.IsProfileVisible());
-        Assert.Equal(picture, gui.IsProfileImageShown());
+        Assert.Equal(profile, day.Shows("Profile"));
+        Assert.Equal(picture, day.Shows("Profile/Mask/Image"));
         Assert.Equal(name, gui.Node.Find("Profile/Name")!.ActiveSelf);
     }
 

@@ -1,3 +1,5 @@
+using Tuvo.Engine;
+
 namespace Tuvo.Days;
 
 public sealed class IntroducingTests
@@ -28,7 +30,7 @@ public sealed class IntroducingTests
         {
             day.UntilListening();
             asked.Add(day.CurrentWord());
-            Assert.Equal(day.CurrentWord().ToUpperInvariant(), day.Gui.DisplayText);
+            Assert.Equal(day.CurrentWord().ToUpperInvariant(), day.Gui.Node.Find("Display/DisplayText")!.Get<Text>()!.Value);
             day.Tap(day.CurrentWord());
         }
 

@@ -20,11 +20,15 @@ public sealed class MendTests
             day.Gui.WrongAnswer();
         }
 
+        Assert.Equal(cut ? GUICharacter.WrongAnimation : GUICharacter.Stardom, Companion(day));
         day.Host.Seconds(5);
 
         Assert.Equal(1, calls);
         Assert.Equal(!cut, day.Sounds.Names.Any(n => n.Contains("vandri_")));
     }
+
+    private static string? Companion(Day day) =>
+        day.Gui.Node.Find("CharacterButton/Character")!.Get<Tuvo.Engine.CanvasFigure>()!.Pose?.Current?.Name;
 
     [Theory]
     [InlineData("WAVING", false)]

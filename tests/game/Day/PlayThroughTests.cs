@@ -25,7 +25,7 @@ public sealed class PlayThroughTests
         Assert.Empty(day.Host.Errors.Reports);
 
         // The stars light one after another.
-        Assert.True(day.Host.Until(() => day.Gui.Finish.LitStars == 3, 3));
+        Assert.True(day.Host.Until(() => day.LitStars == 3, 3));
     }
 
     [Theory]

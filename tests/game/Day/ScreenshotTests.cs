@@ -16,6 +16,12 @@ public sealed class ScreenshotTests
         day.AnswerPage().UntilFinished();
         day.Host.Seconds(2.5f);
         Assert.True(File.Exists(day.Shot($"finish-{width}x{height}")));
+
+        // What shows while the menu loads.
+        day.Gui.LoadingDialog.SetText(ScriptLocalization.Game_Loading_LoadingMenu, true);
+        day.Gui.LoadingDialog.ShowFullscreen();
+        day.Host.Seconds(0.5f);
+        Assert.True(File.Exists(day.Shot($"leaving-{width}x{height}")));
     }
 
     [Fact]

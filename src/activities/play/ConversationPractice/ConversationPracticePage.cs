@@ -63,7 +63,7 @@ public sealed class ConversationPracticePage : Page
         targets = [];
         foreach (var option in model.Options)
         {
-            stringAudios.Add(new StringAudio(option.GetText(wordSet), AudioPath(option.AudioAssetId), option.Color));
+            stringAudios.Add(new StringAudio(TextOf(option.TextAssetId, option.Text), AudioPath(option.AudioAssetId), option.Color));
         }
 
         foreach (var actor in actors)
@@ -76,7 +76,7 @@ public sealed class ConversationPracticePage : Page
         start = model.Start || chats == 1;
 
         var line = pageModel.Actions[ChildLine];
-        var reply = !string.IsNullOrEmpty(line.TextAssetId) && wordSet.GetAssetForId(line.TextAssetId)?.GetSubject() is { } subject ? subject : line.Text;
+        var reply = TextOf(line.TextAssetId, line.Text);
         stringAudios.Add(new StringAudio(reply, AudioPath(line.AudioAssetId), model.Color));
         stringAudios.Shuffle();
         var right = stringAudios.FindIndex(s => s.Str == reply);
@@ -112,6 +112,10 @@ public sealed class ConversationPracticePage : Page
         CenterDragItems();
         tutorial.Load(GetTutorialData());
     }
+
+    /// <summary>The subject of the text asset when one is named, else the plain text.</summary>
+    private string TextOf(string? textAssetId, string text) =>
+        !string.IsNullOrEmpty(textAssetId) && wordSet.GetAssetForId(textAssetId)?.GetSubject() is { } subject ? subject : text;
 
     private string AudioPath(string? assetId) => wordSet.GetAssetForId(assetId)?.GetAudioPath() ?? "";
 
