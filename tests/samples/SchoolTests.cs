@@ -156,7 +156,7 @@ public sealed class SchoolTests(BuiltSchool school)
             using var packed = new MemoryStream();
             using (var stream = entry.Open())
                 stream.CopyTo(packed);
-            Assert.Equal(packed.ToArray(), File.ReadAllBytes(Path.Combine(school.Assets, folder, "bird", entry.FullName)));
+            Assert.Equal(packed.ToArray(), File.ReadAllBytes(Path.Combine(school.Assets, folder, "figures", "bird", entry.FullName)));
         }
     }
 
