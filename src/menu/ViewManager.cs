@@ -15,6 +15,9 @@ public static class ViewManager
     private static List<MenuView> views = [];
     private static List<MenuView> staticViews = [];
 
+    /// <summary>The listed views, in drawing order.</summary>
+    public static IReadOnlyList<MenuView> Views => views;
+
     /// <summary>Names the template method that builds a view of type <typeparamref name="T"/> under the canvas.</summary>
     public static void SetTemplate<T>(Func<Node, Assets, T> build)
         where T : MenuView => templates[typeof(T)] = (canvas, assets) => build(canvas, assets);

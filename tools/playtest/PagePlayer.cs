@@ -58,6 +58,7 @@ public static class Players
     [
         new PicturePlayer(), new BubblePlayer(), new WritingPlayer(),
         new ListeningPlayer(), new DragAndDropPlayer(), new TargetPracticePlayer(), new ConversationPracticePlayer(), new StoryBookPlayer(),
+        new TilePlayer(), new GapPlayer(), new WordRowPlayer(), new GroupPlayer(),
     ];
 
     public static IPagePlayer? For(Page page) => All.FirstOrDefault(p => p.Plays(page));

@@ -11,6 +11,11 @@ public static class WordActivities
         DSUType.IntroducingCombined => new IntroducingCombinedPage(),
         DSUType.ChooseTheRightWord => new ChooseTheRightWordPage(),
         DSUType.WritingPractice => new WritingPage(),
+        DSUType.WordBuildingSingle => new WordBuildingSinglePage(),
+        DSUType.WordBuildingSentence => new WordBuildingSentencePage(),
+        DSUType.FillTheGap => new FillTheGapPage(),
+        DSUType.WordSearch => new WordSearchPage(),
+        DSUType.SentenceSearch => new SentenceSearchPage(),
         _ => null,
     };
 }
