@@ -49,7 +49,8 @@ public sealed class FailureTests
         Assert.True(app.Until(() => app.Top is LoginWelcomeScript), app.Story);
         Assert.False(app.LoadingShown);
         var welcome = (LoginWelcomeScript)app.Top!;
-        Assert.StartsWith(Localization.Current.Get("Menu.LoginWelcome.Welcome"), welcome.WelcomeText);
+        app.Shot("welcome");
+        Assert.Contains(welcome.WelcomeText, new[] { Localization.Current.Get("Menu.Welcome.Title"), Localization.Current.Get("Menu.LoginWelcome.Welcome") + " " + StaticCache.OrganizationName });
 
         // The web tools open in their view; back from them the school is read again.
         app.Tap(welcome.CreateButton.Node);

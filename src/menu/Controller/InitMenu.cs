@@ -28,8 +28,6 @@ public sealed partial class InitMenu : Component
 
     public MessagePopupScript MessagePopup => messagePopup;
 
-    public UpdatePopupScript UpdatePopup => updatePopup;
-
     public TopOverlayScript TopBar => topOverlay;
 
     /// <summary>The settings panel's answer to the Settings button, when the scene has one.</summary>
