@@ -120,25 +120,51 @@ public sealed class DayTests
         Enumerable.Range(1, 5).Select(d => $"Menu.Week.Day{d}").FirstOrDefault(t => Localization.Current.Get(t) == text) ?? text;
 }
 
-/// <summary>A rhyme day plays as a song view inside the menu (the view itself is tested with the song page).</summary>
+/// <summary>A rhyme day plays as a song view inside the menu.</summary>
 public sealed class RhymeDayTests
 {
+    [Fact]
+    public async Task A_rhyme_day_sings_inside_the_menu_and_continue_returns_to_the_week()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        app.FirstPupil();
+
+        // The fixture's song is the rhyme day of week 2, cached at sign-in as the week after the pupil's.
+        Rhyme(app);
+        var song = Assert.IsType<SongViewScript>(app.Top);
+        Assert.NotEqual(InitGame.SceneName, app.Scene.Name);
+        app.Shot("rhyme-day");
+
+        song.ContinuePressed();
+        Assert.True(app.Until(() => app.Top is WeekScript), "the week did not come back");
+        Assert.False(app.MessageShown || app.LoadingShown);
+    }
+
     [Fact]
     public async Task A_rhyme_day_that_cannot_be_sung_says_so_and_the_week_stays()
     {
         await using var service = await Service.StartAsync();
         using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
         app.FirstPupil();
+        var cached = CacheManager.GetDSU(RhymeDay()!.Id)!;
+        cached.DailyStudyUnitModel!.GameParameters = """{"pages": [{"type": "song", "data": "{}"}]}""";
+        CacheManager.StoreDSU(cached.DailyStudyUnitModel, [.. cached.AssetModels ?? []]);
 
-        // The fixture's song day, cached at sign-in as the week after the pupil's, names no song clip.
-        var rhyme = StaticCache.AllWeeklyStudyUnitModels!.SelectMany(w => w.DailyStudyUnits).First(d => d.Day == TuvoConfig.DSURhymeID);
-        app.Scene.FindDeep("InitMenu")!.Get<InitMenu>()!.ValidateDSU(rhyme);
-        app.Host.Step();
-
+        Rhyme(app);
         Assert.NotEqual(InitGame.SceneName, app.Scene.Name);
         Assert.Equal(Localization.Current.Get("Common.CouldNotLoadDSU"), app.MessageText);
         app.Ok();
         Assert.False(app.MessageShown || app.LoadingShown);
         Assert.IsType<WeekScript>(app.Top);
+    }
+
+    private static DailyStudyUnitModel? RhymeDay() =>
+        StaticCache.AllWeeklyStudyUnitModels!.SelectMany(w => w.DailyStudyUnits).FirstOrDefault(d => d.Day == TuvoConfig.DSURhymeID);
+
+    private static void Rhyme(MenuApp app)
+    {
+        app.Scene.FindDeep("InitMenu")!.Get<InitMenu>()!.ValidateDSU(RhymeDay()!);
+        app.Host.Step();
     }
 }
