@@ -55,7 +55,28 @@ public static class Program
             output,
             error));
 
-        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days };
+        var service = new Option<string>("--service") { Description = "The service to sign in to; by default the stand-in over the sample school, started here.", HelpName = "URL" };
+        var email = new Option<string>("--email") { Description = "The account's e-mail.", DefaultValueFactory = _ => "teacher@hill.test", HelpName = "E" };
+        var password = new Option<string>("--password") { Description = "The account's password.", DefaultValueFactory = _ => "tuvo-teacher", HelpName = "P" };
+        var data = new Option<DirectoryInfo>("--data") { Description = "Keep the app's data in this folder, so that a second journey is a restart.", HelpName = "DIR" };
+        var journeyShots = new Option<DirectoryInfo>("--shots") { Description = "Save each step of the road at 4:3 and 16:9 here.", HelpName = "DIR" };
+        var journey = new Command("journey", "Take a new user from the splash through sign-in, the download, a pupil's day and back to the week's stars.")
+        {
+            service, email, password, data, journeyShots,
+        };
+        journey.SetAction(parsed => Journey(
+            new JourneyOptions
+            {
+                Service = parsed.GetValue(service),
+                Email = parsed.GetValue(email)!,
+                Password = parsed.GetValue(password)!,
+                DataFolder = parsed.GetValue(data)?.FullName,
+                ShotsFolder = parsed.GetValue(journeyShots)?.FullName,
+            },
+            output,
+            error));
+
+        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey };
         return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
@@ -88,6 +109,42 @@ public static class Program
         return failed > 0 ? 1 : 0;
     }
 
+    /// <summary>Takes the journey; without a service address, against the stand-in over the sample school.</summary>
+    internal static int Journey(JourneyOptions options, TextWriter output, TextWriter error)
+    {
+        if (options.Service is not null)
+        {
+            return new Journey(options, output).Run(BuiltInAssets());
+        }
+
+        var samples = Path.Combine(RepoRoot() ?? ".", "samples");
+        var content = Path.Combine(samples, "build");
+        if (!Directory.Exists(Path.Combine(content, "Editor")))
+        {
+            error.WriteLine($"The sample school is not built: {content}");
+            return 2;
+        }
+
+        var state = Directory.CreateTempSubdirectory("tuvo-journey-service-");
+        try
+        {
+            var standIn = Tuvo.Service.StandIn.StartAsync(content, Path.Combine(samples, "accounts.json"), state.FullName, options: new Tuvo.Service.StandInOptions { Quiet = true })
+                .GetAwaiter().GetResult();
+            try
+            {
+                return new Journey(options with { Service = standIn.Address.ToString() }, output).Run(BuiltInAssets());
+            }
+            finally
+            {
+                standIn.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
+        finally
+        {
+            state.Delete(true);
+        }
+    }
+
     /// <summary>The app's built-in art, sounds and texts: beside the program, else in the repository.</summary>
     internal static string BuiltInAssets()
     {
@@ -118,5 +175,5 @@ public static class Program
 /// <summary>The page classes the app knows, by page type.</summary>
 internal static class PageTypes
 {
-    public static Page? Create(DSUType type) => WordActivities.Create(type) ?? PlayActivities.Create(type);
+    public static Page? Create(DSUType type) => TuvoApp.Pages(type);
 }

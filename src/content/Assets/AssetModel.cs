@@ -66,7 +66,11 @@ public sealed class AssetModel
     public string GetAnimationPath() => Below(Animation);
 
     /// <summary>The folder the animation archive is unpacked into: the archive's base name beside it.</summary>
-    public string GetAnimationFolder() => GetPath() + Path.GetFileNameWithoutExtension(Animation ?? "");
+    public string GetAnimationFolder()
+    {
+        var archive = GetAnimationPath();
+        return Path.Combine(Path.GetDirectoryName(archive) ?? GetPath(), Path.GetFileNameWithoutExtension(archive));
+    }
 
     public string? GetAnimationJsonPath() => FindFileInsideDirectoryWithExtension(GetAnimationFolder(), ".json");
 

@@ -1,0 +1,37 @@
+using Tuvo.Engine;
+
+namespace Tuvo;
+
+/// <summary>
+/// Puts the app together: resets every static holder, reads the build parameters and texts, and names the
+/// three scenes: the splash, the menu and the game.
+/// </summary>
+public static class TuvoApp
+{
+    /// <summary>
+    /// Sets the app up on a fresh runtime; returns the scene to open first. The build parameters come from
+    /// the read-only assets unless already read from <paramref name="buildParams"/>'s folder.
+    /// </summary>
+    public static string Start(Runtime runtime) => Start(runtime, runtime.Platform.Storage.AssetsFolder);
+
+    public static string Start(Runtime runtime, string buildParams)
+    {
+        var platform = runtime.Platform;
+        AppState.Reset(platform, runtime);
+        var texts = Path.Combine(platform.Storage.AssetsFolder, "Texts");
+        Localization.Current = new Localization(code =>
+        {
+            var file = Path.Combine(texts, code + ".json");
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        });
+        BuildParams.Reset();
+        BuildParams.Init(buildParams);
+        LoadingScript.Register(runtime);
+        MenuScene.Register(runtime);
+        InitGame.Register(runtime, Pages);
+        return LoadingScript.SceneName;
+    }
+
+    /// <summary>The page class of each page type.</summary>
+    public static Page? Pages(DSUType type) => WordActivities.Create(type) ?? PlayActivities.Create(type);
+}

@@ -1,0 +1,2 @@
+global using Tuvo.Core.Backend;
+global using Tuvo_Server;

@@ -1,0 +1,181 @@
+using System.Text.Json.Nodes;
+
+namespace Tuvo.Menu.Tests;
+
+/// <summary>The road from the sign-in form to the first view, for each kind of account, and its failures.</summary>
+public sealed class SignInTests
+{
+    private const string TeacherId = "00000000-0000-4000-8000-000000000001";
+
+    [Theory]
+    [InlineData(Service.Teacher, new[] { "ADA", "BEN" })]
+    [InlineData(Service.Parent, new[] { "CY" })]
+    [InlineData(Service.Student, new[] { "BEN" })]
+    public async Task Each_account_signs_in_confirms_the_download_and_picks_a_pupil(string email, string[] pupils)
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        Assert.IsType<LoginScript>(app.Top);
+        Assert.False(app.LoadingShown);
+
+        app.SignIn(email, Service.Password);
+        Assert.True(app.Until(() => app.MessageShown), "no first-time question");
+        Assert.Contains((12 * CacheManager.GetNumberOfWeeksToCache(false)).ToString(System.Globalization.CultureInfo.CurrentCulture), app.MessageText);
+        app.Yes();
+        Assert.True(app.Settled());
+        Assert.False(app.MessageShown, app.MessageText);
+        var players = Assert.IsType<PlayerScript>(app.Top);
+        Assert.Equal(pupils, players.Buttons.Select(b => b.Text.Value).Order());
+
+        var week = app.FirstPupil();
+        Assert.Equal(players.Buttons[0].GetModel(), StaticCache.UserModel);
+        Assert.Equal(DayButton.DayButtonState.Look, week.DayButtons[0].GetState());
+    }
+
+    [Fact]
+    public async Task Only_a_password_the_service_accepts_becomes_the_adults_password()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var prefs = TuvoConfig.Preferences;
+
+        app.SignIn(Service.Teacher, "wrong");
+        Assert.True(app.Until(() => app.MessageShown));
+        Assert.Equal("Common.Authentication.WrongCredentials", Term(app.MessageText));
+        Assert.Equal(Service.Teacher, prefs.GetString(TuvoConfig.PREF_USERNAME));
+        Assert.False(prefs.HasKey(TuvoConfig.PREF_PASSWORD));
+        app.Ok();
+        Assert.False(app.MessageShown || app.LoadingShown);
+        Assert.IsType<LoginScript>(app.Top);
+        Assert.Empty(app.Errors.Reports);
+
+        app.SignIn(Service.Teacher, Service.Password);
+        Assert.True(app.Until(() => app.MessageShown));
+        Assert.Equal(Service.Password, StringCipher.Decrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), app.Host.Storage.DeviceId));
+    }
+
+    [Fact]
+    public async Task An_account_outside_its_groups_is_the_one_remembered_at_the_first_time_question()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        Connector.Reset(new WithoutTeachers());
+        try
+        {
+            app.SignInNew(Service.Teacher);
+        }
+        finally
+        {
+            Connector.Reset();
+        }
+
+        Assert.Equal(TeacherId, TuvoConfig.Preferences.GetString(TuvoConfig.PREF_PREVIOUSLY_LOGGED_USERID));
+        Assert.IsType<PlayerScript>(app.Top);
+    }
+
+    /// <summary>Answers as the service does, but lists no teachers in the groups: the account is no member of them.</summary>
+    private sealed class WithoutTeachers() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var response = await base.SendAsync(request, cancellationToken);
+            if (response.Content.Headers.ContentType?.MediaType?.Contains("json", StringComparison.Ordinal) == true)
+            {
+                var json = JsonNode.Parse(await response.Content.ReadAsStringAsync(cancellationToken));
+                Strip(json);
+                response.Content = new StringContent(json?.ToJsonString() ?? "null", System.Text.Encoding.UTF8, "application/json");
+            }
+
+            return response;
+        }
+
+        private static void Strip(JsonNode? node)
+        {
+            if (node is JsonObject o)
+            {
+                if (o["teachers"] is JsonArray)
+                {
+                    o["teachers"] = new JsonArray();
+                }
+
+                foreach (var (_, child) in o.ToList())
+                {
+                    Strip(child);
+                }
+            }
+            else if (node is JsonArray a)
+            {
+                foreach (var child in a)
+                {
+                    Strip(child);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_score_the_service_refuses_stops_nothing_and_stays_queued()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var stranger = Road.Score("00000000-0000-4000-8000-0000000000ff", "00000000-0000-4000-8000-000000000101", 2, app.Host.Clock.GetUtcNow());
+        ScoreManager.StoreToCache(stranger);
+
+        app.SignInNew(Service.Teacher);
+        Assert.IsType<PlayerScript>(app.Top);
+        Assert.Single(ScoreManager.GetCachedScores(), s => s.UserId == stranger.UserId);
+    }
+
+    [Fact]
+    public async Task With_the_service_down_the_sign_in_ends_in_a_message_and_the_form()
+    {
+        var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        await service.StopAsync();
+
+        app.SignIn(Service.Teacher, Service.Password);
+        Assert.True(app.Until(() => app.MessageShown));
+        Assert.Equal("Common.ConnectionError", Term(app.MessageText));
+        app.Ok();
+        Assert.False(app.LoadingShown);
+        Assert.IsType<LoginScript>(app.Top);
+        await service.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task No_to_the_first_time_question_leaves_the_form_and_no_popup()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        app.SignIn(Service.Teacher, Service.Password);
+        Assert.True(app.Until(() => app.MessageShown));
+        app.Tap(app.Message.NoButton.Node);
+        Assert.False(app.MessageShown || app.LoadingShown);
+        Assert.IsType<LoginScript>(app.Top);
+        Assert.True(AuthenticationSingleton.Instance.IsAuthenticated());
+    }
+
+    [Fact]
+    public async Task A_saved_token_signs_in_at_the_next_start_and_a_sign_out_forgets_it()
+    {
+        await using var service = await Service.StartAsync();
+        using var first = new MenuApp(service).ToMenu();
+        first.SignInNew(Service.Teacher);
+
+        using var second = new MenuApp(service, restartOf: first).ToMenu();
+        Assert.True(second.LoadingShown);
+        Assert.True(second.Settled());
+        Assert.False(second.MessageShown, second.MessageText);
+        Assert.IsType<PlayerScript>(second.Top);
+
+        second.Menu!.ClearCache();
+        Assert.IsType<LoginScript>(second.Top);
+        Assert.Equal("", TuvoConfig.LoadToken());
+        Assert.True(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_PASSWORD));
+    }
+
+    /// <summary>The term a text was looked up by: the tests run without translations only where none is found.</summary>
+    private static string Term(string text) =>
+        new[] { "Common.Authentication.WrongCredentials", "Common.ConnectionError", "Common.CouldNotLoadDSU" }
+            .FirstOrDefault(t => Localization.Current.Get(t) == text) ?? text;
+}

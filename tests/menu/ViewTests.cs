@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tuvo.Engine;
+
+namespace Tuvo.Menu.Tests;
+
+/// <summary>The views on their own, over the started menu without a service behind it.</summary>
+public sealed class ViewTests
+{
+    [Fact]
+    public async Task A_slow_drag_to_the_next_page_moves_the_arrows_and_dots_with_it()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var players = ViewManager.Instantiate<PlayerScript>();
+        players.Load(Group(9));
+        ViewManager.Show(players, true);
+        app.Host.Step(2);
+        var pager = players.Pager;
+        Assert.False(pager.Previous.Node.ActiveSelf);
+
+        app.Host.Press(new Vector2(600, 0));
+        for (var i = 1; i <= 30; i++)
+        {
+            app.Host.MoveTo(new Vector2(600 - (i * 45), 0), 2);
+        }
+
+        app.Host.Release(new Vector2(600 - 1350, 0));
+        app.Host.Seconds(1);
+        Assert.Equal(1, pager.Page);
+        Assert.True(pager.Previous.Node.ActiveSelf);
+        Assert.False(pager.Next.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Showing_and_loading_views_again_keeps_one_of_each_background_and_handler()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var players = ViewManager.Instantiate<PlayerScript>();
+        var changes = 0;
+        players.Pager.Snap.OnPageChanged += _ => changes++;
+        for (var i = 0; i < 3; i++)
+        {
+            players.Load(Group(9));
+            ViewManager.Show(players, false);
+        }
+
+        app.Host.Step();
+        Assert.Single(players.Node.Children, c => c.Name == "Background");
+        players.Pager.Next.Click();
+        app.Host.Seconds(1);
+        Assert.Equal(1, changes);
+        Assert.Equal(2, players.Pager.Dots.Node.Children.Count(d => d.Get<Image>()!.Sprite?.Name == TuvoPath.common_TaskBar_CircleFill));
+
+        var login = ViewManager.GetView<LoginScript>()!;
+        ViewManager.Show(login, false);
+        ViewManager.Show(login, false);
+        Assert.Single(login.Node.Children, c => c.Name == "Background");
+    }
+
+    [Fact]
+    public async Task Past_the_last_test_page_the_week_stays_usable_and_browsing_all_decides_the_card_afresh()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        var week = app.FirstPupil();
+        var chapters = StaticCache.CurriculumModel!.YearlyStudyUnits[0].Chapters;
+        week.SetDSUPage(chapters[^1].ChapterTest);
+        Assert.True(week.ShowingChapter);
+        Assert.Equal(DayButton.DayButtonState.Lock, week.ChapterTest.GetState());
+
+        week.NextClicked();
+        app.Host.Seconds(1);
+        Assert.True(week.ButtonsEnabled);
+        Assert.True(week.PrevButton.ActiveSelf);
+
+        TuvoConfig.AccessAllMaterials = true;
+        week.RefreshView();
+        Assert.Equal(CacheManager.IsCachedDSU(chapters[^1].ChapterTest!.Id) ? DayButton.DayButtonState.Open : DayButton.DayButtonState.Download, week.ChapterTest.GetState());
+        TuvoConfig.AccessAllMaterials = false;
+    }
+
+    [Fact]
+    public async Task Showing_the_week_again_keeps_one_background_for_its_band()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        var week = app.FirstPupil();
+        ViewManager.Show(week, true);
+        ViewManager.Show(week, true);
+        Assert.Equal(["BG_ANIM_WEEK_VIEW_1"], week.WeekView.Children.Select(c => c.Name));
+        Assert.Equal(1, week.LoadedAnimationBand);
+    }
+
+    [Theory]
+    [InlineData(8, 1)]
+    [InlineData(9, 2)]
+    [InlineData(22, 2)]
+    [InlineData(23, 3)]
+    [InlineData(50, 5)]
+    [InlineData(82, 9)]
+    [InlineData(83, 10)]
+    [InlineData(146, 10)]
+    public void Week_numbers_fall_into_ten_background_bands(int week, int band) => Assert.Equal(band, WeekScript.Band(week));
+
+    private static GroupModel Group(int pupils) => new()
+    {
+        Id = "g",
+        Name = "Class",
+        Image = "sun",
+        Users = [.. Enumerable.Range(1, pupils).Select(i => new UserRoleModel
+        {
+            Id = "p" + i,
+            Name = "Pupil " + i,
+            Playtime = -1,
+            Roles = [new RoleModel { Type = "STUDENT" }],
+        })],
+    };
+}
