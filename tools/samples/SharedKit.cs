@@ -42,9 +42,9 @@ public sealed class SharedKit
             var figure = new Lazy<Figure>(() => MakeFigure(dir, name));
             _out.Add(Below(Figures, $"figures/{name}.zip"), () => figure.Value.Archive());
             // Unpacked too, where the app unpacks a downloaded archive, for the preview that reads it in place.
-            _out.Add(Below(Figures, $"{name}/{name}.json"), () => Encoding.UTF8.GetBytes(figure.Value.Skeleton));
-            _out.Add(Below(Figures, $"{name}/{name}.atlas"), () => Encoding.UTF8.GetBytes(figure.Value.Atlas));
-            _out.Add(Below(Figures, $"{name}/{name}.png"), () => figure.Value.Sheet);
+            _out.Add(Below(Figures, $"figures/{name}/{name}.json"), () => Encoding.UTF8.GetBytes(figure.Value.Skeleton));
+            _out.Add(Below(Figures, $"figures/{name}/{name}.atlas"), () => Encoding.UTF8.GetBytes(figure.Value.Atlas));
+            _out.Add(Below(Figures, $"figures/{name}/{name}.png"), () => figure.Value.Sheet);
             _out.Add($"sheets/figure-{name}.png", () => figure.Value.PoseSheet());
             Figures.Add(new Asset(FigureId(name), word.Text, image, audio, $"figures/{name}.zip"));
         }
