@@ -24,6 +24,7 @@ public static class MenuScene
         ViewManager.SetTemplate(GroupScript.Build);
         ViewManager.SetTemplate(PlayerScript.Build);
         ViewManager.SetTemplate(WeekScript.Build);
+        MenuDialogs.SetTemplates();
     }
 
     private static IEnumerable<Wait> Build(Scene scene, Action<InitMenu>? configure)
@@ -33,12 +34,13 @@ public static class MenuScene
         canvasNode.AddComponent<Canvas>();
         canvasNode.AddComponent<GlobalParameters>();
         TopOverlayScript.Build(canvasNode, assets);
+        MenuDialogs.Build(canvasNode, assets);
         LoadingPopupScript.Build(canvasNode, assets, "LoadingPopup").Node.SetActive(false);
         UpdatePopupScript.Build(canvasNode).Node.SetActive(false);
         MessagePopupScript.Build(canvasNode);
         scene.Root.Add(AssetDownloader.ObjectName).AddComponent<AssetDownloader>();
         var controller = scene.Root.Add("InitMenu");
-        controller.Add("AudioSources");
+        AudioScript.Build(controller.Add("AudioSources"));
         var menu = controller.AddComponent<InitMenu>();
         configure?.Invoke(menu);
         yield break;

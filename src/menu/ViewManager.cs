@@ -22,9 +22,6 @@ public static class ViewManager
     public static void SetTemplate<T>(Func<Node, Assets, T> build)
         where T : MenuView => templates[typeof(T)] = (canvas, assets) => build(canvas, assets);
 
-    public static bool HasTemplate<T>()
-        where T : MenuView => templates.ContainsKey(typeof(T));
-
     /// <summary>Empties both lists; the menu calls it first when its scene starts.</summary>
     public static void Init()
     {

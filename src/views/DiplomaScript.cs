@@ -47,7 +47,8 @@ public sealed class DiplomaScript : MenuView
         rosette.Sprite = Runtime.Assets.Sprite(RosettePrefix + chapter);
         companion.Sprite = Runtime.Assets.Sprite(CompanionPortrait(TuvoConfig.SelectedCharacter));
         var screenshots = GameHelpers.GetDSUDiplomaScreenshots(StaticCache.CurriculumModel, chapter);
-        var five = screenshots.Count == BadgeCount;
+        // A chapter of more weeks than badges shows its first five.
+        var five = screenshots.Count >= BadgeCount;
         badges.Rect!.AnchoredPosition = five ? FiveWeekRow : ShortRow;
         badgeImages[BadgeCount - 1].Node.SetActive(five);
         frames[BadgeCount - 1].SetActive(five);

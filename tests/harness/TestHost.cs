@@ -73,7 +73,7 @@ public sealed class TestHost : IDisposable
 
     private readonly TempStorage storage;
 
-    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null)
+    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null, ICameraDevice? camera = null, IBrowser? browser = null)
     {
         storage = new TempStorage(assets);
         Display = new OffscreenDisplay(width, height);
@@ -87,6 +87,8 @@ public sealed class TestHost : IDisposable
             Errors = Errors,
             Audio = audio ?? NoAudio.Instance,
             System = system ?? NoSystemServices.Instance,
+            Camera = camera ?? NoCamera.Instance,
+            Browser = browser ?? NoBrowser.Instance,
         };
         Runtime = new Runtime(Platform);
     }

@@ -50,6 +50,7 @@ public sealed class DayTests
         if (!starts)
         {
             Assert.True(app.MessageShown);
+            app.Shot("low-space");
             Assert.Equal(Localization.Current.Get("Common.CouldNotLoadDSU"), app.MessageText);
             app.Ok();
             Assert.False(app.MessageShown || app.LoadingShown);

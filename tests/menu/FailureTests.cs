@@ -49,9 +49,12 @@ public sealed class FailureTests
         Assert.True(app.Until(() => app.Top is LoginWelcomeScript), app.Story);
         Assert.False(app.LoadingShown);
         var welcome = (LoginWelcomeScript)app.Top!;
-        Assert.StartsWith(Localization.Current.Get("Menu.LoginWelcome.Welcome"), welcome.WelcomeText);
+        app.Shot("welcome");
+        Assert.Contains(welcome.WelcomeText, new[] { Localization.Current.Get("Menu.Welcome.Title"), Localization.Current.Get("Menu.LoginWelcome.Welcome") + " " + StaticCache.OrganizationName });
 
         app.Tap(welcome.CreateButton.Node);
+        var tools = Assert.IsType<WebtoolScript>(app.Top);
+        app.Tap(tools.BackButton.Node);
         Assert.True(app.Until(() => !app.LoadingShown), app.Story);
         Assert.Same(welcome, app.Top);
         Assert.False(app.MessageShown, app.MessageText);

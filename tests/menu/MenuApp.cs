@@ -13,10 +13,10 @@ namespace Tuvo.Menu.Tests;
 /// </summary>
 public sealed class MenuApp : IDisposable
 {
-    public MenuApp(Service service, MenuApp? restartOf = null, int width = 1366, int height = 768, string? tools = null)
+    public MenuApp(Service service, MenuApp? restartOf = null, int width = 1366, int height = 768, string? tools = null, ICameraDevice? camera = null, IBrowser? browser = null)
     {
         Service = service;
-        Host = new TestHost(width: width, height: height, assets: Repo.Assets);
+        Host = new TestHost(width: width, height: height, assets: Repo.Assets, camera: camera, browser: browser);
         if (restartOf is not null)
         {
             Folders.Copy(restartOf.Host.Storage.DataFolder, Host.Storage.DataFolder);

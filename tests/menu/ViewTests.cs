@@ -67,6 +67,7 @@ public sealed class ViewTests
         var chapters = StaticCache.CurriculumModel!.YearlyStudyUnits[0].Chapters;
         week.SetDSUPage(chapters[^1].ChapterTest);
         Assert.True(week.ShowingChapter);
+        app.Shot("week-test");
         Assert.Equal(DayButton.DayButtonState.Lock, week.ChapterTest.GetState());
 
         week.NextClicked();

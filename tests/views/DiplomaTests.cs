@@ -60,7 +60,7 @@ public class DiplomaTests
     [Theory]
     [InlineData(4, 63.83f)]
     [InlineData(5, -94f)]
-    [InlineData(6, 63.83f)]
+    [InlineData(6, -94f)]
     public void Each_week_of_the_chapter_gets_a_badge_with_its_theme_and_first_day(int weeks, float rowX)
     {
         using var stage = new ViewStage();
@@ -71,7 +71,7 @@ public class DiplomaTests
         Assert.Equal("Aino", diploma.Node.Find("Images/Underline/Text")!.Require<Text>().Value);
         Assert.Equal(DiplomaScript.RosettePrefix + 3, diploma.Node.Find("Rosette")!.Require<Image>().Sprite!.Name);
         Assert.Equal(new Vector2(rowX, -122.73f), diploma.Node.Find("Images/Badges")!.Rect!.AnchoredPosition);
-        Assert.Equal(weeks == 5, Badge(diploma, 5).ActiveSelf);
+        Assert.Equal(weeks >= 5, Badge(diploma, 5).ActiveSelf);
         for (var n = 1; n <= Math.Min(weeks, 4); n++)
         {
             Assert.Equal(Themes[n - 1], Badge(diploma, n).Find("Text")!.Require<Text>().Value);

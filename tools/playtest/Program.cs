@@ -55,6 +55,20 @@ public static class Program
             output,
             error));
 
+        var screenShots = new Option<DirectoryInfo>("--shots") { Description = "Save each screen here, by window shape and language.", HelpName = "DIR" };
+        var screens = new Command("screens", "Visit every menu view and dialog by pointer in each language at 4:3 and 16:9, and check its texts.") { screenShots };
+        screens.SetAction(parsed =>
+        {
+            var samples = Path.Combine(RepoRoot() ?? ".", "samples");
+            return Screens.Run(
+                Path.Combine(samples, "build"),
+                Path.Combine(samples, "accounts.json"),
+                new Screens.Accounts("teacher@hill.test", "tuvo-teacher", "newteacher@hill.test", "tuvo-newteacher"),
+                parsed.GetValue(screenShots)?.FullName,
+                output,
+                error);
+        });
+
         var service = new Option<string>("--service") { Description = "The service to sign in to; by default the stand-in over the sample school, started here.", HelpName = "URL" };
         var email = new Option<string>("--email") { Description = "The account's e-mail.", DefaultValueFactory = _ => "teacher@hill.test", HelpName = "E" };
         var password = new Option<string>("--password") { Description = "The account's password.", DefaultValueFactory = _ => "tuvo-teacher", HelpName = "P" };
@@ -76,7 +90,7 @@ public static class Program
             output,
             error));
 
-        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey };
+        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey, screens };
         return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 

@@ -116,7 +116,6 @@ public sealed partial class InitMenu
             {
                 var me = await c.DownloadMeResult();
                 GameHelpers.ProcessMeResult(me.Token, me.Groups, me.Aggregates, me.Recent);
-                StaticCache.OrganizationName ??= me.Token.User?.OrganizationId;
                 Loading.SetText(menu.Term("Menu.CheckingVersion"), false);
                 var state = await c.CheckVersion();
                 if (state >= State.DEPRECATED)
@@ -141,6 +140,7 @@ public sealed partial class InitMenu
         private async Task DownloadCurriculum()
         {
             StaticCache.CurriculumModel = await c.DownloadCurriculum();
+            StaticCache.OrganizationName = StaticCache.CurriculumModel.Organization;
             GameHelpers.FlattenDSUsAndWeeklyStudyUnits();
             Loading.SetBoatProgress(50, true);
         }

@@ -28,8 +28,6 @@ public sealed partial class InitMenu : Component
 
     public MessagePopupScript MessagePopup => messagePopup;
 
-    public UpdatePopupScript UpdatePopup => updatePopup;
-
     public TopOverlayScript TopBar => topOverlay;
 
     /// <summary>The settings panel's answer to the Settings button, when the scene has one.</summary>
@@ -84,6 +82,7 @@ public sealed partial class InitMenu : Component
         updatePopup = menuCanvas.FindDeep("UpdatePopup")!.Require<UpdatePopupScript>();
         topOverlay = menuCanvas.FindDeep(ViewManager.TopOverlayName)!.Require<TopOverlayScript>();
         backActions.Clear();
+        InitSettings();
         HideSettings?.Invoke();
         topOverlay.OnBackClicked += OnBack;
         topOverlay.OnSettingsClicked += OnSettingsClicked;
@@ -234,6 +233,8 @@ public sealed partial class InitMenu : Component
         StaticCache.UserModel = model;
         var view = ViewManager.Instantiate<WeekScript>();
         view.OnPlayDSUClicked += OnPlayDSUClicked;
+        view.OnMetagameClicked += OnMetagameClicked;
+        view.OnProfileClicked += OnProfileClicked;
         SetBackAction(view, LeaveWeek);
         return view;
     }

@@ -18,8 +18,6 @@ public sealed class GroupScript : MenuView
 
     public Pager Pager { get; private set; } = null!;
 
-    public int page => Pager.Page;
-
     public void Load(GroupModel[]? groups)
     {
         groups ??= [];

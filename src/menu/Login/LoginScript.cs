@@ -106,6 +106,7 @@ public sealed class LoginScript : MenuView
         view.PasswordInputField.Submitted += _ => view.SignIn();
         view.SignInButton.Clicked += view.SignIn;
         view.ForgotYourPasswordButton.Clicked += () => view.OnForgotPasswordClicked?.Invoke();
+        ConfigureViewScript.AddTo(view, assets, DeveloperSettings.Load(assets.Folder));
         return view;
     }
 }

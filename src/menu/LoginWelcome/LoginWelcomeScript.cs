@@ -15,8 +15,11 @@ public sealed class LoginWelcomeScript : MenuView
 
     public string WelcomeText => welcomeText.Value;
 
+    /// <summary>Greets the organisation by name; without one, the app's own welcome, so no sentence stops short.</summary>
     public void Load(string? organizationName) =>
-        welcomeText.Value = Localization.Current.Get("Menu.LoginWelcome.Welcome") + " " + organizationName;
+        welcomeText.Value = string.IsNullOrWhiteSpace(organizationName)
+            ? Localization.Current.Get("Menu.Welcome.Title")
+            : Localization.Current.Get("Menu.LoginWelcome.Welcome") + " " + organizationName;
 
     public override void Init(TopOverlayScript? topOverlay)
     {

@@ -71,7 +71,7 @@ public static class ViewParts
         var field = node.AddComponent<TextField>();
         field.TextLabel.FontSize = 64;
         field.Placeholder.FontSize = 56;
-        field.PlaceholderText = Localization.Current.Get(placeholderTerm);
+        node.AddComponent<LocalizedPlaceholder>().Term = placeholderTerm;
         return field;
     }
 

@@ -38,12 +38,6 @@ public sealed class DayButton : Component
 
     public Button Button { get; private set; } = null!;
 
-    public Node StateImage => stateImage;
-
-    public Node Overlay => overlay;
-
-    public Node PulsingImage => pulse;
-
     public string DayLabel => dayText.Value;
 
     public DailyStudyUnitModel? GetDSUModel() => dsu;
@@ -55,8 +49,6 @@ public sealed class DayButton : Component
     public Sprite? GetSprite() => screenshot.Sprite;
 
     public void SetSprite(Sprite? sprite) => screenshot.Sprite = sprite;
-
-    public SKColor ScreenshotTint => screenshot.Color;
 
     public void Load(DailyStudyUnitModel model)
     {

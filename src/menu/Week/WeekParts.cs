@@ -103,8 +103,6 @@ public sealed class ChapterTestScript : Component
 
     public Button Button { get; private set; } = null!;
 
-    public Node StateImage => stateImage;
-
     public DayButtonState GetState() => state;
 
     public void SetStars(int stars) => Stars.SetStars(stars);

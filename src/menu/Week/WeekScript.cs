@@ -66,8 +66,6 @@ public sealed class WeekScript : MenuView
 
     public bool ShowingChapter => showingChapter;
 
-    public string Title => themeText.Value;
-
     public int LoadedAnimationBand => loadedWeeklyAnimationIndex;
 
     public Node WeekView => weekView;
@@ -81,8 +79,6 @@ public sealed class WeekScript : MenuView
     public int GetWeek() => weekIndex;
 
     public int GetChapter() => chapterIndex;
-
-    public int chapterIndexValue => chapterIndex;
 
     private static YearlyStudyUnitModel? Year => StaticCache.CurriculumModel?.YearlyStudyUnits.FirstOrDefault();
 

@@ -1,0 +1,100 @@
+using Tuvo.Engine;
+using Tuvo_Server;
+
+namespace Tuvo.Menu.Tests;
+
+/// <summary>The curriculum map and the diploma on a curriculum made here: seven chapters, the fifth of six weeks.</summary>
+public sealed class MapTests
+{
+    private static CurriculumModel Curriculum()
+    {
+        var week = 0;
+        var chapters = Enumerable.Range(1, 7).Select(c => new ChapterModel
+        {
+            Sequence = c,
+            ChapterTest = new DailyStudyUnitModel { Id = "test" + c, Day = 0 },
+            WeeklyStudyUnits = [.. Enumerable.Range(0, c == 5 ? 6 : c == 2 ? 4 : 5).Select(_ => new WeeklyStudyUnitModel
+            {
+                Week = ++week,
+                Theme = "Theme " + week,
+                DailyStudyUnits = [new DailyStudyUnitModel { Id = "w" + week, Day = 1, Screenshot = "shot.png" }],
+            })],
+        }).ToArray();
+        return new CurriculumModel { YearlyStudyUnits = [new YearlyStudyUnitModel { Year = 1, Chapters = chapters }] };
+    }
+
+    private static MapScript OpenMap(MenuApp app, int chapterIndex)
+    {
+        StaticCache.CurriculumModel = Curriculum();
+        TuvoConfig.AccessAllMaterials = true;
+        var map = app.Menu!.CreateMap();
+        map.LoadChapters(StaticCache.CurriculumModel.YearlyStudyUnits[0]);
+        map.LoadScores(null, chapterIndex);
+        ViewManager.Show(map, true);
+        map.LoadScores(null, chapterIndex);
+        app.Host.Step(2);
+        return map;
+    }
+
+    [Fact]
+    public async Task The_map_opens_on_the_page_of_the_current_chapter_the_first_time_too()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var map = OpenMap(app, chapterIndex: 4);
+        Assert.Equal(3, map.PageCount);
+        Assert.Equal(1, map.page);
+        Assert.Equal(1, map.Pager.Snap.GetNearestPage());
+        Assert.True(map.Pager.Next.Node.ActiveSelf);
+        Assert.True(map.Pager.Previous.Node.ActiveSelf);
+
+        // The third page holds chapter 7 alone, in the left slot; it has no Next.
+        app.Tap(map.Pager.Next.Node);
+        app.Host.Seconds(1);
+        Assert.Equal(2, map.page);
+        Assert.False(map.Pager.Next.Node.ActiveSelf);
+        Assert.Equal(7, Assert.Single(map.Pager.Pages[2].Children).Require<MapChapterScript>().chapterModel!.Sequence);
+    }
+
+    [Fact]
+    public async Task A_chapter_of_six_weeks_shows_its_first_five_and_one_of_four_hides_the_fifth()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var map = OpenMap(app, chapterIndex: 0);
+        Assert.Empty(app.Errors.Exceptions);
+        var six = map.Chapters[4];
+        Assert.All(six.WeekButtonList, b => Assert.True(b.Node.ActiveSelf));
+        Assert.Equal("Chapter 5", six.Title);
+        Assert.Equal(
+            ["5 dots", "5 dots", "5 dots", "5 dots", "5 dots"],
+            six.Bars.Select(b => $"{b.Indicators.Count(i => i.Node.ActiveSelf)} dots"));
+        var four = map.Chapters[1];
+        Assert.Equal([true, true, true, true, false], four.WeekButtonList.Select(b => b.Node.ActiveSelf));
+
+        // A week button opens its week, once per tap, whatever its lock.
+        var opened = new List<int>();
+        map.OnOpenWeeklyChapter += (_, week) => opened.Add(week);
+        var tests = 0;
+        map.OnOpenChapterTest += _ => tests++;
+        app.Tap(map.Chapters[0].WeekButtonList[2].Node).Tap(map.Chapters[0].TestSkills.Node);
+        Assert.Equal([3], opened);
+        Assert.Equal(1, tests);
+    }
+
+    [Fact]
+    public async Task The_diploma_of_a_six_week_chapter_shows_five_badges()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        StaticCache.CurriculumModel = Curriculum();
+        var diploma = ViewManager.Instantiate<DiplomaScript>();
+        diploma.Load(new UserModel { Name = "Ada" }, 5);
+        diploma.SetStars(2);
+        ViewManager.Show(diploma, true);
+        app.Host.Step();
+        Assert.Empty(app.Errors.Exceptions);
+        Assert.True(diploma.Node.FindDeep("DiplomaBadge5")!.ActiveSelf);
+        Assert.Equal("Theme 24", diploma.Node.FindDeep("DiplomaBadge5")!.Find("Text")!.Require<Text>().Value);
+    }
+}

@@ -1,0 +1,114 @@
+using SkiaSharp;
+using Tuvo.Core.Backend;
+using Tuvo.Engine;
+
+namespace Tuvo.Menu.Tests;
+
+/// <summary>The week view's companion and profile buttons, the camera and the picture upload.</summary>
+public sealed class ProfileTests
+{
+    [Theory]
+    [InlineData(1280, 720, 622, 350)]
+    [InlineData(640, 480, 466, 350)]
+    [InlineData(480, 640, 350, 466)]
+    public void A_frame_is_scaled_to_a_shorter_side_of_350_and_cut_square_about_its_centre(int w, int h, int sw, int sh)
+    {
+        Assert.Equal((sw, sh), ProfileScript.CalculateTextureSize(w, h));
+        var square = ProfileScript.SquareOf(sw, sh);
+        Assert.Equal(350, square.Width);
+        Assert.Equal(350, square.Height);
+        Assert.Equal((sw / 2) - 175, square.Left);
+        Assert.Equal((sh / 2) - 175, square.Top);
+    }
+
+    [Fact]
+    public async Task A_picture_is_taken_looked_at_and_approved_and_the_pupil_keeps_it()
+    {
+        await using var service = await Service.StartAsync();
+        var camera = new FakeCamera(1280, 720);
+        using var app = new MenuApp(service, camera: camera);
+        var week = app.ToWeek();
+        app.Tap(week.Node.FindDeep("ProfileButton")!);
+        var profile = Assert.IsType<ProfileScript>(app.Top);
+        Assert.Equal("Ada", profile.NameNode.Require<Text>().Value);
+        Assert.False(profile.step2Object.ActiveSelf);
+
+        app.Tap(profile.ImageButton.Node);
+        Assert.True(camera.Running);
+        Assert.True(profile.step2Object.ActiveSelf);
+        Assert.False(profile.step2Object.Find("SwitchCamera")!.ActiveSelf);
+        camera.SendFrame();
+        app.Host.Step();
+        app.Tap(profile.step2Object.Find("Capture")!);
+        Assert.True(profile.step3Object.ActiveSelf);
+        var picture = profile.resizedTexture!;
+        Assert.Equal((350, 350), (picture.Width, picture.Height));
+
+        // The square is the frame's middle: red left of centre, blue right of it, green across the middle.
+        Assert.Equal(SKColors.Red, picture.GetPixel(60, 20));
+        Assert.Equal(SKColors.Blue, picture.GetPixel(290, 20));
+        Assert.Equal(SKColors.Lime, picture.GetPixel(175, 175));
+
+        app.Tap(profile.step3Object.Find("Approve")!);
+        Assert.True(app.Settled(), string.Join("\n", app.Errors.Reports));
+        Assert.False(app.MessageShown, app.MessageShown ? app.MessageText : "");
+        Assert.False(camera.Running);
+        var pupil = StaticCache.UserModel!;
+        Assert.Equal(new SKSize(350, 350), pupil.ProfilePicture!.Size);
+        var file = Path.Combine(GameHelpers.GetAssetDirectoryPath() + "users", GameHelpers.GetFileNameFromUri(pupil.Image));
+        Assert.True(File.Exists(file), file);
+        Assert.All(StaticCache.Groups!.SelectMany(g => g.Users).Where(u => u.Id == pupil.Id), u => Assert.Equal(pupil.Image, u.Image));
+    }
+
+    [Fact]
+    public async Task Without_a_camera_the_profile_says_so_and_stays()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service, camera: new FakeCamera(640, 480, available: false));
+        var week = app.ToWeek();
+        app.Tap(week.Node.FindDeep("ProfileButton")!);
+        var profile = Assert.IsType<ProfileScript>(app.Top);
+        app.Tap(profile.ImageButton.Node);
+        Assert.True(app.MessageShown);
+        Assert.Equal("No camera permission", app.MessageText);
+        app.Ok();
+        Assert.Same(profile, app.Top);
+        Assert.True(profile.step1Object.ActiveSelf);
+
+        // Back reloads the week.
+        app.Tap(app.Menu!.TopBar.BackButton.Node);
+        Assert.Same(week, app.Top);
+    }
+
+    [Fact]
+    public async Task A_picked_companion_is_stored_on_the_service_and_in_the_pupils_record()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service);
+        var week = app.ToWeek();
+        app.Tap(week.Node.FindDeep("MetagameButton")!);
+        var companions = Assert.IsType<MetagameScript>(app.Top);
+        Assert.True(app.Menu!.TopBar.BackButton.Node.ActiveSelf);
+        Assert.False(app.Menu.TopBar.SettingsButton.Node.ActiveSelf);
+        app.Tap(companions.BackgroundNode.Find("QuilloTroll")!);
+        Assert.True(app.Until(() => app.Top is WeekScript), string.Join("\n", app.Errors.Reports));
+        Assert.True(companions.IsDestroyed);
+        Assert.Equal(CompanionCharacter.QUILLOTROLL, TuvoConfig.SelectedCharacter);
+        Assert.Equal("quillotroll", StaticCache.UserModel!.Metacharacter);
+    }
+
+    [Fact]
+    public async Task Without_a_player_a_picked_companion_only_closes_the_view()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service);
+        var week = app.ToWeek();
+        StaticCache.UserModel = null;
+        var before = TuvoConfig.SelectedCharacter;
+        app.Tap(week.Node.FindDeep("MetagameButton")!);
+        var companions = Assert.IsType<MetagameScript>(app.Top);
+        app.Tap(companions.BackgroundNode.Find("Brumla")!);
+        Assert.IsType<WeekScript>(app.Top);
+        Assert.Equal(before, TuvoConfig.SelectedCharacter);
+    }
+}
