@@ -49,7 +49,7 @@ public sealed class FinishScript : Component
         Look.Card(panel, Look.Cream, Look.Teal, 90, 16);
         var animation = Look.Element(panel, "Animation", new Vector2(0.5f, 0), new Vector2(-400, 330), new Vector2(460, 520));
 
-        var stars = Look.Element(panel, "Stars", new Vector2(0.5f, 1), new Vector2(160, -300), new Vector2(900, 320));
+        var stars = Look.Element(panel, "Stars", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(900, 320));
         var f = node.AddComponent<FinishScript>();
         f.audioSource = stars.AddComponent<AudioSource>();
         f.animationParent = animation;

@@ -52,6 +52,7 @@ public sealed class FailureTests
         app.Shot("welcome");
         Assert.Contains(welcome.WelcomeText, new[] { Localization.Current.Get("Menu.Welcome.Title"), Localization.Current.Get("Menu.LoginWelcome.Welcome") + " " + StaticCache.OrganizationName });
 
+        // The web tools open in their view; back from them the school is read again.
         app.Tap(welcome.CreateButton.Node);
         var tools = Assert.IsType<WebtoolScript>(app.Top);
         app.Tap(tools.BackButton.Node);

@@ -71,6 +71,7 @@ public class DiplomaTests
         Assert.Equal("Aino", diploma.Node.Find("Images/Underline/Text")!.Require<Text>().Value);
         Assert.Equal(DiplomaScript.RosettePrefix + 3, diploma.Node.Find("Rosette")!.Require<Image>().Sprite!.Name);
         Assert.Equal(new Vector2(rowX, -122.73f), diploma.Node.Find("Images/Badges")!.Rect!.AnchoredPosition);
+        // A chapter of more than five weeks shows its first five.
         Assert.Equal(weeks >= 5, Badge(diploma, 5).ActiveSelf);
         for (var n = 1; n <= Math.Min(weeks, 4); n++)
         {

@@ -53,8 +53,16 @@ public sealed class SelectCurriculumLanguageScript : Component
     public void RefreshLanguages()
     {
         Dropdown.ClearOptions();
-        Dropdown.AddOptions(Languages());
+        Dropdown.AddOptions(Languages().Select(NameOf));
     }
+
+    /// <summary>A content language by its own name, for the list.</summary>
+    public static string NameOf(string code) => code switch
+    {
+        "en" => "English",
+        "fi" => "Suomi",
+        _ => code,
+    };
 
     private static List<string> Languages() => [.. StaticCache.LanguagesModel?.GameContentLanguages ?? ["en", "fi"]];
 

@@ -78,6 +78,11 @@ public static class LanguageParts
         node.Rect!.Fill(10);
         node.AddComponent<Image>().Color = SkiaSharp.SKColors.Transparent;
         var dropdown = node.AddComponent<Dropdown>();
+
+        // A turned arrow says the list opens.
+        var arrow = Look.Element(frame, "Arrow", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(90));
+        Look.Picture(arrow, assets.Sprite("HUD/Buttons/next"));
+        arrow.LocalRotation = -90;
         dropdown.Label.FontSize = 64;
         dropdown.ItemHeight = 140;
         dropdown.ItemFontSize = 60;

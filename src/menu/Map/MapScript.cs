@@ -46,9 +46,11 @@ public sealed class MapScript : MenuView
         {
             var pageObject = Pager.AddPage();
             pageObject.LocalScale = Vector2.One;
-            for (var s = 0; s < ChapterPerPage && (ChapterPerPage * p) + s < chapters.Length; s++)
+            // A short last page keeps its cards together in the middle.
+            var onPage = Math.Min(ChapterPerPage, chapters.Length - (ChapterPerPage * p));
+            for (var s = 0; s < onPage; s++)
             {
-                var card = MapChapterScript.Build(pageObject, Runtime.Assets, new Vector2((570 * s) - 570, 0));
+                var card = MapChapterScript.Build(pageObject, Runtime.Assets, new Vector2((570 * s) - (285 * (onPage - 1)), 0));
                 card.Load(chapters[(ChapterPerPage * p) + s]);
                 card.OnOpenWeeklyChapter += (c, w) => OnOpenWeeklyChapter?.Invoke(c, w);
                 card.OnOpenChapterTest += t => OnOpenChapterTest?.Invoke(t);
