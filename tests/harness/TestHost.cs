@@ -73,7 +73,7 @@ public sealed class TestHost : IDisposable
 
     private readonly TempStorage storage;
 
-    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null, ICameraDevice? camera = null, IBrowser? browser = null)
+    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null, ICameraDevice? camera = null, IBrowser? browser = null, IMicrophone? microphone = null)
     {
         storage = new TempStorage(assets);
         Display = new OffscreenDisplay(width, height);
@@ -86,6 +86,7 @@ public sealed class TestHost : IDisposable
             Storage = storage,
             Errors = Errors,
             Audio = audio ?? NoAudio.Instance,
+            Microphone = microphone ?? NoMicrophone.Instance,
             System = system ?? NoSystemServices.Instance,
             Camera = camera ?? NoCamera.Instance,
             Browser = browser ?? NoBrowser.Instance,

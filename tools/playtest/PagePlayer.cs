@@ -59,6 +59,7 @@ public static class Players
         new PicturePlayer(), new BubblePlayer(), new WritingPlayer(),
         new ListeningPlayer(), new DragAndDropPlayer(), new TargetPracticePlayer(), new ConversationPracticePlayer(), new StoryBookPlayer(),
         new TilePlayer(), new GapPlayer(), new WordRowPlayer(), new GroupPlayer(),
+        new LanguageLabPlayer(), new SongPlayer(), new SortItOutPlayer(), new MemoryPlayer(), new PuzzlePlayer(), new DrawingPlayer(), new CountingPlayer(),
     ];
 
     public static IPagePlayer? For(Page page) => All.FirstOrDefault(p => p.Plays(page));

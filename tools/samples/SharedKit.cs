@@ -41,7 +41,7 @@ public sealed class SharedKit
             _out.Copy(Below(Figures, audio.Fi), week.VoicePath("fi", "words", name));
             var figure = new Lazy<Figure>(() => MakeFigure(dir, name));
             _out.Add(Below(Figures, $"figures/{name}.zip"), () => figure.Value.Archive());
-            // Unpacked too, where the app unpacks a downloaded archive, for the preview that reads it in place.
+            // Unpacked too, beside the archive as the app unpacks a downloaded one, for the preview that reads it in place.
             _out.Add(Below(Figures, $"figures/{name}/{name}.json"), () => Encoding.UTF8.GetBytes(figure.Value.Skeleton));
             _out.Add(Below(Figures, $"figures/{name}/{name}.atlas"), () => Encoding.UTF8.GetBytes(figure.Value.Atlas));
             _out.Add(Below(Figures, $"figures/{name}/{name}.png"), () => figure.Value.Sheet);

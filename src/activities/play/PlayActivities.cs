@@ -11,6 +11,13 @@ public static class PlayActivities
         DSUType.ConversationPractice => new ConversationPracticePage(),
         DSUType.DragAndDrop2 or DSUType.StoryBook => new StoryBookPage(),
         DSUType.TargetPractice => new TargetPracticePage(),
+        DSUType.Counting => new CountingPage(),
+        DSUType.Memory => new MemoryPage(),
+        DSUType.SortItOut => new SortItOutPage(),
+        DSUType.Puzzle => new PuzzlePage(),
+        DSUType.Drawing => new DrawingPage(),
+        DSUType.LanguageLab => new LanguageLabPage(),
+        DSUType.Song => new SongPage(),
         _ => null,
     };
 }

@@ -95,9 +95,9 @@ public abstract class Component
             return;
         }
 
-        // Index loop: a step may start further sequences, which wait for the next frame.
+        // Index loop: a step may start further sequences, which wait for the next frame, or stop them all.
         var count = sequences.Count;
-        for (var i = 0; i < count && live; i++)
+        for (var i = 0; i < count && i < sequences.Count && live; i++)
         {
             sequences[i].Step(dt);
         }

@@ -23,9 +23,9 @@ internal sealed class PictureDay : IDisposable
 
     public const float SoundSeconds = 0.4f;
 
-    private PictureDay(int width, int height)
+    private PictureDay(int width, int height, IMicrophone? microphone)
     {
-        Host = new TestHost(width: width, height: height, assets: Repo.Assets);
+        Host = new TestHost(width: width, height: height, assets: Repo.Assets, microphone: microphone);
         AppState.Reset(Host.Platform, Host.Runtime);
         Sounds = Host.RecordSounds();
         Host.Runtime.RegisterScene(InitGame.MenuScene, _ => []);
@@ -53,9 +53,9 @@ internal sealed class PictureDay : IDisposable
 
     public static PictureDay Play(params PageModel[] pages) => Play(null, pages);
 
-    public static PictureDay Start(GameModel contents, int width = 1366, int height = 768)
+    public static PictureDay Start(GameModel contents, int width = 1366, int height = 768, IMicrophone? microphone = null)
     {
-        var day = new PictureDay(width, height);
+        var day = new PictureDay(width, height, microphone);
         day.WriteAssets();
         StaticCache.Model = new DailyStudyUnitModel { Id = "day-1", Day = 1, GameParameters = ContentJson.Write(contents) };
         StaticCache.MenuState = MenuState.BackToWeek;

@@ -1,0 +1,283 @@
+using System.Numerics;
+using SkiaSharp;
+using Tuvo.Engine;
+
+namespace Tuvo;
+
+/// <summary>
+/// Counting: a question is shown and heard, and the child taps pictures to pick them, either a number of the
+/// right kind (counted aloud) or every one of the right kind. The ready button checks the pick.
+/// </summary>
+public sealed class CountingPage : Page
+{
+    public const float BurstPause = 0.5f;
+
+    /// <summary>The tint of a picture not picked.</summary>
+    public static readonly SKColor Unpicked = new(148, 148, 148, 179);
+
+    public readonly int[] numAnswers = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+
+    public CountingPageModel model = new();
+    public List<Actor> rightActors = [];
+    public List<Actor> pickedActors = [];
+    public List<Actor> wrongActors = [];
+    public CountingTemplate counting = null!;
+
+    /// <summary>A right check has started the success: the page ends once, and later checks are ignored.</summary>
+    public bool succeeded;
+
+    private readonly List<Node> touched = [];
+    private int shaking;
+
+    public CountingPage() => type = DSUType.Counting;
+
+    public override int GetPoints() => 1;
+
+    public override void Init(Node parent, PageModel pageModel, WordSet wordSet, Tutorial tutorial)
+    {
+        base.Init(parent, pageModel, wordSet, tutorial);
+        model = ParseData<CountingPageModel>() ?? new();
+        if (model.AnswerIndex is < 0 or >= 10)
+        {
+            Fail($"its count index {model.AnswerIndex} is not from 0 to 9");
+        }
+
+        if (model.Group1Actors.Length == 0)
+        {
+            Fail("it has no right pictures");
+        }
+    }
+
+    public override void Load()
+    {
+        base.Load();
+        succeeded = false;
+        shaking = 0;
+        gameGUI.SetTextDisplayVisible(true);
+        gameGUI.SetDisplayText(wordSet.GetAssetForId(model.QuestionAssetId)?.GetSubject() ?? "");
+        counting = CountingTemplate.Create(gameCanvas);
+        counting.Ready.Clicked += Ready;
+
+        // The page model's own actors are not this page's pictures: the two groups are.
+        foreach (var actor in actors)
+        {
+            actor.Unload();
+        }
+
+        pickedActors = [];
+        rightActors = [];
+        wrongActors = [];
+        actors = [];
+        AddActors(model.Group1Actors, rightActors);
+        AddActors(model.Group2Actors, wrongActors);
+        foreach (var actor in actors)
+        {
+            actor.Load();
+        }
+
+        counting.CountingImage.SetActive(model.ShowNumbers);
+        Reset();
+    }
+
+    private void AddActors(ActorModel[] models, List<Actor> group)
+    {
+        foreach (var m in models)
+        {
+            if (wordSet.GetAssetForId(m.AssetId) is not { } asset)
+            {
+                Platform.Errors.Report($"Counting picture '{m.AssetId}' is not among the day's assets.");
+                continue;
+            }
+
+            var actor = pageObject.AddComponent(new ImageActor());
+            actor.Init(pageObject, m, asset);
+            actors.Add(actor);
+            group.Add(actor);
+        }
+    }
+
+    public override void Unload()
+    {
+        base.Unload();
+        foreach (var actor in actors)
+        {
+            actor.ActorObject?.Destroy();
+            actor.Destroy();
+        }
+
+        actors = [];
+    }
+
+    public override void Play()
+    {
+        answerCounter.Reset();
+        Run(PlayIntroductionCoroutine());
+        Reset();
+    }
+
+    public IEnumerable<Wait> PlayIntroductionCoroutine()
+    {
+        DisableInteractions();
+        yield return Wait.Seconds(PlayQuestion());
+        EnableInteractions();
+    }
+
+    private float PlayQuestion() =>
+        wordSet.GetAssetForId(model.AudioAssetId) is { } a ? PlayExternalAudio(a.GetAudioPath()) : 0;
+
+    public override void Touches(IReadOnlyList<Node> objects)
+    {
+        touched.Clear();
+        if (TouchTool.GetTouchType(objects, touched) == TouchTool.TouchType.Display)
+        {
+            PlayQuestion();
+        }
+    }
+
+    public override void Touch(Node obj)
+    {
+        if (succeeded || shaking > 0)
+        {
+            return;
+        }
+
+        foreach (var actor in actors.Where(a => a.ContainsGameObject(obj)))
+        {
+            var picture = actor.ActorPrefab!;
+            if (!pickedActors.Contains(actor))
+            {
+                picture.PunchScale(new Vector2(0.1f), 1, vibrato: 1, elasticity: 1);
+                SetTint(actor, SKColors.White);
+                if (!model.ShowNumbers)
+                {
+                    actor.PlayNameAudio();
+                }
+
+                pickedActors.Add(actor);
+            }
+            else
+            {
+                picture.KillTweens(complete: true);
+                SetTint(actor, Unpicked);
+                pickedActors.Remove(actor);
+            }
+
+            if (model.ShowNumbers)
+            {
+                ShowCount();
+                if (pickedActors.Count >= 1)
+                {
+                    PlayAudio(PathManager.GetCountingNumberPath(pickedActors.Count));
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the current pick answers the question.</summary>
+    public bool IsRightPick() =>
+        !pickedActors.Any(wrongActors.Contains)
+        && pickedActors.Count == (model.ShowNumbers ? numAnswers[Math.Clamp(model.AnswerIndex, 0, 9)] : rightActors.Count);
+
+    /// <summary>The ready button. Once the pick was right, further presses are ignored.</summary>
+    public void Ready()
+    {
+        if (succeeded || disabled || shaking > 0)
+        {
+            return;
+        }
+
+        if (IsRightPick())
+        {
+            succeeded = true;
+            answerCounter.Right();
+            Run(CountAndFinish());
+            return;
+        }
+
+        answerCounter.Wrong();
+        WrongAnswer(true, false);
+        var wrong = pickedActors.Where(wrongActors.Contains).ToList();
+        if (wrong.Count == 0)
+        {
+            Reset();
+            return;
+        }
+
+        shaking = wrong.Count;
+        foreach (var actor in wrong)
+        {
+            actor.ActorPrefab!.Shake(0.5f, 0.2f, 10, 90, fadeOut: true).OnComplete(() =>
+            {
+                if (--shaking == 0)
+                {
+                    Reset();
+                }
+            });
+        }
+    }
+
+    public void Reset()
+    {
+        foreach (var actor in actors)
+        {
+            SetTint(actor, Unpicked);
+        }
+
+        pickedActors.Clear();
+        ShowCount();
+    }
+
+    private void ShowCount()
+    {
+        if (counting is not null)
+        {
+            counting.Count.Value = pickedActors.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public IEnumerable<Wait> CountAndFinish()
+    {
+        DisableInteractions();
+        yield return Wait.Seconds(wordSet.GetAssetForId(model.SuccessAssetId) is { } s ? PlayExternalAudio(s.GetAudioPath()) : 0);
+        RightAnswer(true, answerCounter.hasAnsweredRight, true, null);
+        foreach (var actor in rightActors)
+        {
+            PlayParticleEffectInPosition(new Vector3(actor.GetPosition(), 0));
+            yield return Wait.Seconds(BurstPause);
+        }
+
+        Finish();
+        EnableInteractions();
+    }
+
+    private static void SetTint(Actor actor, SKColor color)
+    {
+        if (actor.ActorPrefab?.Get<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Color = color;
+        }
+    }
+}
+
+/// <summary>The counting page's controls: the ready button and the count beside it.</summary>
+public sealed class CountingTemplate
+{
+    public required Node Root { get; init; }
+
+    public required Button Ready { get; init; }
+
+    public required Node CountingImage { get; init; }
+
+    public required Text Count { get; init; }
+
+    public static CountingTemplate Create(Node gameCanvas)
+    {
+        var root = Look.Fill(gameCanvas, "Counting");
+        var assets = gameCanvas.Scene!.Runtime.Assets;
+        var ready = Look.IconButton(root, "ReadyButton", assets.Sprite("HUD/Buttons/ok"), new Vector2(0.5f, 0), new Vector2(820, 150), 200);
+        var image = Look.Element(root, "CountingImage", new Vector2(0.5f, 0), new Vector2(-520, 150), new Vector2(200));
+        Look.Card(image, Look.Cream, Look.Teal, 100, 12);
+        var count = Look.Label(Look.Fill(image, "Text"), "0", 120, Look.DarkTeal);
+        return new CountingTemplate { Root = root, Ready = ready, CountingImage = image, Count = count };
+    }
+}

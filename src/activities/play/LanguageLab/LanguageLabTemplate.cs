@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Tuvo.Engine;
+
+namespace Tuvo;
+
+/// <summary>The lab's parts: the sentence box with its listen button, the record and hear buttons, and the level meter.</summary>
+public sealed class LanguageLabTemplate
+{
+    public const string RecordOff = "Images/LanguageLab/record_off";
+    public const string RecordOn = "Images/LanguageLab/record_on";
+    public const string HearIcon = "HUD/Buttons/speaker";
+    public const float BarWidth = 16;
+    public const float BarHeight = 150;
+
+    public required Node Lab { get; init; }
+
+    public required Node Meter { get; init; }
+
+    public static LanguageLabTemplate Create(Node gameCanvas)
+    {
+        var assets = gameCanvas.Scene!.Runtime.Assets;
+        var centre = new Vector2(0.5f);
+        var lab = Look.Fill(gameCanvas, "LanguageLab");
+        lab.AddComponent<AudioSource>();
+
+        var box = Look.Element(lab, "TextBox", centre, new Vector2(0, 330), new Vector2(900, 220));
+        Look.Card(box, Look.Cream, Look.Teal, 70, 12);
+        var text = Look.Element(box, "Text", centre, new Vector2(60, 0), new Vector2(1400, 160));
+        var label = Look.Label(text, "", 84, Look.DarkTeal);
+        label.Wrap = false;
+        Look.IconButton(box, "ListenButton", assets.Sprite(HearIcon), new Vector2(0, 0.5f), new Vector2(110, 0), 170);
+
+        var record = Look.Element(lab, "RecordButton", centre, new Vector2(0, -360), new Vector2(300));
+        Look.Picture(record, assets.Sprite(RecordOff), raycast: true);
+        record.AddComponent<RecordButtonScript>();
+
+        Look.IconButton(lab, "HearButton", assets.Sprite(HearIcon), centre, new Vector2(380, -360), 200);
+
+        var meter = Look.Element(gameCanvas, "VolumeDisplay", centre, new Vector2(0, -40), new Vector2(700, 220));
+        Look.Card(meter, Look.Cream.WithAlpha(230), Look.Teal, 40, 8);
+        for (var i = 1; i <= 30; i++)
+        {
+            var bar = Look.Element(meter, "Bar" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), new Vector2(35 + (21 * (i - 1)) + (BarWidth / 2), 10), new Vector2(BarWidth, BarHeight));
+            var image = bar.AddComponent<Image>();
+            image.Color = i < 20 ? Look.Teal : i < 26 ? Look.Sun : Look.Coral;
+            image.CornerRadius = BarWidth / 2;
+            image.RaycastTarget = false;
+        }
+
+        var time = Look.Element(meter, "SecondIndicator", new Vector2(0, 0), new Vector2(35, 20), new Vector2(0, 14));
+        time.Rect!.Pivot = new Vector2(0, 0.5f);
+        var timeImage = time.AddComponent<Image>();
+        timeImage.Color = Look.DarkTeal;
+        timeImage.CornerRadius = 7;
+        timeImage.RaycastTarget = false;
+        meter.AddComponent<VolumeDisplayScript>();
+        return new LanguageLabTemplate { Lab = lab, Meter = meter };
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Tuvo.Engine;
+
+/// <summary>How a press on the painting canvas paints.</summary>
+public enum PaintMode
+{
+    Brush,
+    Fill,
+}
+
+/// <summary>
+/// A colouring area on a screen canvas: the mask picture's outlines over the child's paint, painted with a
+/// brush or a flood fill. Make the settings, then <see cref="Initialise"/>. Switched off, it takes no touches.
+/// </summary>
+public sealed class PaintingCanvas : Graphic, IPointerHandler
+{
+    /// <summary>The longest side of the pixel surface; larger masks are scaled down to it.</summary>
+    public const int MaxResolution = 1024;
+
+    private SKImage? image;
+    private bool dirty = true;
+
+    /// <summary>The brush's width setting; the radius is this many 1/256ths of the surface's width.</summary>
+    public int BrushSize { get; set; } = 4;
+
+    /// <summary>The picture to colour; its dark lines bound the fill.</summary>
+    public SKBitmap? MaskTexture { get; set; }
+
+    /// <summary>A rectangle whose place and size the painting area takes.</summary>
+    public RectLayout? ReferenceArea { get; set; }
+
+    public bool UseMask { get; set; } = true;
+
+    public PaintMode Mode { get; private set; } = PaintMode.Brush;
+
+    public PaintingSurface? Surface { get; private set; }
+
+    /// <summary>Takes the reference area's place, and makes the surface from the mask.</summary>
+    public void Initialise()
+    {
+        var rect = Node.MakeRect();
+        if (ReferenceArea is { } reference)
+        {
+            rect.AnchorMin = reference.AnchorMin;
+            rect.AnchorMax = reference.AnchorMax;
+            rect.Pivot = reference.Pivot;
+            rect.AnchoredPosition = reference.AnchoredPosition;
+            rect.SizeDelta = reference.SizeDelta;
+        }
+
+        var area = rect.LocalRect;
+        var aspect = area.Width > 0 && area.Height > 0 ? area.Width / area.Height : 1;
+        var width = aspect >= 1 ? MaxResolution : (int)(MaxResolution * aspect);
+        var height = aspect >= 1 ? (int)(MaxResolution / aspect) : MaxResolution;
+        var color = Surface?.Color ?? SKColors.Red;
+        Surface = new PaintingSurface(width, height, FittedMask(width, height), UseMask) { Color = color };
+        Surface.BrushRadius = BrushSize * width / 256f;
+        Surface.Changed += () =>
+        {
+            dirty = true;
+            Changed();
+        };
+        dirty = true;
+        Changed();
+    }
+
+    public void SetPaintColor(SKColor color)
+    {
+        Surface?.Color = color;
+    }
+
+    public void BrushMode() => Mode = PaintMode.Brush;
+
+    public void FillMode() => Mode = PaintMode.Fill;
+
+    public bool Undo() => Surface?.Undo() ?? false;
+
+    /// <summary>The surface pixel under a point of the screen canvas, or null outside the area.</summary>
+    public Vector2? PixelAt(Vector2 canvasPoint)
+    {
+        if (Surface is null || Canvas.Of(Node) is not { } canvas || Node.Rect is not { } rect)
+        {
+            return null;
+        }
+
+        var local = Node.ToLocal(Vector2.Transform(canvasPoint, canvas.Node.WorldMatrix));
+        var r = rect.LocalRect;
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return null;
+        }
+
+        var u = (local.X - r.Left) / r.Width;
+        var v = (r.Bottom - local.Y) / r.Height; // y down in the picture
+        return u is < 0 or > 1 || v is < 0 or > 1 ? null : new Vector2(u * Surface.Width, v * Surface.Height);
+    }
+
+    public void PointerDown(PointerEvent e)
+    {
+        if (!IsLive || Surface is null || PixelAt(e.CanvasPoint) is not { } p)
+        {
+            return;
+        }
+
+        if (Mode == PaintMode.Fill)
+        {
+            Surface.Fill((int)p.X, (int)p.Y);
+        }
+        else
+        {
+            Surface.BeginStroke(p);
+        }
+    }
+
+    public void PointerDrag(PointerEvent e)
+    {
+        if (IsLive && Mode == PaintMode.Brush && Surface is not null && PixelAt(e.CanvasPoint) is { } p)
+        {
+            Surface.StrokeTo(p);
+        }
+    }
+
+    public void PointerUp(PointerEvent e) => Surface?.EndStroke();
+
+    protected override void OnDisable()
+    {
+        Surface?.EndStroke();
+        base.OnDisable();
+    }
+
+    protected internal override void Paint(SKCanvas canvas, SKRect rect)
+    {
+        if (Surface is null)
+        {
+            return;
+        }
+
+        if (dirty || image is null)
+        {
+            image?.Dispose();
+            using var bitmap = Surface.ToBitmap();
+            image = SKImage.FromBitmap(bitmap);
+            dirty = false;
+        }
+
+        canvas.DrawImage(image, rect, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+    }
+
+    protected override void OnDestroy() => image?.Dispose();
+
+    /// <summary>The mask scaled to fit the surface with its aspect kept, centred on white.</summary>
+    private SKBitmap? FittedMask(int width, int height)
+    {
+        if (MaskTexture is not { } mask || mask.Width == 0 || mask.Height == 0)
+        {
+            return null;
+        }
+
+        var fitted = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var c = new SKCanvas(fitted);
+        c.Clear(SKColors.Transparent);
+        var scale = Math.Min((float)width / mask.Width, (float)height / mask.Height);
+        var w = mask.Width * scale;
+        var h = mask.Height * scale;
+        using var picture = SKImage.FromBitmap(mask);
+        c.DrawImage(picture, SKRect.Create((width - w) / 2, (height - h) / 2, w, h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        return fitted;
+    }
+}

@@ -1,0 +1,115 @@
+namespace Tuvo.ActivityTests.Play;
+
+public class CountingTests
+{
+    /// <summary>Three cats to count among two dogs, or (pick-all) every cat.</summary>
+    private static PageModel Counting(bool showNumbers, int cats = 3, int answerIndex = 2) => new()
+    {
+        Type = "counting",
+        Data = ContentJson.Write(new CountingPageModel
+        {
+            ShowNumbers = showNumbers,
+            QuestionAssetId = "cat",
+            AudioAssetId = "cat",
+            SuccessAssetId = "sun",
+            AnswerIndex = answerIndex,
+            Group1Actors = [.. Enumerable.Range(0, cats).Select(i => PictureDay.Actor("cat", -3 + (1.5f * i), 1))],
+            Group2Actors = [PictureDay.Actor("dog", -2, -1.2f), PictureDay.Actor("dog", 1, -1.2f)],
+        }),
+    };
+
+    private static PictureDay Pick(PictureDay day, params int[] actors)
+    {
+        var page = day.PageAs<CountingPage>();
+        foreach (var i in actors)
+        {
+            day.TapWorld(page.actors[i].GetPosition());
+        }
+
+        return day;
+    }
+
+    private static void Ready(PictureDay day) => day.Tap(day.PageAs<CountingPage>().counting.Ready.Node);
+
+    [Theory]
+    [InlineData(true, new[] { 0, 1, 2 }, true)]
+    [InlineData(true, new[] { 0, 1 }, false)]
+    [InlineData(true, new[] { 0, 1, 3 }, false)]
+    [InlineData(false, new[] { 0, 1, 2 }, true)]
+    [InlineData(false, new int[0], false)]
+    [InlineData(false, new[] { 0, 1, 2, 4 }, false)]
+    public void Ready_checks_the_pick(bool showNumbers, int[] pick, bool right)
+    {
+        using var day = PictureDay.Play(Counting(showNumbers)).UntilListening();
+        Pick(day, pick);
+        Ready(day);
+        var page = day.PageAs<CountingPage>();
+        Assert.Equal(right, page.succeeded);
+        Assert.Equal((right ? 1 : 0, right ? 0 : 1), (page.answerCounter.rightAnswers, page.answerCounter.wrongAnswers));
+        if (right)
+        {
+            day.UntilPageFinished();
+        }
+    }
+
+    [Fact]
+    public void The_count_follows_picks_and_unpicks_and_says_only_the_numbers_reached()
+    {
+        using var day = PictureDay.Play(Counting(true)).UntilListening();
+        var page = day.PageAs<CountingPage>();
+        day.Sounds.Played.Clear();
+        Pick(day, 0);
+        Assert.Equal("1", page.counting.Count.Value);
+        Pick(day, 0);
+        Assert.Equal("0", page.counting.Count.Value);
+        Assert.Equal(["1"], day.Said.Select(Path.GetFileNameWithoutExtension));
+    }
+
+    [Fact]
+    public void A_wrong_picture_shakes_before_the_pick_empties_and_only_a_first_right_check_earns_the_star()
+    {
+        using var day = PictureDay.Play(Counting(true)).UntilListening();
+        var page = day.PageAs<CountingPage>();
+        Pick(day, 0, 1, 3);
+        Ready(day);
+        Assert.Equal(3, page.pickedActors.Count);
+        day.Host.Seconds(0.6f);
+        Assert.Empty(page.pickedActors);
+
+        Pick(day, 0, 1, 2);
+        Ready(day);
+        day.UntilPageFinished();
+        Assert.False(page.answerCounter.hasAnsweredRight);
+        Assert.Equal(0, day.Gui.StarBar.currentFill);
+    }
+
+    [Fact]
+    public void Ready_after_success_is_ignored()
+    {
+        using var day = PictureDay.Play(Counting(true), Counting(false)).UntilListening();
+        var page = day.PageAs<CountingPage>();
+        Pick(day, 0, 1, 2);
+        Ready(day);
+        day.UntilPageFinished();
+
+        // The button is live again until the page turns; a second success must not start.
+        day.Sounds.Played.Clear();
+        Ready(day);
+        day.Host.Seconds(0.3f);
+        Assert.DoesNotContain("sun.wav", day.Said);
+        Assert.Equal(1, page.answerCounter.rightAnswers);
+        Assert.True(day.Host.Until(() => day.Page != page));
+        Assert.Equal(1, day.Gui.StarBar.currentFill);
+    }
+
+    [Fact]
+    public void A_tap_on_the_display_says_the_question_again_and_changes_no_pick()
+    {
+        using var day = PictureDay.Play(Counting(false)).UntilListening();
+        Pick(day, 0);
+        day.Sounds.Played.Clear();
+        day.TapDisplay();
+        Assert.Contains("cat.wav", day.Said);
+        Assert.Single(day.PageAs<CountingPage>().pickedActors);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using SkiaSharp;
+using Tuvo.Engine;
+
+namespace Tuvo.ActivityTests.Play;
+
+public class DrawingTests
+{
+    private static PageModel Drawing(string overlay = "") => new()
+    {
+        Type = "drawing",
+        Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel("sun"), OverlayAssetId = overlay }),
+    };
+
+    private static void Press(PictureDay day, Node node) => day.Tap(node);
+
+    [Fact]
+    public void The_first_drawing_page_has_the_red_brush_and_the_next_button_at_once_and_never_ends_by_itself()
+    {
+        using var day = PictureDay.Play(Drawing(), Drawing());
+        var page = day.PageAs<DrawingPage>();
+        Assert.True(day.Gui.NextButton.Node.ActiveSelf);
+        Assert.True(page.disabled); // the introduction is still being said
+        Assert.Equal((true, new SKColor(255, 0, 0), new SKColor(255, 0, 0)), (page.Tools.BrushSelected, page.Tools.BrushColor, page.Tools.BucketColor));
+        Assert.Equal(new Vector2(1.3f), page.brushObject.Find("Body")!.LocalScale);
+        Assert.False(page.overlayObject.ActiveSelf);
+
+        day.Host.Seconds(30);
+        Assert.False(page.finished);
+
+        // The next-page button turns the page whatever the page is doing.
+        day.Tap(day.Gui.NextButton.Node);
+        Assert.True(day.Host.Until(() => day.Page != page, 3));
+    }
+
+    [Fact]
+    public void A_colour_for_the_bucket_is_spoken_tints_only_the_bucket_and_closes_the_palette()
+    {
+        using var day = PictureDay.Play(Drawing()).UntilListening();
+        var page = day.PageAs<DrawingPage>();
+        Press(day, page.bucketObject);
+        Press(day, page.paletteObject);
+        Assert.True(page.paletteColorsObject.ActiveSelf);
+        Press(day, page.paletteObject);
+        Assert.True(page.paletteColorsObject.ActiveSelf);
+
+        day.Sounds.Played.Clear();
+        Press(day, page.paletteColorsObject.Find("Cyan")!);
+        Assert.Equal(["light blue"], day.Said);
+        Assert.False(page.paletteColorsObject.ActiveSelf);
+        Assert.Equal(new SKColor(65, 212, 217, 255), page.Tools.BucketColor);
+        Assert.Equal(new SKColor(255, 0, 0, 255), page.Tools.BrushColor);
+        Assert.Equal(page.Tools.BucketColor, page.bucketObject.FindDeep("Color")!.Get<Image>()!.Color);
+        Assert.Equal(new Vector2(1.3f), page.bucketObject.Find("Body")!.LocalScale);
+    }
+
+    [Fact]
+    public void The_tool_and_colour_carry_over_to_the_next_drawing_page()
+    {
+        using var day = PictureDay.Play(Drawing(), Drawing()).UntilListening();
+        var page = day.PageAs<DrawingPage>();
+        Press(day, page.paletteObject);
+        Press(day, page.paletteColorsObject.Find("Violet")!);
+        day.Tap(day.Gui.NextButton.Node);
+        Assert.True(day.Host.Until(() => day.Page != page, 3));
+        var next = day.PageAs<DrawingPage>();
+        Assert.Equal((true, new SKColor(176, 85, 234, 255)), (next.Tools.BrushSelected, next.Tools.BrushColor));
+        Assert.Equal(next.Tools.BrushColor, next.brushObject.FindDeep("Color")!.Get<Image>()!.Color);
+    }
+
+    [Fact]
+    public void The_brush_and_the_bucket_paint_by_pointer_undo_takes_a_step_back_and_the_open_palette_stops_painting()
+    {
+        using var day = PictureDay.Play(Drawing("dog")).UntilListening();
+        var page = day.PageAs<DrawingPage>();
+        Assert.True(page.overlayObject.ActiveSelf);
+        var surface = page.drawingPlaneCanvas.Surface!;
+        var area = day.OnCanvas(page.drawingPlaneCanvas.Node);
+        day.Host.Drag(area - new Vector2(200, 0), area + new Vector2(200, 0));
+        var middle = ((int)(surface.Width / 2), (int)(surface.Height / 2));
+        Assert.Equal(new SKColor(255, 0, 0), surface.PaintAt(middle.Item1, middle.Item2));
+
+        Press(day, page.bucketObject);
+        day.Host.Tap(area + new Vector2(0, 300));
+        Assert.Equal(new SKColor(255, 0, 0), surface.PaintAt(5, 5));
+        Press(day, page.undoObject);
+        Assert.Equal(SKColors.White, surface.PaintAt(5, 5));
+
+        Press(day, page.paletteObject);
+        Press(day, page.paletteObject);
+        var before = surface.UndoCount;
+        page.HidePalette();
+        page.ShowPalette();
+        day.Host.Drag(area + new Vector2(-100, -300), area + new Vector2(100, -300));
+        Assert.Equal(before, surface.UndoCount);
+    }
+}
+
+public class DrawingAgainTests
+{
+    [Fact]
+    public void After_restart_the_drawing_page_plays_again_and_turns_with_the_next_button()
+    {
+        var page = new PageModel { Type = "drawing", Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel("sun") }) };
+        using var day = PictureDay.Play(page).UntilListening();
+        for (var round = 0; round < 2; round++)
+        {
+            var drawing = day.PageAs<DrawingPage>();
+            var player = Tuvo.Playtest.Players.For(drawing)!;
+            var context = new Tuvo.Playtest.PageContext(drawing, day.Host.Runtime, false, new Random(1));
+            Assert.True(day.Host.Until(() => !drawing.disabled, 10), $"round {round}: the page never took taps");
+            for (var i = 0; i < 20 && !day.Game.gameFinished; i++)
+            {
+                Tuvo.Playtest.Gestures.Perform(day.Host, player.Next(context) ?? new Tuvo.Playtest.Pause(0.1f));
+            }
+
+            Assert.True(day.Host.Until(() => day.Game.gameFinished, 10), $"round {round}: the day never finished");
+            day.Host.Seconds(3);
+            day.Tap(day.Game.finishScript.RestartButton.Node);
+            day.Host.Seconds(1);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+using SDL;
+using Tuvo.Testing;
+using static SDL.SDL3;
+
+namespace Tuvo.ActivityTests.Play;
+
+/// <summary>
+/// The language lab end to end with the desktop's microphone: SDL's file-backed driver records from a raw
+/// float file, and what the child "said" is what the lab plays back.
+/// </summary>
+public sealed class LanguageLabMicrophoneTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tuvo-lab-").FullName;
+
+    public void Dispose()
+    {
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        SDL_ResetHints();
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_voice_heard_by_the_microphone_is_recorded_and_played_back()
+    {
+        var input = Path.Combine(folder, "voice.raw");
+        var voice = Enumerable.Range(0, 44100 * 4).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray();
+        File.WriteAllBytes(input, MemoryMarshal.AsBytes(voice.AsSpan()).ToArray());
+        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "disk");
+        SDL_SetHint("SDL_AUDIO_DISK_INPUT_FILE", input);
+        SDL_SetHint("SDL_AUDIO_DISK_OUTPUT_FILE", Path.Combine(folder, "out.raw"));
+        Assert.True(SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO));
+
+        var errors = new RecordingErrors();
+        var page = new PageModel
+        {
+            Type = "languagelab",
+            Data = ContentJson.Write(new LanguageLabPageModel { Text = "Hello", AudioAssetId = "Hello, cat!" }),
+        };
+        using var day = PictureDay.Start(new GameModel { Pages = [page] }, microphone: new Tuvo.Desktop.SdlMicrophone(errors)).UntilListening();
+        var lab = day.PageAs<LanguageLabPage>();
+        var button = day.OnCanvas(lab.recordButtonObject);
+
+        // The driver delivers at the pace of real time: the frames here take it too.
+        day.Host.Press(button);
+        for (var i = 0; i < 75; i++)
+        {
+            Thread.Sleep(16);
+            day.Host.Step();
+        }
+
+        day.Host.Release(button);
+        var clip = lab.audioSource.Clip!;
+        Assert.Equal("playRecordClip", clip.Name);
+        Assert.InRange(clip.Length, 0.3f, TuvoConfig.GameLanguageLabRecordTime);
+        Assert.Contains(clip.Samples.ToArray(), s => MathF.Abs(s) > 0.4f);
+        day.UntilPageFinished();
+        Assert.Empty(errors.Reports);
+    }
+}
