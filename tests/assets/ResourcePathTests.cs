@@ -11,6 +11,9 @@ public partial class ResourcePathTests
 
     private static readonly string[] Kinds = [.. Engine.Assets.PictureExtensions, ".mp3", ".wav", ".json"];
 
+    /// <summary>Written whole but completed by the code with a number; checked with the families.</summary>
+    private static readonly string[] Completed = ["Images/Memory/card"];
+
     /// <summary>The resource paths written whole in the app's code; paths the code completes (ending in "/", "_" or "-") are checked below.</summary>
     public static TheoryData<string> Literals()
     {
@@ -20,7 +23,7 @@ public partial class ResourcePathTests
             .SelectMany(File.ReadLines)
             .Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal))
             .SelectMany(line => ResourceLiteral().Matches(line).Select(m => m.Groups[1].Value))
-            .Where(p => !p.EndsWith('/') && !p.EndsWith('_') && !p.EndsWith('-'))
+            .Where(p => !p.EndsWith('/') && !p.EndsWith('_') && !p.EndsWith('-') && !Completed.Contains(p))
             .Distinct()
             .Order();
         return new TheoryData<string>(paths);
@@ -97,6 +100,11 @@ public partial class ResourcePathTests
         for (var chapter = 1; chapter <= 30; chapter++)
         {
             Assert.True(Built.Exists($"HUD/Rosette/large_version/Rosettes_Rev-{chapter}", Engine.Assets.PictureExtensions));
+        }
+
+        for (var back = 1; back <= 4; back++)
+        {
+            Assert.True(Built.Exists($"Images/Memory/card{back}", Engine.Assets.PictureExtensions), $"card back {back}");
         }
 
         // Ä and Ö are named "_A" and "_O", as their clips are.
