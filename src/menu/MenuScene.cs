@@ -24,7 +24,26 @@ public static class MenuScene
         ViewManager.SetTemplate(GroupScript.Build);
         ViewManager.SetTemplate(PlayerScript.Build);
         ViewManager.SetTemplate(WeekScript.Build);
+        ViewManager.SetTemplate(SongViewScript.Build);
         MenuDialogs.SetTemplates();
+    }
+
+    /// <summary>A rhyme day plays as a song view inside the menu; its Continue closes it.</summary>
+    private static (MenuView View, Action<Action> OnClosed) OpenSong(DailyStudyUnitModel dsu)
+    {
+        var view = ViewManager.Instantiate<SongViewScript>();
+        try
+        {
+            view.Load(dsu);
+            view.Play();
+        }
+        catch
+        {
+            ViewManager.Destroy(view);
+            throw;
+        }
+
+        return (view, done => view.OnClosed += () => done());
     }
 
     private static IEnumerable<Wait> Build(Scene scene, Action<InitMenu>? configure)
@@ -42,6 +61,7 @@ public static class MenuScene
         var controller = scene.Root.Add("InitMenu");
         AudioScript.Build(controller.Add("AudioSources"));
         var menu = controller.AddComponent<InitMenu>();
+        menu.OpenSong = OpenSong;
         configure?.Invoke(menu);
         yield break;
     }

@@ -119,3 +119,26 @@ public sealed class DayTests
     private static string Term(string text) =>
         Enumerable.Range(1, 5).Select(d => $"Menu.Week.Day{d}").FirstOrDefault(t => Localization.Current.Get(t) == text) ?? text;
 }
+
+/// <summary>A rhyme day plays as a song view inside the menu (the view itself is tested with the song page).</summary>
+public sealed class RhymeDayTests
+{
+    [Fact]
+    public async Task A_rhyme_day_that_cannot_be_sung_says_so_and_the_week_stays()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        app.FirstPupil();
+
+        // The fixture's song day, cached at sign-in as the week after the pupil's, names no song clip.
+        var rhyme = StaticCache.AllWeeklyStudyUnitModels!.SelectMany(w => w.DailyStudyUnits).First(d => d.Day == TuvoConfig.DSURhymeID);
+        app.Scene.FindDeep("InitMenu")!.Get<InitMenu>()!.ValidateDSU(rhyme);
+        app.Host.Step();
+
+        Assert.NotEqual(InitGame.SceneName, app.Scene.Name);
+        Assert.Equal(Localization.Current.Get("Common.CouldNotLoadDSU"), app.MessageText);
+        app.Ok();
+        Assert.False(app.MessageShown || app.LoadingShown);
+        Assert.IsType<WeekScript>(app.Top);
+    }
+}

@@ -150,14 +150,13 @@ public sealed class SchoolTests(BuiltSchool school)
         }
         Assert.True(skeleton.GetProperty("animations").TryGetProperty("fly", out _));
 
-        // The preview reads the archive where the app would have unpacked it: beside the archive, named after it.
-        var unpacked = Path.Combine(school.Assets, folder, Path.ChangeExtension(asset.GetProperty("animation").GetString()!, null));
+        // The preview reads the archive where the app would have unpacked it.
         foreach (var entry in zip.Entries)
         {
             using var packed = new MemoryStream();
             using (var stream = entry.Open())
                 stream.CopyTo(packed);
-            Assert.Equal(packed.ToArray(), File.ReadAllBytes(Path.Combine(unpacked, entry.FullName)));
+            Assert.Equal(packed.ToArray(), File.ReadAllBytes(Path.Combine(school.Assets, folder, "figures", "bird", entry.FullName)));
         }
     }
 

@@ -149,6 +149,7 @@ public sealed partial class InitMenu
             Platform.Errors.Properties["dsu_id"] = dsuModel.Id ?? "";
             Platform.Errors.Report(e, handled: true);
             Platform.Errors.Properties.Remove("dsu_id");
+            ShowNotice(Term("Common.CouldNotLoadDSU"));
         }
     }
 
