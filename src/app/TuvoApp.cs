@@ -16,6 +16,16 @@ public static class TuvoApp
 
     public static string Start(Runtime runtime, string buildParams)
     {
+        Prepare(runtime, buildParams);
+        LoadingScript.Register(runtime);
+        MenuScene.Register(runtime);
+        InitGame.Register(runtime, Pages);
+        return LoadingScript.SceneName;
+    }
+
+    /// <summary>Resets every static holder and reads the build parameters and texts; names no scene.</summary>
+    public static void Prepare(Runtime runtime, string buildParams)
+    {
         var platform = runtime.Platform;
         AppState.Reset(platform, runtime);
         var texts = Path.Combine(platform.Storage.AssetsFolder, "Texts");
@@ -26,10 +36,13 @@ public static class TuvoApp
         });
         BuildParams.Reset();
         BuildParams.Init(buildParams);
-        LoadingScript.Register(runtime);
-        MenuScene.Register(runtime);
-        InitGame.Register(runtime, Pages);
-        return LoadingScript.SceneName;
+    }
+
+    /// <summary>The window is closing: a day being played stores how far the child got, then the app quits.</summary>
+    public static void Close(Runtime runtime)
+    {
+        InitGame.StoreOnClose(runtime);
+        runtime.Platform.System.Quit();
     }
 
     /// <summary>The page class of each page type.</summary>

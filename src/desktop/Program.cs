@@ -21,11 +21,52 @@ public static class Program
             Description = "Keep the app's data in this folder instead of the usual per-user folder.",
             HelpName = "DIR",
         };
-        var root = new RootCommand("Tuvo: short daily English lessons for young children.") { data };
+        var preview = new Option<DirectoryInfo>("--preview")
+        {
+            Description = "Play one day of a content folder (it holds Editor/ and AssetsFromServer/) with no account; leaving the day closes the app.",
+            HelpName = "DIR",
+        };
+        var chapter = new Option<int?>("--chapter") { Description = "The previewed day's chapter.", HelpName = "N" };
+        var week = new Option<int?>("--week") { Description = "The previewed day's week; 100 for the chapter test.", HelpName = "N" };
+        var day = new Option<int?>("--day") { Description = "The previewed day.", HelpName = "N" };
+        var page = new Option<int>("--page") { Description = "The page to start the previewed day on, from 0.", HelpName = "N" };
+        var language = new Option<string>("--language")
+        {
+            Description = "The previewed day's curriculum language.",
+            DefaultValueFactory = _ => "en",
+        };
+        language.AcceptOnlyFromAmong("en", "fi");
+        var fast = new Option<bool>("--fast") { Description = "Turn the previewed day's pages at once, without the slide." };
+
+        var root = new RootCommand("Tuvo: short daily English lessons for young children.")
+        {
+            data, preview, chapter, week, day, page, language, fast,
+        };
         root.SetAction(parsed =>
         {
             var folder = parsed.GetValue(data)?.FullName ?? DesktopStorage.DefaultDataFolder();
-            return Open(folder, start, error ?? Console.Error);
+            var errors = error ?? Console.Error;
+            var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            if (parsed.GetValue(preview) is not { } content)
+            {
+                return Open(folder, assets, start, errors);
+            }
+
+            if (parsed.GetValue(chapter) is not { } c || parsed.GetValue(week) is not { } w || parsed.GetValue(day) is not { } d)
+            {
+                errors.WriteLine("tuvo: a preview needs --chapter, --week and --day.");
+                return 1;
+            }
+
+            var previewed = new PreviewDay(content.FullName, c, w, d, Math.Max(0, parsed.GetValue(page)), parsed.GetValue(language)!, parsed.GetValue(fast));
+            if (PreviewStart.Check(previewed) is { } problem)
+            {
+                errors.WriteLine($"tuvo: {problem}");
+                return 1;
+            }
+
+            using var laid = PreviewStart.Lay(assets, content.FullName);
+            return Open(folder, laid.Folder, runtime => PreviewStart.Start(runtime, previewed), errors);
         });
 
         foreach (var version in root.Options.OfType<VersionOption>())
@@ -71,12 +112,12 @@ public static class Program
         }
     }
 
-    private static int Open(string dataFolder, AppStart start, TextWriter error)
+    private static int Open(string dataFolder, string assets, AppStart start, TextWriter error)
     {
         DesktopStorage storage;
         try
         {
-            storage = new DesktopStorage(dataFolder, Path.Combine(AppContext.BaseDirectory, "assets"), AppVersion);
+            storage = new DesktopStorage(dataFolder, assets, AppVersion);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -90,6 +131,11 @@ public static class Program
             return 1;
         }
 
-        return host.Run(start);
+        // Closing the window mid-day keeps how far the child got, as the back button does.
+        return host.Run(runtime =>
+        {
+            host.CloseRequested += () => TuvoApp.Close(runtime);
+            return start(runtime);
+        });
     }
 }

@@ -13,7 +13,7 @@ public class PlayerTests
         using var school = new School();
         school.Day(type == "introducingcombined" ? School.Combined() : School.Pictures(type));
         var folder = school.Write();
-        using var installation = Installation.Lay(Program.BuiltInAssets(), folder);
+        using var installation = PreviewStart.Lay(Program.BuiltInAssets(), folder);
         var day = PreviewFolder.Open(folder, out _).Days[0];
         using var started = new DayRunner(installation, PageTypes.Create, new RunOptions()).Start(day);
         var page = started.Game!.Current!;

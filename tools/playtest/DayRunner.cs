@@ -29,7 +29,7 @@ internal sealed record RunOptions
 /// Plays one day in the real game scene on a host of its own, as the app's preview of that day starts it,
 /// by pointer only, and tells how it ended.
 /// </summary>
-internal sealed class DayRunner(Installation installation, PageFactory pages, RunOptions options)
+internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, RunOptions options)
 {
     public DayReport Run(DayRef day)
     {

@@ -104,7 +104,7 @@ public static class Program
             return 2;
         }
 
-        using var installation = Installation.Lay(BuiltInAssets(), folder);
+        using var installation = PreviewStart.Lay(BuiltInAssets(), folder);
         var runner = new DayRunner(installation, pages ?? PageTypes.Create, options);
         var failed = 0;
         foreach (var day in preview.Days)
