@@ -12,6 +12,9 @@ public sealed class DragAndDropTests
     [Fact]
     public void Distractors_leave_out_the_pages_pictures_identical_files_and_the_same_word_and_each_file_is_read_once()
     {
+        // Picture paths are found under the data folder, so the app's state must be set up.
+        using var host = new Tuvo.Testing.TestHost();
+        AppState.Reset(host.Platform, host.Runtime);
         var files = new Dictionary<string, string> { ["cat"] = "C", ["copy"] = "C", ["kitty"] = "K", ["dog"] = "D", ["sun"] = "S", ["fish"] = "F", ["ball"] = "B" };
         var reads = new List<string>();
         var choice = new PictureChoice(path =>
