@@ -2,7 +2,10 @@ using Tuvo.Engine;
 
 namespace Tuvo;
 
-/// <summary>Shows a localisation term's text on its node's label, and follows changes of language.</summary>
+/// <summary>
+/// Shows a localisation term's text on its node's label (or a text field's placeholder), and follows
+/// changes of language.
+/// </summary>
 public sealed class LocalizedText : Component
 {
     private string term = "";
@@ -36,7 +39,16 @@ public sealed class LocalizedText : Component
 
     private void Apply()
     {
-        if (Node?.Get<Text>() is { } text && term.Length > 0)
+        if (term.Length == 0 || Node is null)
+        {
+            return;
+        }
+
+        if (Node.Get<TextField>() is { } field)
+        {
+            field.PlaceholderText = Localization.Current.Get(term);
+        }
+        else if (Node.Get<Text>() is { } text)
         {
             text.Value = Localization.Current.Get(term);
         }

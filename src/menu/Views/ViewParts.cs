@@ -71,7 +71,7 @@ public static class ViewParts
         var field = node.AddComponent<TextField>();
         field.TextLabel.FontSize = 64;
         field.Placeholder.FontSize = 56;
-        node.AddComponent<LocalizedPlaceholder>().Term = placeholderTerm;
+        node.AddComponent<LocalizedText>().Term = placeholderTerm;
         return field;
     }
 
