@@ -123,16 +123,16 @@ public sealed class AudioMixer : IFrameSystem
 
     private void Remove(int over)
     {
-        var next = new Voice[voices.Length - over];
-        var n = 0;
+        // The device thread may end more voices meanwhile: keep exactly those still playing now.
+        var kept = new List<Voice>(Math.Max(0, voices.Length - over));
         foreach (var v in voices)
         {
             if (!v.IsOver)
             {
-                next[n++] = v;
+                kept.Add(v);
             }
         }
 
-        Volatile.Write(ref voices, next);
+        Volatile.Write(ref voices, kept.ToArray());
     }
 }
