@@ -164,8 +164,8 @@ internal sealed class PictureDay : IDisposable
         var assets = new List<AssetModel>();
         foreach (var (word, color) in Words)
         {
-            WritePicture(Path.Combine(folder, word + ".png"), 180, 180, color);
-            WriteSound(Path.Combine(folder, word + ".wav"), SoundSeconds);
+            MediaFiles.WritePicture(Path.Combine(folder, word + ".png"), 180, 180, color);
+            MediaFiles.WriteSound(Path.Combine(folder, word + ".wav"), SoundSeconds);
             assets.Add(new AssetModel { Id = word, Subject = word, Image = word + ".png", Audio = word + ".wav" });
         }
 
@@ -178,52 +178,16 @@ internal sealed class PictureDay : IDisposable
         foreach (var sentence in Sentences)
         {
             var file = Slug(sentence);
-            WriteSound(Path.Combine(folder, file + ".wav"), SoundSeconds);
+            MediaFiles.WriteSound(Path.Combine(folder, file + ".wav"), SoundSeconds);
             assets.Add(new AssetModel { Id = sentence, Subject = sentence, Audio = file + ".wav" });
         }
 
-        WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
+        MediaFiles.WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });
         StaticCache.AssetModels = [.. assets];
     }
 
     public static string Slug(string text) => new([.. text.ToLowerInvariant().Where(char.IsLetter)]);
-
-    private static void WritePicture(string path, int w, int h, SKColor color)
-    {
-        using var bitmap = new SKBitmap(w, h);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(color);
-        }
-
-        using var file = File.Create(path);
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
-    }
-
-    /// <summary>A quiet tone of the given length, as 16-bit mono WAV.</summary>
-    private static void WriteSound(string path, float seconds)
-    {
-        const int rate = 22050;
-        var frames = (int)(rate * seconds);
-        using var w = new BinaryWriter(File.Create(path));
-        w.Write("RIFF"u8);
-        w.Write(36 + (frames * 2));
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        for (var i = 0; i < frames; i++)
-        {
-            w.Write((short)(Math.Sin(i * 0.05) * 2000));
-        }
-    }
 
     public void Dispose()
     {

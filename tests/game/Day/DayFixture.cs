@@ -228,12 +228,12 @@ internal sealed class Day : IDisposable
         foreach (var (word, color) in Words)
         {
             var file = Slug(word);
-            WritePicture(Path.Combine(folder, file + ".png"), 180, 180, color);
-            WriteSound(Path.Combine(folder, file + ".wav"), 0.4f);
+            MediaFiles.WritePicture(Path.Combine(folder, file + ".png"), 180, 180, color);
+            MediaFiles.WriteSound(Path.Combine(folder, file + ".wav"), 0.4f);
             assets.Add(new AssetModel { Id = word, Subject = word, Image = file + ".png", Audio = file + ".wav" });
         }
 
-        WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
+        MediaFiles.WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
 
         // An animated actor: a figure's files in a folder of the animation's name.
         var figure = Directory.CreateDirectory(Path.Combine(folder, "wandrel")).FullName;
@@ -242,49 +242,13 @@ internal sealed class Day : IDisposable
             File.Copy(file, Path.Combine(figure, Path.GetFileName(file)));
         }
 
-        WriteSound(Path.Combine(folder, "snail.wav"), 0.4f);
+        MediaFiles.WriteSound(Path.Combine(folder, "snail.wav"), 0.4f);
         assets.Add(new AssetModel { Id = "snail", Subject = "snail", Image = "wandrel/wandrel.png", Animation = "wandrel.zip", Audio = "snail.wav" });
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });
         return assets;
     }
 
     public static string Slug(string word) => new([.. word.ToLowerInvariant().Where(char.IsLetter)]);
-
-    private static void WritePicture(string path, int w, int h, SKColor color)
-    {
-        using var bitmap = new SKBitmap(w, h);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(color);
-        }
-
-        using var file = File.Create(path);
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
-    }
-
-    /// <summary>A quiet tone of the given length, as 16-bit mono WAV.</summary>
-    public static void WriteSound(string path, float seconds)
-    {
-        const int rate = 22050;
-        var frames = (int)(rate * seconds);
-        using var w = new BinaryWriter(File.Create(path));
-        w.Write("RIFF"u8);
-        w.Write(36 + (frames * 2));
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        for (var i = 0; i < frames; i++)
-        {
-            w.Write((short)(Math.Sin(i * 0.05) * 2000));
-        }
-    }
 
     public void Dispose()
     {
