@@ -10,7 +10,8 @@ namespace Tuvo.Desktop;
 /// The native window and the real devices behind the engine's platform, and the frame loop that drives
 /// the runtime: 60 ticks a second, a picture only when something changed and the window is not minimised.
 /// With TUVO_TRACE_INPUT=1 it prints how it draws and a line per press and per typed text, for checks
-/// that drive the real window.
+/// that drive the real window. With TUVO_TRACE_FRAMES=1 it prints "first frame" once its first picture is
+/// on screen, for measuring the start-up.
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
@@ -101,6 +102,7 @@ public sealed unsafe class DesktopHost : IDisposable
         // Asked to end from outside (Ctrl+C, the system shutting down): leave the loop and close cleanly.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
+        var traceFirstFrame = Environment.GetEnvironmentVariable("TUVO_TRACE_FRAMES") == "1";
         var clock = Stopwatch.StartNew();
         var last = clock.ElapsedTicks;
         var next = last;
@@ -136,6 +138,12 @@ public sealed unsafe class DesktopHost : IDisposable
             {
                 runtime.Render(canvas);
                 target.Present();
+                if (traceFirstFrame)
+                {
+                    Console.Out.WriteLine("first frame");
+                    Console.Out.Flush();
+                    traceFirstFrame = false;
+                }
             }
 
             // Sleep to the next tick; after a long frame start counting again rather than rush to catch up.

@@ -92,6 +92,7 @@ public sealed class TestHost : IDisposable
             Browser = browser ?? NoBrowser.Instance,
         };
         Runtime = new Runtime(Platform);
+        RunFrame = Runtime.Frame;
     }
 
     public FakeTimeProvider Clock { get; }
@@ -106,13 +107,16 @@ public sealed class TestHost : IDisposable
 
     public TempStorage Storage => storage;
 
+    /// <summary>Runs one stepped frame: the runtime's own by default; a benchmark wraps it to time and draw each frame.</summary>
+    public Action<float> RunFrame { get; set; }
+
     /// <summary>Runs one frame; wall-clock time moves with game time.</summary>
     public TestHost Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
-            Runtime.Frame(FrameSeconds);
+            RunFrame(FrameSeconds);
         }
 
         return this;

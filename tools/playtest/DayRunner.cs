@@ -31,9 +31,13 @@ internal sealed record RunOptions
 /// </summary>
 internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, RunOptions options)
 {
+    /// <summary>Called with each day as soon as it has started, before it is played.</summary>
+    public Action<StartedDay>? Started { get; set; }
+
     public DayReport Run(DayRef day)
     {
         using var started = Start(day);
+        Started?.Invoke(started);
         try
         {
             return new Play(started, day, options).Run();

@@ -41,6 +41,9 @@ internal sealed class Journey(JourneyOptions options, TextWriter output)
 
     private MenuView? Top => ViewManager.GetTopView();
 
+    /// <summary>Called at each step where a shot is taken, with the step's name, while the app is on that screen.</summary>
+    public Action<TestHost, string>? AtScreen { get; init; }
+
     /// <summary>Runs the road; 0 when it got to the end, 1 when it stopped on a message or got stuck.</summary>
     public int Run(string builtInAssets)
     {
@@ -53,15 +56,7 @@ internal sealed class Journey(JourneyOptions options, TextWriter output)
                 Folders.Copy(data, host.Storage.DataFolder);
             }
 
-            var env = new Dictionary<string, string>
-            {
-                ["ENV_API_URL"] = options.Service!.TrimEnd('/'),
-                ["ENV_TOOLS_URL"] = options.Service!.TrimEnd('/') + "/tools",
-                ["ENV_PRODUCT_NAME"] = "Tuvo",
-                ["ENV_STORE_LINK"] = options.Service!.TrimEnd('/') + "/store",
-            };
-            BuildParams.Reset();
-            BuildParams.Build(installation.DataFolder, env.GetValueOrDefault, host.Clock.GetUtcNow());
+            ServiceSettings.Build(host, installation.DataFolder, options.Service!);
             host.Runtime.LoadScene(TuvoApp.Start(host.Runtime, installation.DataFolder));
             Walk();
             output.WriteLine("journey finished");
@@ -245,6 +240,7 @@ internal sealed class Journey(JourneyOptions options, TextWriter output)
 
     private void Shot(string name)
     {
+        AtScreen?.Invoke(host, name);
         if (options.ShotsFolder is not { } folder)
         {
             return;
@@ -255,7 +251,6 @@ internal sealed class Journey(JourneyOptions options, TextWriter output)
             Shots.Save(host, Path.Combine(folder, $"journey-{name}-{label}.png"), size);
         }
     }
-
 
     private sealed class JourneyStopped(string message) : Exception(message);
 }

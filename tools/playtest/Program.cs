@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tuvo.Testing;
 
 namespace Tuvo.Playtest;
 
@@ -90,7 +91,20 @@ public static class Program
             output,
             error));
 
-        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey, screens };
+        var app = new Option<FileInfo>("--app")
+        {
+            Description = "The desktop app to measure in its real window; by default the release build in out/desktop.",
+            HelpName = "FILE",
+        };
+        var bench = new Command("bench", "Measure frames, page loads, menu refreshes, downloads, memory and the real window at 1366 × 768 with no GPU.") { app };
+        bench.SetAction(parsed =>
+        {
+            var root = RepoRoot() ?? ".";
+            var desktop = parsed.GetValue(app)?.FullName ?? Path.Combine(root, "out", "desktop", "tuvo");
+            return Bench.Run(Path.Combine(root, "samples"), File.Exists(desktop) ? desktop : null, output, error);
+        });
+
+        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey, screens, bench };
         return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
@@ -124,11 +138,11 @@ public static class Program
     }
 
     /// <summary>Takes the journey; without a service address, against the stand-in over the sample school.</summary>
-    internal static int Journey(JourneyOptions options, TextWriter output, TextWriter error)
+    internal static int Journey(JourneyOptions options, TextWriter output, TextWriter error, Action<TestHost, string>? atScreen = null)
     {
         if (options.Service is not null)
         {
-            return new Journey(options, output).Run(BuiltInAssets());
+            return new Journey(options, output) { AtScreen = atScreen }.Run(BuiltInAssets());
         }
 
         var samples = Path.Combine(RepoRoot() ?? ".", "samples");
@@ -146,7 +160,7 @@ public static class Program
                 .GetAwaiter().GetResult();
             try
             {
-                return new Journey(options with { Service = standIn.Address.ToString() }, output).Run(BuiltInAssets());
+                return new Journey(options with { Service = standIn.Address.ToString() }, output) { AtScreen = atScreen }.Run(BuiltInAssets());
             }
             finally
             {

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tuvo.Playtest;
+
+/// <summary>
+/// The app in its real window on a virtual screen with no GPU: how long it takes from the process start to
+/// its first picture, how much memory it holds during a previewed day, and how much of a core it uses
+/// while the day's first page waits for the child.
+/// </summary>
+internal static class BenchWindow
+{
+    public sealed record Figures(double LaunchMs, double ResidentMb, double IdleCpuPct);
+
+    /// <summary>Seconds the page is given to slide in and say its first word before the idle measurement.</summary>
+    private const double SettleSeconds = 10;
+
+    private const double IdleSeconds = 5;
+
+    public static Figures Measure(string app, string content)
+    {
+        var work = Directory.CreateTempSubdirectory("tuvo-bench-window-");
+        var screen = StartScreen();
+        try
+        {
+            var start = new ProcessStartInfo(app)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { "--data", Path.Combine(work.FullName, "data"), "--preview", content, "--chapter", "1", "--week", "1", "--day", "1" })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            start.Environment["DISPLAY"] = screen.Display;
+            start.Environment["TUVO_TRACE_FRAMES"] = "1";
+            start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(start)!;
+            var firstFrame = new TaskCompletionSource<double>();
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == "first frame")
+                {
+                    firstFrame.TrySetResult(clock.Elapsed.TotalMilliseconds);
+                }
+            };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            try
+            {
+                if (!firstFrame.Task.Wait(TimeSpan.FromSeconds(60)))
+                {
+                    throw new InvalidOperationException("the window drew no first frame within a minute");
+                }
+
+                var launch = firstFrame.Task.Result;
+                Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+                var resident = ResidentMb(process.Id);
+                var cpuBefore = CpuTicks(process.Id);
+                var idle = Stopwatch.StartNew();
+                Thread.Sleep(TimeSpan.FromSeconds(IdleSeconds));
+                var cpu = (CpuTicks(process.Id) - cpuBefore) / TicksPerSecond / idle.Elapsed.TotalSeconds * 100;
+                return new Figures(launch, Math.Max(resident, ResidentMb(process.Id)), cpu);
+            }
+            finally
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
+
+                process.WaitForExit();
+            }
+        }
+        finally
+        {
+            screen.Dispose();
+            work.Delete(true);
+        }
+    }
+
+    // The kernel's clock ticks, as /proc counts CPU time; 100 on Linux.
+    private const double TicksPerSecond = 100;
+
+    private static double ResidentMb(int pid)
+    {
+        var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+    }
+
+    /// <summary>User and system time of the process and all its threads, in clock ticks.</summary>
+    private static long CpuTicks(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        // The command name, in parentheses, may hold spaces: the fields counted here follow it.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+
+    private static VirtualScreen StartScreen()
+    {
+        var number = 99;
+        while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+        {
+            number++;
+        }
+
+        var display = ":" + number.ToString(CultureInfo.InvariantCulture);
+        var xvfb = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { display, "-screen", "0", "1366x768x24", "-nolisten", "tcp" })
+        {
+            xvfb.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(xvfb)!;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+        {
+            Thread.Sleep(50);
+        }
+
+        return new VirtualScreen(process, display);
+    }
+
+    private sealed class VirtualScreen(Process process, string display) : IDisposable
+    {
+        public string Display { get; } = display;
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
+
+            process.Dispose();
+        }
+    }
+}
