@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using SDL;
+using SkiaSharp;
 using Tuvo.Engine;
 using static SDL.SDL3;
 
@@ -136,8 +137,9 @@ public sealed unsafe class DesktopHost : IDisposable
             runtime.Frame(seconds);
             if (!router.Minimised && runtime.NeedsRedraw && target.Begin() is { } canvas)
             {
-                runtime.Render(canvas);
-                target.Present();
+                // On the raster path only what changed is drawn again; on GL every frame is drawn whole.
+                var area = target.KeepsPicture ? runtime.RenderChanges(canvas) : Whole(canvas);
+                target.Present(area);
                 if (traceFirstFrame)
                 {
                     Console.Out.WriteLine("first frame");
@@ -160,6 +162,12 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         return 0;
+    }
+
+    private SKRectI Whole(SKCanvas canvas)
+    {
+        runtime.Render(canvas);
+        return SKRectI.Create(display.PixelSize);
     }
 
     /// <summary>Ends the frame loop after this tick.</summary>

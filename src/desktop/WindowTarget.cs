@@ -11,11 +11,14 @@ public interface IWindowTarget : IDisposable
     /// <summary>"GL" or "raster", for the log.</summary>
     string Kind { get; }
 
+    /// <summary>True when the canvas that <see cref="Begin"/> gave still holds the last picture, so only its changes need drawing.</summary>
+    bool KeepsPicture { get; }
+
     /// <summary>A canvas over the whole window, in device pixels, or null when there is nothing to draw on.</summary>
     SKCanvas? Begin();
 
-    /// <summary>Puts the drawn frame on screen.</summary>
-    void Present();
+    /// <summary>Puts the drawn frame on screen; <paramref name="area"/> is the part of it that was drawn.</summary>
+    void Present(SKRectI area);
 }
 
 /// <summary>Skia's GPU context over SDL's GL context.</summary>
@@ -43,6 +46,9 @@ public sealed unsafe class GlTarget : IWindowTarget
     }
 
     public string Kind => "GL";
+
+    // Buffers are swapped, not kept: every frame is drawn whole.
+    public bool KeepsPicture => false;
 
     /// <summary>
     /// Makes a GL target on a window made with GL, or returns null when GL is missing or is drawn by
@@ -112,7 +118,7 @@ public sealed unsafe class GlTarget : IWindowTarget
         return surface?.Canvas;
     }
 
-    public void Present()
+    public void Present(SKRectI area)
     {
         context.Flush();
         SDL_GL_SwapWindow(window);
@@ -141,6 +147,8 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
 
     public string Kind => "raster";
 
+    public bool KeepsPicture { get; private set; }
+
     public SKCanvas? Begin()
     {
         var s = SDL_GetWindowSurface(window);
@@ -152,6 +160,7 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
         // SDL makes a new surface when the window changes size; the old one's pixels are gone.
         if (s != current || surface is null || s->w != width || s->h != height)
         {
+            KeepsPicture = false;
             surface?.Dispose();
             staging?.Dispose();
             staging = null;
@@ -172,7 +181,7 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
         return surface?.Canvas;
     }
 
-    public void Present()
+    public void Present(SKRectI area)
     {
         surface?.Canvas.Flush();
         if (staging is not null && current is not null)
@@ -182,7 +191,18 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
                 current->format, current->pixels, current->pitch);
         }
 
-        SDL_UpdateWindowSurface(window);
+        // Only the part drawn goes to the screen: on an old machine, sending the whole window each frame costs more than drawing.
+        if (area.Left <= 0 && area.Top <= 0 && area.Right >= width && area.Bottom >= height)
+        {
+            SDL_UpdateWindowSurface(window);
+        }
+        else if (!area.IsEmpty)
+        {
+            var rect = new SDL_Rect { x = area.Left, y = area.Top, w = area.Width, h = area.Height };
+            SDL_UpdateWindowSurfaceRects(window, &rect, 1);
+        }
+
+        KeepsPicture = true;
     }
 
     public void Dispose()

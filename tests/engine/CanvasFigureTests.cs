@@ -35,4 +35,41 @@ public class CanvasFigureTests
         Assert.NotEqual(SKColors.Red, At(0, 60));
         Assert.NotEqual(SKColors.Red, At(0, -175));
     }
+
+    [Fact]
+    public void A_moving_figure_draws_again_only_its_own_part_and_the_picture_stays_whole()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Far", new Vector2(-900, 500), new Vector2(200, 200), SKColors.Green);
+        var node = ui.Root.Add("Companion");
+        node.MakeRect().SizeDelta = new Vector2(280, 320);
+        var figure = node.AddComponent<CanvasFigure>();
+        figure.Data = FigureTests.Data();
+        ui.Host.Step();
+
+        var size = ui.Host.Display.PixelSize;
+        using var kept = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(kept);
+        Assert.Equal(SKRectI.Create(size), ui.Host.Runtime.RenderChanges(canvas));
+
+        figure.Play("move", loop: true);
+        ui.Host.Runtime.RenderChanges(canvas);
+        var areas = new List<SKRectI>();
+        for (var i = 0; i < 40; i++)
+        {
+            ui.Host.Step();
+            areas.Add(ui.Host.Runtime.RenderChanges(canvas));
+        }
+
+        // Each frame draws about the figure, never the far box; what it kept is the picture drawn whole.
+        var far = ui.Host.Pixel(new Vector2(-900, 500));
+        Assert.All(areas, a => Assert.True(!a.IsEmpty && a.Width < size.Width / 2 && !a.Contains((int)far.X, (int)far.Y), a.ToString()));
+        using var whole = ui.Host.Screenshot();
+        Assert.Equal(whole.Bytes, kept.Bytes);
+
+        // A change that is not the figure's draws the whole picture again.
+        ui.Root.Find("Far")!.SetActive(false);
+        ui.Host.Step();
+        Assert.Equal(SKRectI.Create(size), ui.Host.Runtime.RenderChanges(canvas));
+    }
 }

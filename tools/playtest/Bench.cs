@@ -41,12 +41,17 @@ internal static class Bench
             error.WriteLine($"bench:   {name,-24} median {median,6:0.00} ms  p99 {Percentile(meter.Frames[name], 0.99),6:0.00} ms  frames {meter.Frames[name].Count}");
         }
 
+        foreach (var (page, ms) in meter.Loads.OrderByDescending(l => l.Ms).Take(5))
+        {
+            error.WriteLine($"bench: slow page load {page} {ms:0.0} ms");
+        }
+
         var figures = new List<(string, double)>
         {
             ("frame-ratio", slowest.Value / bare),
             ("frame-p99-ms", Percentile([.. meter.Frames.Values.SelectMany(f => f)], 0.99)),
             ("frame-alloc-bytes", Median([.. meter.Allocations.Select(b => (double)b)])),
-            ("page-load-ms", meter.Loads.Max()),
+            ("page-load-ms", meter.Loads.Max(l => l.Ms)),
             ("menu-refresh-ms", menu.RefreshMs ?? double.NaN),
             ("download-ratio", BenchDownload.Ratio(content, accounts)),
             ("memory-growth-pct", MemoryGrowth(content)),

@@ -7,7 +7,7 @@ namespace Tuvo.Playtest;
 
 /// <summary>
 /// Times the frames of a test host as the desktop loop runs them: the app's frame, then a picture onto a
-/// raster surface of the window's size when something changed. It keeps each frame's time and allocation
+/// raster surface of the window's size of what changed, as on the raster path. It keeps each frame's time and allocation
 /// under the name of the screen it belonged to, and the frames in which a new page came in.
 /// </summary>
 internal sealed class FrameMeter : IDisposable
@@ -23,11 +23,11 @@ internal sealed class FrameMeter : IDisposable
     /// <summary>Bytes allocated by each recorded frame.</summary>
     public List<long> Allocations { get; } = [];
 
-    /// <summary>Milliseconds of each frame in which a new page was loaded and first drawn.</summary>
-    public List<double> Loads { get; } = [];
+    /// <summary>Milliseconds of each frame in which a new page was loaded and first drawn, by page type.</summary>
+    public List<(string Page, double Ms)> Loads { get; } = [];
 
     /// <summary>Takes over the host's frames; <paramref name="screen"/> names the screen of a frame to record (null: none), <paramref name="page"/> tells a page turn.</summary>
-    public void Attach(TestHost host, Func<string?> screen, Func<object?>? page = null)
+    public void Attach(TestHost host, Func<string?> screen, Func<Page?>? page = null)
     {
         var runtime = host.Runtime;
         host.RunFrame = dt =>
@@ -41,14 +41,14 @@ internal sealed class FrameMeter : IDisposable
             var turned = after is not null && !ReferenceEquals(before, after);
             if ((name is not null || turned) && runtime.NeedsRedraw)
             {
-                runtime.Render(surface.Canvas);
+                runtime.RenderChanges(surface.Canvas);
             }
 
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (turned)
             {
-                Loads.Add(ms);
+                Loads.Add((after!.pageModel.Type ?? "page", ms));
             }
 
             if (name is not null)

@@ -12,6 +12,12 @@ public sealed class Sprite : IDisposable
 {
     public const float PixelsPerUnit = 100;
 
+    private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
+
+    // Device pixels from which a bitmap shown away from its own size is scaled once rather than every frame.
+    private const int LargeArea = 256 * 256;
+
     private readonly SKImage? image;
     private readonly SKPicture? picture;
     private SKImage? raster;
@@ -88,7 +94,18 @@ public sealed class Sprite : IDisposable
     public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null)
     {
         var img = ImageFor(canvas, dest);
-        canvas.DrawImage(img, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+        if (PixelAligned(canvas.TotalMatrix, dest, img) is { } at)
+        {
+            // Rasterised at the size it is shown, neither turned nor mirrored: a plain copy of its pixels,
+            // many times faster on the CPU than a filtered draw through the matrix.
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawImage(img, at.X, at.Y, Nearest, paint);
+            canvas.Restore();
+            return;
+        }
+
+        canvas.DrawImage(img, dest, Linear, paint);
     }
 
     /// <summary>Draws stretched by nine slices: corners keep their size, edges and centre stretch.</summary>
@@ -114,7 +131,7 @@ public sealed class Sprite : IDisposable
         var btm = Math.Min(b.Bottom * borderScale, dest.Height / 2);
         float[] dstX = [dest.Left, dest.Left + l, dest.Right - r, dest.Right];
         float[] dstY = [dest.Top, dest.Top + t, dest.Bottom - btm, dest.Bottom];
-        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        var sampling = Linear;
         for (var y = 0; y < 3; y++)
         {
             for (var x = 0; x < 3; x++)
@@ -129,31 +146,56 @@ public sealed class Sprite : IDisposable
         }
     }
 
-    private SKImage ImageFor(SKCanvas canvas, SKRect dest)
+    /// <summary>The whole device pixel where <paramref name="dest"/> starts, when the matrix maps it onto exactly the image's pixels.</summary>
+    private static SKPointI? PixelAligned(SKMatrix m, SKRect dest, SKImage img)
     {
-        if (image is not null)
+        if (m.SkewX != 0 || m.SkewY != 0 || m.ScaleX <= 0 || m.ScaleY <= 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1)
         {
-            return image;
+            return null;
         }
 
+        var shown = m.MapRect(dest);
+        return Math.Abs(shown.Width - img.Width) <= 1 && Math.Abs(shown.Height - img.Height) <= 1
+            ? new SKPointI((int)MathF.Round(shown.Left), (int)MathF.Round(shown.Top))
+            : null;
+    }
+
+    private SKImage ImageFor(SKCanvas canvas, SKRect dest)
+    {
         var m = canvas.TotalMatrix;
         var scaleX = MathF.Sqrt((m.ScaleX * m.ScaleX) + (m.SkewY * m.SkewY));
         var scaleY = MathF.Sqrt((m.ScaleY * m.ScaleY) + (m.SkewX * m.SkewX));
         var w = Math.Clamp((int)MathF.Ceiling(Math.Abs(dest.Width * scaleX)), 1, 4096);
         var h = Math.Clamp((int)MathF.Ceiling(Math.Abs(dest.Height * scaleY)), 1, 4096);
 
+        // A small bitmap, or one shown near its own size, is drawn as it is: many sizes of it may show in one
+        // frame (particles), and scaling it there costs little. A large one is scaled once, like vector art.
+        if (image is not null && (w * h < LargeArea || (Math.Abs(w - image.Width) <= 1 && Math.Abs(h - image.Height) <= 1)))
+        {
+            return image;
+        }
+
         // Re-rasterise only when the shown size changes noticeably.
         if (raster is null || Math.Abs(w - rasterSize.Width) > Math.Max(2, rasterSize.Width / 16) || Math.Abs(h - rasterSize.Height) > Math.Max(2, rasterSize.Height / 16))
         {
             raster?.Dispose();
             rasterSize = new SKSizeI(w, h);
-            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            // In the platform's own pixel order, which window surfaces have: no conversion when drawn.
+            var info = new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
             using var surface = SKSurface.Create(info);
             var c = surface.Canvas;
             c.Clear(SKColors.Transparent);
-            c.Scale(w / picture!.CullRect.Width, h / picture.CullRect.Height);
-            c.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
-            c.DrawPicture(picture);
+            if (image is not null)
+            {
+                c.DrawImage(image, SKRect.Create(w, h), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            }
+            else
+            {
+                c.Scale(w / picture!.CullRect.Width, h / picture.CullRect.Height);
+                c.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
+                c.DrawPicture(picture);
+            }
+
             raster = surface.Snapshot();
         }
 

@@ -9,6 +9,10 @@ namespace Tuvo.Engine;
 public sealed class CanvasFigure : Graphic
 {
     private FigurePose? pose;
+
+    // Where the pose was last drawn: its matrix to device pixels and the device rectangle it covered.
+    private SKMatrix? shownAt;
+    private SKRect shown;
     private float timeScale = 1;
 
     public CanvasFigure() => RaycastTarget = false;
@@ -64,7 +68,9 @@ public sealed class CanvasFigure : Graphic
         // The pose is y up in figure pixels; the canvas paints y down.
         var toRect = SKMatrix.CreateTranslation(rect.MidX, rect.Bottom)
             .PreConcat(SKMatrix.CreateScale(FlipX ? -scale : scale, -scale));
-        pose.Draw(canvas, canvas.TotalMatrix.PreConcat(toRect));
+        shownAt = canvas.TotalMatrix.PreConcat(toRect);
+        pose.Draw(canvas, shownAt.Value);
+        shown = FigureArea.Of(pose, shownAt.Value);
     }
 
     protected override void OnUpdate(float dt)
@@ -72,7 +78,7 @@ public sealed class CanvasFigure : Graphic
         if (pose?.Current is { IsComplete: false } play && play.TimeScale != 0 && timeScale != 0)
         {
             pose.Advance(dt);
-            Changed();
+            FigureArea.Invalidate(Runtime, pose, shownAt, shown);
         }
     }
 

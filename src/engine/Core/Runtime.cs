@@ -27,6 +27,10 @@ public sealed class Runtime
     private readonly List<IFrameSystem> systems = [];
     private readonly List<SceneLoad> loads = [];
     private bool redraw = true;
+    private Vector2 camera;
+
+    // The part of the picture that changed, in device pixels, when not all of it did.
+    private SKRect damage = SKRect.Empty;
 
     public Runtime(Platform platform)
     {
@@ -60,10 +64,21 @@ public sealed class Runtime
     public long FrameCount { get; private set; }
 
     /// <summary>Where the world camera looks.</summary>
-    public Vector2 CameraPosition { get; set; }
+    public Vector2 CameraPosition
+    {
+        get => camera;
+        set
+        {
+            if (camera != value)
+            {
+                camera = value;
+                Invalidate();
+            }
+        }
+    }
 
     /// <summary>True when something changed since the last picture.</summary>
-    public bool NeedsRedraw => redraw;
+    public bool NeedsRedraw => redraw || !damage.IsEmpty;
 
     /// <summary>True while the app is minimised or the machine sleeps.</summary>
     public bool IsPaused { get; private set; }
@@ -71,7 +86,17 @@ public sealed class Runtime
     /// <summary>Raised on pause (true) and resume (false).</summary>
     public event Action<bool>? PauseChanged;
 
+    /// <summary>Asks for a whole new picture.</summary>
     public void Invalidate() => redraw = true;
+
+    /// <summary>Asks for a new picture of the part of the screen within <paramref name="pixels"/> (device pixels).</summary>
+    public void Invalidate(SKRect pixels)
+    {
+        if (!redraw && !pixels.IsEmpty)
+        {
+            damage = damage.IsEmpty ? pixels : SKRect.Union(damage, pixels);
+        }
+    }
 
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
@@ -138,8 +163,41 @@ public sealed class Runtime
     public void Render(SKCanvas canvas)
     {
         redraw = false;
+        damage = SKRect.Empty;
         Screen.Resize(Platform.Display.PixelSize);
         Renderer.Render(canvas, Scene);
+    }
+
+    /// <summary>
+    /// Draws what changed since the last picture onto <paramref name="canvas"/>, which still holds that picture,
+    /// and returns the device rectangle drawn over: all of it after a whole change, else only the changed part.
+    /// </summary>
+    public SKRectI RenderChanges(SKCanvas canvas)
+    {
+        var size = Platform.Display.PixelSize;
+        var all = SKRectI.Create(size);
+        if (redraw || Screen.PixelSize != size)
+        {
+            Render(canvas);
+            return all;
+        }
+
+        // A pixel more on every side, for the soft edges of what moved.
+        var area = SKRectI.Ceiling(damage);
+        area.Inflate(1, 1);
+        area.Intersect(all);
+        damage = SKRect.Empty;
+        if (area.IsEmpty)
+        {
+            return area;
+        }
+
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(area);
+        Renderer.Render(canvas, Scene);
+        canvas.Restore();
+        return area;
     }
 
     /// <summary>The host's pause (minimised, asleep) and resume.</summary>

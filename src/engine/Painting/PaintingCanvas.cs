@@ -20,6 +20,7 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
     public const int MaxResolution = 1024;
 
     private SKImage? image;
+    private SKBitmap? pixels;
     private bool dirty = true;
 
     /// <summary>The brush's width setting; the radius is this many 1/256ths of the surface's width.</summary>
@@ -139,16 +140,27 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
 
         if (dirty || image is null)
         {
+            // One bitmap for the life of the surface, and an image over its pixels: a stroke's frame copies nothing more.
             image?.Dispose();
-            using var bitmap = Surface.ToBitmap();
-            image = SKImage.FromBitmap(bitmap);
+            if (pixels is null || pixels.Width != Surface.Width || pixels.Height != Surface.Height)
+            {
+                pixels?.Dispose();
+                pixels = new SKBitmap(Surface.Width, Surface.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            }
+
+            Surface.CopyTo(pixels);
+            image = SKImage.FromPixels(pixels.PeekPixels());
             dirty = false;
         }
 
         canvas.DrawImage(image, rect, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
     }
 
-    protected override void OnDestroy() => image?.Dispose();
+    protected override void OnDestroy()
+    {
+        image?.Dispose();
+        pixels?.Dispose();
+    }
 
     /// <summary>The mask scaled to fit the surface with its aspect kept, centred on white.</summary>
     private SKBitmap? FittedMask(int width, int height)

@@ -246,16 +246,19 @@ public sealed class PaintingSurface
     public SKBitmap ToBitmap()
     {
         var bitmap = new SKBitmap(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new uint[Width * Height];
+        CopyTo(bitmap);
+        return bitmap;
+    }
+
+    /// <summary>Writes the shown colours into a bitmap of this size, RGBA unpremultiplied, as <see cref="ToBitmap"/> makes.</summary>
+    public void CopyTo(SKBitmap bitmap)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
         var ink = Pack(SKColors.Black);
-        for (var i = 0; i < pixels.Length; i++)
+        for (var i = 0; i < paint.Length; i++)
         {
             pixels[i] = outline[i] ? ink : paint[i];
         }
-
-        MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(bitmap.GetPixelSpan());
-
-        return bitmap;
     }
 
     private void ReadOutlines(SKBitmap mask)

@@ -13,6 +13,10 @@ public sealed class Figure : Renderer, IColored
     public const float UnitsPerPixel = 0.01f;
 
     private FigurePose? pose;
+
+    // Where the pose was last drawn: its matrix to device pixels and the device rectangle it covered.
+    private SKMatrix? shownAt;
+    private SKRect shown;
     private SKColor color = SKColors.White;
     private float timeScale = 1;
 
@@ -81,7 +85,9 @@ public sealed class Figure : Renderer, IColored
         }
 
         var m = Matrix3x2.CreateScale(UnitsPerPixel) * Node.WorldMatrix;
-        pose.Draw(canvas, context.WorldToPixel.PreConcat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1)));
+        shownAt = context.WorldToPixel.PreConcat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+        pose.Draw(canvas, shownAt.Value);
+        shown = FigureArea.Of(pose, shownAt.Value);
     }
 
     protected override void OnUpdate(float dt)
@@ -89,7 +95,7 @@ public sealed class Figure : Renderer, IColored
         if (pose?.Current is { IsComplete: false } play && play.TimeScale != 0 && timeScale != 0)
         {
             pose.Advance(dt);
-            Runtime.Invalidate();
+            FigureArea.Invalidate(Runtime, pose, shownAt, shown);
         }
     }
 
