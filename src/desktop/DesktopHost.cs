@@ -197,7 +197,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
-        window = SDL_CreateWindow("Tuvo", LogicalWidth, LogicalHeight, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        window = HasGraphicsDevice()
+            ? SDL_CreateWindow("Tuvo", LogicalWidth, LogicalHeight, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL)
+            : null;
         if (window is not null)
         {
             if (GlTarget.TryCreate(window, out _) is { } gl)
@@ -219,6 +221,15 @@ public sealed unsafe class DesktopHost : IDisposable
 
         return new RasterTarget(window);
     }
+
+    /// <summary>
+    /// False on Linux when the kernel shows no graphics device to render with: GL could only be drawn by
+    /// software there, slower than the raster path, and its loaded compiler alone holds some forty megabytes.
+    /// </summary>
+    private static bool HasGraphicsDevice() =>
+        !OperatingSystem.IsLinux()
+        || (Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any())
+        || File.Exists("/dev/nvidia0");
 
     private void Handle(in SDL_Event e)
     {

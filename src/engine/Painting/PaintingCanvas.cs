@@ -170,13 +170,14 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
             return null;
         }
 
-        var fitted = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        // Premultiplied, which Skia draws into many times faster; the surface reads it back unpremultiplied.
+        var fitted = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var c = new SKCanvas(fitted);
         c.Clear(SKColors.Transparent);
         var scale = Math.Min((float)width / mask.Width, (float)height / mask.Height);
         var w = mask.Width * scale;
         var h = mask.Height * scale;
-        using var picture = SKImage.FromBitmap(mask);
+        using var picture = SKImage.FromPixels(mask.PeekPixels());
         c.DrawImage(picture, SKRect.Create((width - w) / 2, (height - h) / 2, w, h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
         return fitted;
     }

@@ -263,17 +263,15 @@ public sealed class PaintingSurface
 
     private void ReadOutlines(SKBitmap mask)
     {
-        using var scaled = mask.Width == Width && mask.Height == Height
-            ? mask.Copy(SKColorType.Rgba8888)
-            : mask.Resize(new SKImageInfo(Width, Height, SKColorType.Rgba8888), new SKSamplingOptions(SKFilterMode.Linear));
-        for (var y = 0; y < Height; y++)
+        // Read straight from the bytes, RGBA unpremultiplied: a colouring picture has a million pixels or more.
+        using var scaled = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        mask.ScalePixels(scaled, new SKSamplingOptions(SKFilterMode.Linear));
+        var bytes = scaled.GetPixelSpan();
+        for (var i = 0; i < outline.Length; i++)
         {
-            for (var x = 0; x < Width; x++)
-            {
-                var c = scaled.GetPixel(x, y);
-                var luminance = ((c.Red * 299) + (c.Green * 587) + (c.Blue * 114)) / 1000;
-                outline[(y * Width) + x] = c.Alpha > 128 && luminance < OutlineLuminance;
-            }
+            var p = bytes.Slice(i * 4, 4);
+            var luminance = ((p[0] * 299) + (p[1] * 587) + (p[2] * 114)) / 1000;
+            outline[i] = p[3] > 128 && luminance < OutlineLuminance;
         }
     }
 
