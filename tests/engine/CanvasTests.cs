@@ -178,4 +178,35 @@ public class CanvasTests
 
         Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / 10, 0, 1024);
     }
+
+    [Fact]
+    public void A_moved_picture_draws_again_only_where_it_was_and_is_and_a_moved_text_draws_all()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Far", new Vector2(-900, 500), new Vector2(200, 200), SKColors.Green);
+        var hand = ui.Box("Hand", new Vector2(0, 0), new Vector2(100, 100), SKColors.Orange);
+        ui.Box("Nail", new Vector2(10, 10), new Vector2(20, 20), SKColors.Red, hand.Node);
+        var label = ui.Label("Cat", new Vector2(300, 100));
+        ui.Host.Step();
+
+        var size = ui.Host.Display.PixelSize;
+        using var kept = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(kept);
+        ui.Host.Runtime.RenderChanges(canvas);
+        var far = ui.Host.Pixel(new Vector2(-900, 500));
+        for (var i = 1; i <= 10; i++)
+        {
+            hand.Node.Rect!.AnchoredPosition = new Vector2(i * 13, i * -7);
+            ui.Host.Step();
+            var area = ui.Host.Runtime.RenderChanges(canvas);
+            Assert.True(area.Width < 200 && area.Height < 200 && !area.Contains((int)far.X, (int)far.Y), area.ToString());
+        }
+
+        using var whole = ui.Host.Screenshot();
+        Assert.Equal(whole.Bytes, kept.Bytes);
+
+        label.Node.Rect!.AnchoredPosition = new Vector2(0, -300);
+        ui.Host.Step();
+        Assert.Equal(SKRectI.Create(size), ui.Host.Runtime.RenderChanges(canvas));
+    }
 }

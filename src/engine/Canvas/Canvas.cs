@@ -16,6 +16,9 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
     private bool worldSpace;
     private Runtime? runtime;
 
+    // The matrix of the last draw from the nodes' frame to pixels, for working out where a moved node lies now.
+    private SKMatrix? frameShown;
+
     /// <summary>Placed in the world rather than over it.</summary>
     public bool WorldSpace
     {
@@ -60,8 +63,17 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
     public override void Draw(SKCanvas canvas, RenderContext context)
     {
         Fit();
-        DrawNode(canvas, Node, FrameToPixel(context.WorldToPixel));
+        var frame = FrameToPixel(context.WorldToPixel);
+        frameShown = worldSpace ? null : frame;
+        DrawNode(canvas, Node, frame);
     }
+
+    /// <summary>
+    /// The device pixels <paramref name="node"/> and its descendants cover now, when this screen canvas has
+    /// drawn before and only pictures that stay inside their rectangles are among them; otherwise null.
+    /// </summary>
+    internal SKRect? AreaOf(Node node) =>
+        frameShown is not { } frame ? null : node.ActiveInHierarchy ? Area(node, frame) : SKRect.Empty;
 
     public Node? Raycast(Vector2 pixel)
     {
@@ -131,12 +143,14 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
 
     internal static SKMatrix ToSk(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
 
-    private void DrawNode(SKCanvas canvas, Node node, SKMatrix frame)
+    /// <summary>Draws a node and its descendants, and keeps on each the area it covered (see <see cref="Node.Shown"/>).</summary>
+    private SKRect? DrawNode(SKCanvas canvas, Node node, SKMatrix frame)
     {
-        var matrix = SKMatrix.Concat(frame, SKMatrix.Concat(ToSk(node.WorldMatrix), FlipY));
+        var matrix = NodeToPixel(frame, node);
         canvas.SetMatrix(matrix);
         var rect = node.Rect is { } r ? Graphic.PaintRectOf(r) : SKRect.Empty;
         var mask = node.Get<Mask>() is { IsLive: true } m ? m : null;
+        SKRect? area = mask is null ? SKRect.Empty : null;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -150,6 +164,8 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
                 {
                     g.Report(e);
                 }
+
+                area = g is Image ? Join(area, matrix.MapRect(rect)) : null;
             }
         }
 
@@ -163,9 +179,9 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.ActiveSelf && !child.IsDestroyed && child.Get<Canvas>() is null)
+            if (child.ActiveSelf && !child.IsDestroyed)
             {
-                DrawNode(canvas, child, frame);
+                area = child.Get<Canvas>() is null ? Join(area, DrawNode(canvas, child, frame)) : null;
             }
         }
 
@@ -175,7 +191,49 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
             mask.End(canvas, rect);
             canvas.Restore();
         }
+
+        node.Shown = area;
+        return area;
     }
+
+    /// <summary>What <see cref="DrawNode"/> would keep as the node's area, without drawing.</summary>
+    private static SKRect? Area(Node node, SKMatrix frame)
+    {
+        if (node.Get<Mask>() is { IsLive: true })
+        {
+            return null;
+        }
+
+        var matrix = NodeToPixel(frame, node);
+        var rect = node.Rect is { } r ? Graphic.PaintRectOf(r) : SKRect.Empty;
+        SKRect? area = SKRect.Empty;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsLive: true } g)
+            {
+                area = g is Image ? Join(area, matrix.MapRect(rect)) : null;
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                area = child.Get<Canvas>() is null ? Join(area, Area(child, frame)) : null;
+            }
+        }
+
+        return area;
+    }
+
+    private static SKMatrix NodeToPixel(SKMatrix frame, Node node) => SKMatrix.Concat(frame, SKMatrix.Concat(ToSk(node.WorldMatrix), FlipY));
+
+    // Once unknown, an area stays unknown.
+    private static SKRect? Join(SKRect? a, SKRect? b) =>
+        a is not { } x || b is not { } y ? null : x.IsEmpty ? y : y.IsEmpty ? x : SKRect.Union(x, y);
 
     private static Node? RaycastNode(Node node, Vector2 framePoint)
     {

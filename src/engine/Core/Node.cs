@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 
 namespace Tuvo.Engine;
 
@@ -162,13 +163,47 @@ public sealed class Node
     /// <summary>Marks this node and every descendant for a new world transform, even if already marked.</summary>
     internal void MarkDirtyDeep()
     {
+        MarkWorldDirtyDeep();
+        Scene?.Invalidate();
+    }
+
+    /// <summary>
+    /// After the node's rectangle moved: on a screen canvas that can tell where the node was and now is,
+    /// asks for just those two parts to be drawn again; otherwise for the whole picture.
+    /// </summary>
+    internal void MovedOnCanvas()
+    {
+        var before = Shown;
+        MarkWorldDirtyDeep();
+        if (Scene is not { } scene)
+        {
+            return;
+        }
+
+        if (before is { } was && Canvas.Of(this)?.AreaOf(this) is { } now)
+        {
+            scene.Runtime.Invalidate(was);
+            scene.Runtime.Invalidate(now);
+        }
+        else
+        {
+            scene.Invalidate();
+        }
+    }
+
+    /// <summary>
+    /// The device pixels the node and its descendants covered when their screen canvas last drew them, when
+    /// only pictures that stay inside their rectangles were among them; null when the node cannot say.
+    /// </summary>
+    internal SKRect? Shown { get; set; }
+
+    private void MarkWorldDirtyDeep()
+    {
         worldDirty = true;
         foreach (var c in children)
         {
-            c.MarkDirtyDeep();
+            c.MarkWorldDirtyDeep();
         }
-
-        Scene?.Invalidate();
     }
 
     internal void MarkDirty()

@@ -31,7 +31,7 @@ internal static class FigureArea
             return;
         }
 
-        var now = Of(pose, toPixels);
-        runtime.Invalidate(shown.IsEmpty ? now : now.IsEmpty ? shown : SKRect.Union(shown, now));
+        runtime.Invalidate(shown);
+        runtime.Invalidate(Of(pose, toPixels));
     }
 }
