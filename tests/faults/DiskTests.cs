@@ -17,11 +17,8 @@ public sealed class DiskTests
     [InlineData(Trouble.ReadOnly)]
     public async Task The_first_download_says_there_is_no_room_and_once_there_is_Retry_goes_on(Trouble trouble)
     {
-        using var disk = SmallDisk.Mount();
-        await using var service = await Menu.Tests.Service.StartAsync();
-        using var faulty = Faulty.Install();
-        using var app = new MenuApp(service, dataFolder: disk.Folder).ToMenu();
-        var journey = new Journey(app, faulty);
+        await using var run = await OnSmallDisk.Start();
+        var (disk, app, journey) = (run.Disk, run.App, run.Journey);
 
         disk.Break(trouble);
         Assert.Equal(Localization.Current.Get("Common.CouldNotLoadDSU"), journey.ToWeek());
@@ -37,11 +34,8 @@ public sealed class DiskTests
     [InlineData(Trouble.ReadOnly)]
     public async Task A_day_whose_stars_cannot_be_saved_says_so_and_the_stars_still_go_to_the_service(Trouble trouble)
     {
-        using var disk = SmallDisk.Mount();
-        await using var service = await Menu.Tests.Service.StartAsync();
-        using var faulty = Faulty.Install();
-        using var app = new MenuApp(service, dataFolder: disk.Folder).ToMenu();
-        var journey = new Journey(app, faulty);
+        await using var run = await OnSmallDisk.Start();
+        var (disk, app, journey, service) = (run.Disk, run.App, run.Journey, run.Service);
         Assert.Null(journey.ToWeek());
 
         disk.Break(trouble);
@@ -52,6 +46,43 @@ public sealed class DiskTests
         Assert.IsType<WeekScript>(app.Top);
         Assert.True(app.Until(() => Journey.KeptScores(service) == 1), "the stars never reached the service");
         Assert.DoesNotContain(app.Errors.Exceptions, e => e is not IOException);
+    }
+
+    /// <summary>The app at its sign-in form with its data folder on a small disk of its own.</summary>
+    private sealed class OnSmallDisk : IAsyncDisposable
+    {
+        private readonly Faulty faulty;
+
+        private OnSmallDisk(SmallDisk disk, Menu.Tests.Service service)
+        {
+            Disk = disk;
+            Service = service;
+            faulty = Faulty.Install();
+            App = new MenuApp(service, dataFolder: disk.Folder).ToMenu();
+            Journey = new Journey(App, faulty);
+        }
+
+        public SmallDisk Disk { get; }
+
+        public Menu.Tests.Service Service { get; }
+
+        public MenuApp App { get; }
+
+        public Journey Journey { get; }
+
+        public static async Task<OnSmallDisk> Start()
+        {
+            var disk = SmallDisk.Mount();
+            return new OnSmallDisk(disk, await Menu.Tests.Service.StartAsync());
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            App.Dispose();
+            faulty.Dispose();
+            await Service.DisposeAsync();
+            Disk.Dispose();
+        }
     }
 
     /// <summary>A small disk of its own for the data folder, which can be filled up or made read-only.</summary>
