@@ -146,5 +146,4 @@ public sealed class ClientRoundTripTests : IAsyncLifetime
         Assert.Equal(expected, error.GetType());
         Assert.Equal(1, faulty.Hits);
     }
-
 }
