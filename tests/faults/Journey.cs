@@ -68,11 +68,34 @@ public sealed class Journey
         return null;
     }
 
-    /// <summary>Ends the week's first day as the game's Continue ends it, and goes back to the week.</summary>
+    /// <summary>Runs frames until a message shows, and gives its text.</summary>
+    public string ToMessage(float realSeconds = 30)
+    {
+        var end = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (DateTime.UtcNow < end && !App.MessageShown)
+        {
+            faulty.Attach();
+            App.Host.Step(HangsOnGameTime && Line.Hanging > 0 ? 60 : 1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(App.MessageShown, "no message came: " + App.Story);
+        return App.MessageText;
+    }
+
+    /// <summary>
+    /// Starts the week's first day, a second tap after its download when it was not on the device, ends it
+    /// as the game's Continue ends it, and goes back to the week.
+    /// </summary>
     public void PlayFirstDay()
     {
-        var week = Assert.IsType<WeekScript>(App.Top);
-        App.Tap(week.DayButtons[0].Node);
+        for (var tap = 0; tap < 2 && App.Scene.Name == InitMenu.SceneName; tap++)
+        {
+            var week = Assert.IsType<WeekScript>(App.Top);
+            App.Tap(week.DayButtons[0].Node);
+            Assert.True(App.Until(() => App.Scene.Name == InitGame.SceneName || (App.Menu is not null && !App.LoadingShown && !App.MessageShown)), "the day neither started nor came down");
+        }
+
         Assert.True(App.Until(() => App.Scene.Name == InitGame.SceneName), "the day never started");
         var played = Road.Score(Ada, Week1Day1, 3, App.Host.Clock.GetUtcNow());
         ScoreManager.StoreLocally(played);

@@ -101,6 +101,53 @@ public sealed class RequestFailureTests
         Assert.Equal(1, Journey.KeptScores(service));
     }
 
+    /// <summary>A day that is not on the device, downloaded from the week: the message has OK only, which signs out for <c>logout</c>.</summary>
+    public static TheoryData<string, Fault, string, bool> DayRows() => new()
+    {
+        { DayUnits, Fault.Refused, Connection, false },
+        { DayUnits, Fault.CutShort, Connection, false },
+        { DayUnits, Fault.TimedOut, Connection, false },
+        { DayUnits, Fault.ServerError, "Common.CouldNotLoadDSU", false },
+        { DayUnits, ExpiredToken, "Common.Authentication.NewLoginRequired", true },
+        { Files, Fault.Refused, Connection, false },
+        { Files, Fault.CutShort, Connection, false },
+        { Files, Fault.TimedOut, Connection, false },
+        { Files, Fault.ServerError, "Common.HttpError", true },
+        { Files, ExpiredFileToken, "Common.Authentication.Expired", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DayRows))]
+    public async Task A_failed_day_download_says_so_and_the_next_tap_starts_the_day(string request, Fault fault, string term, bool signsOut)
+    {
+        await using var service = await Menu.Tests.Service.StartAsync();
+        using var faulty = Faulty.Install();
+        var line = faulty.Line;
+        using var app = new MenuApp(service).ToMenu();
+        var journey = new Journey(app, faulty) { HangsOnGameTime = request == Files };
+        Assert.Null(journey.ToWeek());
+        File.Delete(Path.Combine(CacheManager.DsuFolder, Journey.Week1Day1));
+        foreach (var media in Directory.GetFiles(GameHelpers.GetAssetDirectoryPath() + GameHelpers.DsuAssetsFolder))
+        {
+            File.Delete(media);
+        }
+
+        line.Arm(name => name.StartsWith(request, StringComparison.Ordinal), fault);
+        var week = Assert.IsType<WeekScript>(app.Top);
+        app.Tap(week.DayButtons[0].Node);
+        Assert.Equal(Expected(term), journey.ToMessage());
+        Assert.True(line.Hits > 0, $"the day download never made the request: {string.Join(", ", line.Requests)}");
+        line.Disarm();
+        app.Ok();
+        Assert.False(app.MessageShown || app.LoadingShown, app.Story);
+        Assert.Equal(signsOut, app.Top is LoginScript);
+        Assert.Equal(signsOut, !AuthenticationSingleton.Instance.IsAuthenticated());
+
+        Assert.Null(journey.ToWeek());
+        journey.PlayFirstDay();
+        Assert.True(app.Until(() => Journey.KeptScores(service) == 1), "the score was never sent");
+    }
+
     public static TheoryData<Fault> UploadFaults() => [Fault.Refused, Fault.CutShort, Fault.TimedOut, Fault.ServerError, ExpiredToken];
 
     [Theory]
