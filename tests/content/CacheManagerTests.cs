@@ -98,10 +98,31 @@ public sealed class CacheManagerTests : IAsyncLifetime
         Assert.False(CacheManager.IsCachedDSU(StandInService.Week2Day1));
     }
 
-    [Fact]
-    public void A_service_that_cannot_be_reached_reaches_the_error_callback_with_a_retry()
+    private static string Week(string day) =>
+        $$$"""{"getGameContents":{"__typename":"Curriculum","weeks":[{"__typename":"Week","days":[{{{day}}}]}]}}""";
+
+    // Every failure before the download reaches the error callback, so that the menu's waiting view closes.
+    public static TheoryData<string, string?, FailMessageModelAction> ContentFailures => new()
     {
-        Connector.Reset(new FailingHandler());
+        { "no answer", null, FailMessageModelAction.AskRetry },
+        { "a day of an unknown kind", Week("""{"__typename":"MysteryDsu","id":"d","orderNum":1,"gameContentsJson":"{\"assets\":[]}"}"""), FailMessageModelAction.None },
+        { "contents that name no assets", Week("""{"__typename":"NormalDsu","id":"d","orderNum":1,"gameContentsJson":"{\"pages\":[]}"}"""), FailMessageModelAction.None },
+        { "contents that are no JSON", Week("""{"__typename":"NormalDsu","id":"d","orderNum":1,"gameContentsJson":"pages"}"""), FailMessageModelAction.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContentFailures))]
+    public void A_failure_before_the_download_reaches_the_error_callback(string row, string? answer, FailMessageModelAction action)
+    {
+        if (answer is null)
+        {
+            Connector.Reset(new FailingHandler());
+        }
+        else
+        {
+            FakeService.Install().Answer = _ => answer;
+        }
+
         try
         {
             app.Await(() => CacheManager.DownloadDSUContentsByWeek([1], true, Finish, failures.Add, null));
@@ -111,8 +132,8 @@ public sealed class CacheManagerTests : IAsyncLifetime
             Connector.Reset();
         }
 
-        Assert.Equal(0, finished);
-        Assert.Equal(FailMessageModelAction.AskRetry, Assert.Single(failures).PostFailAction);
+        Assert.True(finished == 0, row);
+        Assert.Equal(action, Assert.Single(failures).PostFailAction);
     }
 
     [Theory]
