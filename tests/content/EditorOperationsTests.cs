@@ -5,15 +5,15 @@ namespace Tuvo.Content.Tests;
 
 public sealed class EditorOperationsTests : IAsyncLifetime
 {
-    private Service service = null!;
+    private StandInService service = null!;
     private App app = null!;
     private Connector editor = null!;
 
     public async ValueTask InitializeAsync()
     {
-        service = await Service.StartAsync();
+        service = await StandInService.StartAsync();
         app = new App(apiUrl: service.Address);
-        var token = app.Await(() => new Connector().LoginWithPassword("editor@hill.test", Service.Password));
+        var token = app.Await(() => new Connector().LoginWithPassword("editor@hill.test", StandInService.Password));
         editor = new Connector(token);
     }
 
@@ -27,9 +27,9 @@ public sealed class EditorOperationsTests : IAsyncLifetime
     public void The_editors_curriculum_carries_each_days_game_contents()
     {
         var curriculum = app.Await(editor.DownloadEditorCurriculum);
-        var chapter = curriculum.YearlyStudyUnits[0].Chapters.Single(c => c.ChapterTest?.Id == Service.Chapter1Test);
+        var chapter = curriculum.YearlyStudyUnits[0].Chapters.Single(c => c.ChapterTest?.Id == StandInService.Chapter1Test);
         var days = chapter.WeeklyStudyUnits.SelectMany(w => w.DailyStudyUnits).ToList();
-        Assert.Contains(days, d => d.Id == Service.Week2Rhyme && d.Day == 103);
+        Assert.Contains(days, d => d.Id == StandInService.Week2Rhyme && d.Day == 103);
         Assert.All(days, d => Assert.Contains("pages", d.GameParameters));
         Assert.Equal([1, 2], chapter.WeeklyStudyUnits.Select(w => w.Week));
         Assert.False(Directory.Exists(Path.Combine(app.DataFolder, "Editor")));
@@ -46,7 +46,7 @@ public sealed class EditorOperationsTests : IAsyncLifetime
         Assert.Equal(curriculum.YearlyStudyUnits[0].Chapters.Select(c => $"chapter{c.Sequence}.json"), files);
         var first = ContentJson.Read<CurriculumModel>(File.ReadAllText(Path.Combine(folder, "chapter1.json")))!;
         var chapters = first.YearlyStudyUnits[0].Chapters;
-        Assert.Equal(Service.Chapter1Test, chapters.Single(c => c.Sequence == 1).ChapterTest!.Id);
+        Assert.Equal(StandInService.Chapter1Test, chapters.Single(c => c.Sequence == 1).ChapterTest!.Id);
         Assert.All(chapters.Where(c => c.Sequence != 1), c => Assert.Empty(c.WeeklyStudyUnits));
         Assert.All(chapters.Where(c => c.Sequence != 1), c => Assert.Null(c.ChapterTest));
     }
