@@ -95,7 +95,7 @@ public sealed class DragAndDropTests
     }
 
     [Fact]
-    public void After_a_right_drop_the_next_word_waits_for_the_whole_name_clip_and_a_pause_and_the_last_for_the_clip_alone()
+    public void After_a_right_drop_the_next_word_waits_for_the_whole_name_clip_and_a_pause_and_the_last_finishes_after_the_clip_alone()
     {
         using var day = PictureDay.Play(["cat", "dog", "sun", "fish", "ball"], DragAndDrop("cat", "dog"));
         var page = day.PageAs<DragNDropPage>();
@@ -119,6 +119,10 @@ public sealed class DragAndDropTests
             {
                 day.UntilPageFinished();
                 Assert.Equal(PictureDay.SoundSeconds, day.Host.Runtime.Time - dropped, 0.05);
+
+                // Interaction is on again while the page waits to turn.
+                day.Host.Step();
+                Assert.False(page.disabled);
             }
         }
     }

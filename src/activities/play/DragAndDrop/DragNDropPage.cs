@@ -346,7 +346,9 @@ public sealed class DragNDropPage : Page
         }
         else
         {
+            // Interaction comes back while the page waits to turn; a finished page takes no more pictures.
             Finish();
+            EnableInteractions();
         }
     }
 }
