@@ -120,9 +120,9 @@ public sealed class DragAndDropTests
                 day.UntilPageFinished();
                 Assert.Equal(PictureDay.SoundSeconds, day.Host.Runtime.Time - dropped, 0.05);
 
-                // Interaction is on again while the page waits to turn.
+                // Interaction stays off while the page waits to turn, so the next page takes no early tap.
                 day.Host.Step();
-                Assert.False(page.disabled);
+                Assert.True(page.disabled);
             }
         }
     }

@@ -346,9 +346,9 @@ public sealed class DragNDropPage : Page
         }
         else
         {
-            // Interaction comes back while the page waits to turn; a finished page takes no more pictures.
+            // Interaction stays off: it is switched for the whole day, and the next page turns it on
+            // once it has asked its first word.
             Finish();
-            EnableInteractions();
         }
     }
 }
