@@ -90,6 +90,15 @@ public abstract class Page : Transition
     /// <summary>Notes something this page needs and does not have; the controller then skips the page.</summary>
     protected void Fail(string problem) => problems.Add(problem);
 
+    /// <summary>The pages whose pictures are the point need at least one: without one there is no word to ask.</summary>
+    protected void RequireActors()
+    {
+        if (actors.Count == 0)
+        {
+            Fail("it has no actors");
+        }
+    }
+
     /// <summary>The page type's own record from the page's data; null (and the page failed) when it cannot be read.</summary>
     protected T? ParseData<T>()
         where T : class
