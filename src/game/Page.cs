@@ -366,11 +366,4 @@ public abstract class Page : Transition
     public int GetWrongAnswers() => answerCounter.wrongAnswers;
 
     public void CountRight() => answerCounter.Right();
-
-    /// <summary>Waits for the source's clip to play out, then calls back.</summary>
-    public IEnumerable<Wait> CallbackAudioPlay(AudioSource source, Action? callback)
-    {
-        yield return Wait.Seconds(source.Clip?.Length ?? 0);
-        callback?.Invoke();
-    }
 }
