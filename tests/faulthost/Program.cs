@@ -51,7 +51,7 @@ while (DateTime.UtcNow < end)
         continue;
     }
 
-    if (AssetDownloader.Find() is { IsDownloading: true })
+    if (AssetDownloader.Find() is { } downloader && !downloader.AllDownloadsFinished())
     {
         Say("downloading");
     }

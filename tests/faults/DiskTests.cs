@@ -53,7 +53,7 @@ public sealed class DiskTests
     {
         private readonly Faulty faulty;
 
-        private OnSmallDisk(SmallDisk disk, Menu.Tests.Service service)
+        private OnSmallDisk(SmallDisk disk, StandInService service)
         {
             Disk = disk;
             Service = service;
@@ -64,7 +64,7 @@ public sealed class DiskTests
 
         public SmallDisk Disk { get; }
 
-        public Menu.Tests.Service Service { get; }
+        public StandInService Service { get; }
 
         public MenuApp App { get; }
 
@@ -73,7 +73,7 @@ public sealed class DiskTests
         public static async Task<OnSmallDisk> Start()
         {
             var disk = SmallDisk.Mount();
-            return new OnSmallDisk(disk, await Menu.Tests.Service.StartAsync());
+            return new OnSmallDisk(disk, await StandInService.StartAsync());
         }
 
         public async ValueTask DisposeAsync()

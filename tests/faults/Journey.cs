@@ -11,7 +11,6 @@ namespace Tuvo.Faults.Tests;
 public sealed class Journey
 {
     public const string Ada = "00000000-0000-4000-8000-000000000011";
-    public const string Week1Day1 = "00000000-0000-4000-8000-000000000101";
 
     private readonly Faulty faulty;
 
@@ -49,7 +48,7 @@ public sealed class Journey
             }
             else if (!App.LoadingShown && App.Top is LoginScript)
             {
-                App.SignIn(Menu.Tests.Service.Teacher, Menu.Tests.Service.Password);
+                App.SignIn(StandInService.Teacher, StandInService.Password);
             }
             else if (!App.LoadingShown && App.Top is PlayerScript)
             {
@@ -97,7 +96,7 @@ public sealed class Journey
         }
 
         Assert.True(App.Until(() => App.Scene.Name == InitGame.SceneName), "the day never started");
-        var played = Road.Score(Ada, Week1Day1, 3, App.Host.Clock.GetUtcNow());
+        var played = Road.Score(Ada, StandInService.Week1Day1, 3, App.Host.Clock.GetUtcNow());
         ScoreManager.StoreLocally(played);
         ScoreManager.StoreToCache(played);
         App.Host.Runtime.LoadScene(InitMenu.SceneName);
@@ -105,12 +104,12 @@ public sealed class Journey
     }
 
     /// <summary>The first day's results that the service keeps for the pupil.</summary>
-    public static int KeptScores(Menu.Tests.Service service)
+    public static int KeptScores(StandInService service)
     {
         var state = Path.Combine(service.Root, "state", "state.json");
         return File.Exists(state)
             ? JsonNode.Parse(File.ReadAllText(state))?["Students"]?[Ada]?["Scores"]?.AsArray()
-                .Count(s => (string?)s?["DailyStudyUnitId"] == Week1Day1) ?? 0
+                .Count(s => (string?)s?["DailyStudyUnitId"] == StandInService.Week1Day1) ?? 0
             : 0;
     }
 

@@ -31,7 +31,7 @@ public sealed class KillTests
     [MemberData(nameof(Moments))]
     public async Task Killed_on_the_way_the_app_starts_again_with_every_file_whole_and_the_score_sent_once(string moment, int withinMs, int seed)
     {
-        await using var service = await Menu.Tests.Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         var data = Directory.CreateTempSubdirectory("tuvo-kill-").FullName;
         try
         {
@@ -62,7 +62,7 @@ public sealed class KillTests
     private sealed record Outcome(List<string> Lines, int? ExitCode);
 
     /// <summary>Runs the app; with <paramref name="killAfter"/>, kills it that long after it writes that line.</summary>
-    private static async Task<Outcome> Run(string data, Menu.Tests.Service service, string mode, string? killAfter = null, int delayMs = 0)
+    private static async Task<Outcome> Run(string data, StandInService service, string mode, string? killAfter = null, int delayMs = 0)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { HostProgram, data, service.Address, Testing.Repo.Assets, mode })
@@ -96,7 +96,7 @@ public sealed class KillTests
     /// units, and each downloaded file byte for byte as the service has it. A write cut short leaves only
     /// its temporary file.
     /// </summary>
-    private static void AssertWhole(string data, Menu.Tests.Service service)
+    private static void AssertWhole(string data, StandInService service)
     {
         var prefs = Path.Combine(data, Engine.Preferences.FileName);
         if (File.Exists(prefs))
@@ -131,10 +131,10 @@ public sealed class KillTests
 
     }
 
-    private static List<DateTimeOffset> KeptTimes(Menu.Tests.Service service)
+    private static List<DateTimeOffset> KeptTimes(StandInService service)
     {
         var state = Path.Combine(service.Root, "state", "state.json");
         var scores = File.Exists(state) ? JsonNode.Parse(File.ReadAllText(state))?["Students"]?[Journey.Ada]?["Scores"]?.AsArray() : null;
-        return [.. (scores ?? []).Where(s => (string?)s?["DailyStudyUnitId"] == Journey.Week1Day1).Select(s => s!["Timestamp"]!.GetValue<DateTimeOffset>())];
+        return [.. (scores ?? []).Where(s => (string?)s?["DailyStudyUnitId"] == StandInService.Week1Day1).Select(s => s!["Timestamp"]!.GetValue<DateTimeOffset>())];
     }
 }
