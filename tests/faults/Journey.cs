@@ -103,6 +103,19 @@ public sealed class Journey
         Assert.True(App.Until(() => App.Scene.Name == InitMenu.SceneName && App.Top is WeekScript && !App.LoadingShown), App.Story);
     }
 
+    /// <summary>The stand-in service, where the pupil Ada has a profile picture for the sign-in to download.</summary>
+    public static async Task<StandInService> StartService()
+    {
+        const string picture = "ada.png";
+        var service = await StandInService.StartAsync(accounts =>
+            accounts["accounts"]!.AsArray().First(a => (string?)a!["id"] == Ada)!["imageUrl"] = picture);
+        using var bitmap = new SkiaSharp.SKBitmap(8, 8);
+        bitmap.Erase(SkiaSharp.SKColors.Teal);
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(Path.Combine(service.Root, "state", "pictures", picture), png.ToArray());
+        return service;
+    }
+
     /// <summary>The first day's results that the service keeps for the pupil.</summary>
     public static int KeptScores(StandInService service)
     {

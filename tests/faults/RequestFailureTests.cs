@@ -23,6 +23,7 @@ public sealed class RequestFailureTests
     private const string Version = "graphql getClientVersion";
     private const string Curriculum = "graphql getCurriculum";
     private const string DayUnits = "graphql getGameContents";
+    private const string Pictures = "GET /api/file/user/image/";
     private const string Files = "GET /api/file/";
     private const string Scores = "graphql uploadScore";
 
@@ -56,6 +57,12 @@ public sealed class RequestFailureTests
         rows.Add(DayUnits, Fault.ServerError, "Common.CouldNotLoadDSU", Next.SignInAgain);
         rows.Add(DayUnits, ExpiredToken, "Common.Authentication.NewLoginRequired", Next.SignInAgain);
 
+        rows.Add(Pictures, Fault.Refused, Connection, Next.Retry);
+        rows.Add(Pictures, Fault.CutShort, Connection, Next.Retry);
+        rows.Add(Pictures, Fault.TimedOut, Connection, Next.Retry);
+        rows.Add(Pictures, Fault.ServerError, "Common.HttpError", Next.SignInAgain);
+        rows.Add(Pictures, ExpiredFileToken, "Common.Authentication.Expired", Next.SignInAgain);
+
         rows.Add(Files, Fault.Refused, Connection, Next.Retry);
         rows.Add(Files, Fault.CutShort, Connection, Next.Retry);
         rows.Add(Files, Fault.TimedOut, Connection, Next.Retry);
@@ -68,13 +75,13 @@ public sealed class RequestFailureTests
     [MemberData(nameof(Rows))]
     public async Task A_failed_request_ends_in_its_message_and_the_next_try_goes_on(string request, Fault fault, string term, Next next)
     {
-        await using var service = await StandInService.StartAsync();
+        await using var service = await Journey.StartService();
         using var faulty = Faulty.Install();
         var line = faulty.Line;
         using var app = new MenuApp(service).ToMenu();
-        var journey = new Journey(app, faulty) { HangsOnGameTime = request == Files };
+        var journey = new Journey(app, faulty) { HangsOnGameTime = request is Files or Pictures };
 
-        line.Arm(name => name.StartsWith(request, StringComparison.Ordinal), fault);
+        line.Arm(name => Matches(request, name), fault);
         var message = journey.ToWeek();
         Assert.True(line.Hits > 0, $"the journey never made the request: {string.Join(", ", line.Requests)}");
         Assert.Equal(Expected(term), message);
@@ -132,7 +139,7 @@ public sealed class RequestFailureTests
             File.Delete(media);
         }
 
-        line.Arm(name => name.StartsWith(request, StringComparison.Ordinal), fault);
+        line.Arm(name => Matches(request, name), fault);
         var week = Assert.IsType<WeekScript>(app.Top);
         app.Tap(week.DayButtons[0].Node);
         Assert.Equal(Expected(term), journey.ToMessage());
@@ -175,6 +182,10 @@ public sealed class RequestFailureTests
         Assert.False(second.MessageShown, second.MessageText);
         Assert.Equal(1, Journey.KeptScores(service));
     }
+
+    /// <summary>Whether the request is of the kind; media files are all files but the pupils' pictures.</summary>
+    private static bool Matches(string kind, string request) =>
+        request.StartsWith(kind, StringComparison.Ordinal) && !(kind == Files && request.StartsWith(Pictures, StringComparison.Ordinal));
 
     private static string Expected(string term) => term == "Common.HttpError"
         ? Connector.HttpErrorFactory("Unknown error", 500, FailMessageModelAction.Logout).Message
