@@ -14,7 +14,10 @@ public sealed class KillTests
 {
     private static readonly string HostProgram = Path.Combine(AppContext.BaseDirectory, "Tuvo.FaultHost.dll");
 
-    /// <summary>The line the app writes as the moment begins, and the longest wait after it before the kill.</summary>
+    /// <summary>
+    /// The line the app writes as the moment begins (the first download, the played day being written, its
+    /// upload), and the longest wait after it before the kill.
+    /// </summary>
     public static TheoryData<string, int, int> Moments()
     {
         var rows = new TheoryData<string, int, int>();
@@ -22,6 +25,7 @@ public sealed class KillTests
         {
             rows.Add("downloading", 400, seed);
             rows.Add("saving", 15, seed);
+            rows.Add("saved", 300, seed);
         }
 
         return rows;
@@ -36,7 +40,7 @@ public sealed class KillTests
         try
         {
             var first = await Run(data, service, "play", killAfter: moment, delayMs: new Random(seed).Next(withinMs));
-            Assert.Contains(moment, first.Lines);
+            Assert.Contains(first.Lines, l => l.StartsWith(moment, StringComparison.Ordinal));
             AssertWhole(data, service);
 
             var saved = first.Lines.FirstOrDefault(l => l.StartsWith("saved ", StringComparison.Ordinal))?[6..];
@@ -61,7 +65,7 @@ public sealed class KillTests
 
     private sealed record Outcome(List<string> Lines, int? ExitCode);
 
-    /// <summary>Runs the app; with <paramref name="killAfter"/>, kills it that long after it writes that line.</summary>
+    /// <summary>Runs the app; with <paramref name="killAfter"/>, kills it that long after it writes a line that starts so.</summary>
     private static async Task<Outcome> Run(string data, StandInService service, string mode, string? killAfter = null, int delayMs = 0)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -78,7 +82,7 @@ public sealed class KillTests
         while (await process.StandardOutput.ReadLineAsync(cancel.Token) is { } line)
         {
             lines.Add(line);
-            if (line == killAfter)
+            if (killAfter is not null && line.StartsWith(killAfter, StringComparison.Ordinal))
             {
                 await Task.Delay(delayMs, cancel.Token);
                 process.Kill();
