@@ -82,6 +82,22 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public async Task A_player_without_a_loaded_picture_shows_the_plain_avatar_not_the_last_players()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        var week = app.FirstPupil();
+        var picture = week.Node.FindDeep("ProfileButton")!.Find("Image")!.Require<Image>();
+        var first = StaticCache.UserModel!;
+        first.ProfilePicture = app.Host.Runtime.Assets.Sprite("HUD/Buttons/map");
+        week.Load(first);
+        Assert.Equal("HUD/Buttons/map", picture.Sprite?.Name);
+
+        week.Load(new UserModel { Id = "someone-else", Name = "Bea" });
+        Assert.Equal(PlayerScript.DefaultAvatar, picture.Sprite?.Name);
+    }
+
+    [Fact]
     public async Task Showing_the_week_again_keeps_one_background_for_its_band()
     {
         await using var service = await Service.StartAsync();
