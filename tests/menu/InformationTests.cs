@@ -178,6 +178,22 @@ public sealed class InformationTests
         Assert.Equal(("b@x.test", "pb"), (login.EmailInputField.Value, login.PasswordInputField.Value));
     }
 
+    [Fact]
+    public async Task The_download_bar_names_the_file_and_fills_in_proportion_up_to_the_whole_track()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var bar = DownloadBar.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, System.Numerics.Vector2.Zero);
+        bar.SetFile(new ResourceModel("cat.png", "dsuAssets/", "image"));
+        Assert.Equal("Downloading type(dsuAssets/) file: cat.png", bar.FileText);
+        bar.SetMax(8);
+        foreach (var (progress, share) in new[] { (0, 0f), (2, 0.25f), (8, 1f) })
+        {
+            bar.SetProgress(progress);
+            Assert.Equal(bar.TrackWidth * share, bar.FillWidth, 3);
+        }
+    }
+
     // The centre of the about text's link, found by sweeping the text's rectangle.
     private static System.Numerics.Vector2 LinkPoint(MenuApp app, AboutScript about)
     {
