@@ -82,6 +82,68 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public async Task Next_and_previous_walk_the_weeks_through_each_chapters_test_page_and_back()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        StaticCache.CurriculumModel = MapTests.Curriculum();
+        TuvoConfig.AccessAllMaterials = true;
+        var week = ViewManager.Instantiate<WeekScript>();
+        week.Load(null);
+        ViewManager.Show(week, true);
+        var chapters = StaticCache.CurriculumModel.YearlyStudyUnits[0].Chapters;
+        var first = chapters[0];
+        var last = first.WeeklyStudyUnits.Length - 1;
+        var title = week.Node.FindDeep("ThemeText")!.Require<Text>();
+        var groups = week.Node.Find("Groupbutton")!;
+        var days = week.Node.FindDeep("DayButtons")!.Rect!;
+        var card = week.ChapterTest.Node.Rect!;
+        string Week(WeeklyStudyUnitModel w) => $"{w.Week}. {w.Theme!.ToUpperInvariant()}";
+        void Turn(Action turn)
+        {
+            turn();
+            app.Host.Seconds(1);
+            Assert.True(week.ButtonsEnabled);
+        }
+
+        week.LoadChapter(first, first.WeeklyStudyUnits[0].Week);
+        week.Reset(false);
+        Assert.False(week.PrevButton.ActiveSelf);
+        Turn(week.PrevClicked);
+        Assert.Equal((0, 0, false), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
+
+        for (var i = 1; i <= last; i++)
+        {
+            Turn(week.NextClicked);
+        }
+
+        Assert.Equal((0, last, false), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
+        Assert.Equal(Week(first.WeeklyStudyUnits[last]), title.Value);
+
+        // After a chapter's last week comes its test, without the special days.
+        Turn(week.NextClicked);
+        Assert.Equal((0, last, true), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
+        Assert.Equal(WeekScript.TestTitle, title.Value);
+        Assert.False(groups.ActiveSelf);
+        Assert.Equal(new Vector2(0, WeekScript.ChapterButtonY), card.AnchoredPosition);
+
+        Turn(week.NextClicked);
+        Assert.Equal((1, 0, false), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
+        Assert.Equal(Week(chapters[1].WeeklyStudyUnits[0]), title.Value);
+        Assert.True(groups.ActiveSelf);
+        Assert.Equal(new Vector2(0, WeekScript.DayButtonY), days.AnchoredPosition);
+
+        // Back again: the first chapter's test, then its last week.
+        Turn(week.PrevClicked);
+        Assert.Equal((0, last, true), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
+        Assert.Equal(new Vector2(0, WeekScript.ChapterButtonY), card.AnchoredPosition);
+        Turn(week.PrevClicked);
+        Assert.Equal((0, last, false), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
+        Assert.Equal(Week(first.WeeklyStudyUnits[last]), title.Value);
+        Assert.Equal(new Vector2(0, WeekScript.DayButtonY), days.AnchoredPosition);
+    }
+
+    [Fact]
     public async Task A_player_without_a_loaded_picture_shows_the_plain_avatar_not_the_last_players()
     {
         await using var service = await Service.StartAsync();
