@@ -82,6 +82,41 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public async Task The_stack_draws_its_views_in_order_beneath_the_rest_and_spares_the_password_dialog()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var canvas = app.Scene.FindDeep(ViewManager.CanvasName)!;
+        var login = Assert.IsType<LoginScript>(Assert.Single(ViewManager.Views));
+        bool Covered(MenuView v) => v.Node.Find("Background") is null;
+        Assert.False(Covered(login));
+
+        // A new view covers the last one; asking again for a listed type covers nothing and adds nothing.
+        var groups = ViewManager.Instantiate<GroupScript>();
+        Assert.True(Covered(login));
+        ViewManager.Show(login, false);
+        Assert.Same(groups, ViewManager.Instantiate<GroupScript>());
+        Assert.False(Covered(login));
+        var players = ViewManager.Instantiate<PlayerScript>();
+        Assert.Equal<MenuView>([login, groups, players], ViewManager.Views);
+        Assert.Equal(["Login", "Group", "Player"], canvas.Children.Take(3).Select(c => c.Name));
+        Assert.True(app.Menu!.TopBar.Node.SiblingIndex > 2);
+        Assert.True(app.Message.Node.SiblingIndex > 2);
+
+        // The password dialog is found but not listed: it outlives every removal and cannot be destroyed.
+        var gate = app.Menu.PasswordDialog!;
+        Assert.Same(gate, ViewManager.GetView<PasswordScript>());
+        ViewManager.Show(gate, true);
+        Assert.Null(ViewManager.GetTopView());
+        Assert.Equal("Cannot destroy static views", Assert.Throws<InvalidOperationException>(() => ViewManager.Destroy(gate)).Message);
+        ViewManager.Destroy(null);
+        ViewManager.RemoveAll();
+        Assert.Empty(ViewManager.Views);
+        Assert.True(login.IsDestroyed);
+        Assert.Same(gate, ViewManager.GetView<PasswordScript>());
+    }
+
+    [Fact]
     public async Task Next_and_previous_walk_the_weeks_through_each_chapters_test_page_and_back()
     {
         await using var service = await Service.StartAsync();
