@@ -121,12 +121,8 @@ public sealed class ViewTests
     {
         await using var service = await Service.StartAsync();
         using var app = new MenuApp(service).ToMenu();
-        StaticCache.CurriculumModel = MapTests.Curriculum();
-        TuvoConfig.AccessAllMaterials = true;
-        var week = ViewManager.Instantiate<WeekScript>();
-        week.Load(null);
-        ViewManager.Show(week, true);
-        var chapters = StaticCache.CurriculumModel.YearlyStudyUnits[0].Chapters;
+        var week = BrowsingWeek(1);
+        var chapters = StaticCache.CurriculumModel!.YearlyStudyUnits[0].Chapters;
         var first = chapters[0];
         var last = first.WeeklyStudyUnits.Length - 1;
         var title = week.Node.FindDeep("ThemeText")!.Require<Text>();
@@ -141,8 +137,6 @@ public sealed class ViewTests
             Assert.True(week.ButtonsEnabled);
         }
 
-        week.LoadChapter(first, first.WeeklyStudyUnits[0].Week);
-        week.Reset(false);
         Assert.False(week.PrevButton.ActiveSelf);
         Turn(week.PrevClicked);
         Assert.Equal((0, 0, false), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
@@ -176,6 +170,74 @@ public sealed class ViewTests
         Assert.Equal((0, last, false), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
         Assert.Equal(Week(first.WeeklyStudyUnits[last]), title.Value);
         Assert.Equal(new Vector2(0, WeekScript.DayButtonY), days.AnchoredPosition);
+    }
+
+    [Fact]
+    public async Task Each_day_state_shows_its_cover_and_icon_and_only_look_pulses()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var day = DayButton.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, "DAY 0", app.Host.Runtime.Assets);
+        var icon = day.Node.FindDeep("StateImage")!;
+        var cover = day.Node.FindDeep("Overlay")!;
+        var pulse = day.Node.Find("Image")!;
+        foreach (var (state, picture, covered) in new (DayButton.DayButtonState, string?, bool)[]
+        {
+            (DayButton.DayButtonState.Open, null, false),
+            (DayButton.DayButtonState.Look, null, false),
+            (DayButton.DayButtonState.Lock, DayButton.LockIcon, true),
+            (DayButton.DayButtonState.Time, DayButton.ClockIcon, true),
+            (DayButton.DayButtonState.Download, DayButton.DownloadIcon, true),
+            (DayButton.DayButtonState.Inactive, null, true),
+        })
+        {
+            day.SetState(state);
+            app.Host.Seconds(0.5f);
+            Assert.Equal((picture is not null, covered), (icon.ActiveSelf, cover.ActiveSelf));
+            if (picture is not null)
+            {
+                Assert.Equal(picture, icon.Require<Image>().Sprite?.Name);
+            }
+
+            Assert.Equal(state == DayButton.DayButtonState.Look, pulse.LocalScale.X < 0.99f);
+        }
+
+        // Stars fill up to three, whatever the count kept.
+        foreach (var (stars, filled) in new[] { (-1, 0), (0, 0), (2, 2), (5, 3) })
+        {
+            day.SetStars(stars);
+            Assert.Equal((stars, filled), (day.GetStars(), day.Stars.Filled));
+        }
+    }
+
+    [Fact]
+    public async Task A_quick_swipe_turns_the_week_and_a_slow_drag_does_not()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var week = BrowsingWeek(2);
+        app.Host.Step(2);
+
+        // A drag from x 300 through the given points, a frame each, then a second to let the page settle.
+        int Swipe(params float[] xs)
+        {
+            app.Host.Press(new Vector2(300, 0));
+            foreach (var x in xs)
+            {
+                app.Host.MoveTo(new Vector2(x, 0));
+            }
+
+            app.Host.Release(new Vector2(xs[^1], 0));
+            app.Host.Seconds(1);
+            return week.GetWeek();
+        }
+
+        Assert.Equal(1, week.GetWeek());
+        Assert.Equal(2, Swipe(200, 100, 0, -100, -200, -300));
+        Assert.Equal(2, Swipe([.. Enumerable.Range(1, 30).Select(i => 300 - (20f * i))]));
+
+        // A quick drag that comes back to where it began counts as one to the previous page.
+        Assert.Equal(1, Swipe(0, -300, 0, 300));
     }
 
     [Fact]
@@ -216,6 +278,19 @@ public sealed class ViewTests
     [InlineData(83, 10)]
     [InlineData(146, 10)]
     public void Week_numbers_fall_into_ten_background_bands(int week, int band) => Assert.Equal(band, WeekScript.Band(week));
+
+    /// <summary>The week view over the seven-chapter curriculum, browsing everything, at a week of its first chapter.</summary>
+    private static WeekScript BrowsingWeek(int weekNumber)
+    {
+        StaticCache.CurriculumModel = MapTests.Curriculum();
+        TuvoConfig.AccessAllMaterials = true;
+        var week = ViewManager.Instantiate<WeekScript>();
+        week.Load(null);
+        week.LoadChapter(StaticCache.CurriculumModel.YearlyStudyUnits[0].Chapters[0], weekNumber);
+        ViewManager.Show(week, true);
+        week.Reset(false);
+        return week;
+    }
 
     private static GroupModel Group(int pupils) => new()
     {
