@@ -32,6 +32,52 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public async Task Groups_go_four_to_a_page_with_arrows_and_dots_only_when_there_are_several()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var picker = ViewManager.Instantiate<GroupScript>();
+        ViewManager.Show(picker, true);
+        var pager = picker.Pager;
+        foreach (var (count, pages, next, dots) in new[] { (0, 0, false, true), (4, 1, false, false), (5, 2, true, true) })
+        {
+            picker.Load([.. Enumerable.Range(1, count).Select(i => new GroupModel { Id = "g" + i, Name = "Class " + i, Image = "sun" })]);
+            Assert.Equal(pages, pager.Pages.Count);
+            Assert.Equal((next, false, dots), (pager.Next.Node.ActiveSelf, pager.Previous.Node.ActiveSelf, pager.Dots.Node.ActiveSelf));
+            Assert.Equal(new Vector2((37 * pages) + 30, 60), pager.Dots.Node.Rect!.Size);
+        }
+
+        // The same array again is not rebuilt, even when changed in place; a new one is.
+        var groups = new[] { new GroupModel { Id = "g", Name = "Class", Image = "sun" } };
+        picker.Load(groups);
+        var page = pager.Pages[0];
+        groups[0].Name = "Renamed";
+        picker.Load(groups);
+        Assert.Same(page, pager.Pages[0]);
+        picker.Load([.. groups]);
+        Assert.NotSame(page, pager.Pages[0]);
+    }
+
+    [Fact]
+    public async Task Only_pupils_are_listed_once_each_and_a_used_up_play_time_covers_the_button()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var picker = ViewManager.Instantiate<PlayerScript>();
+        ViewManager.Show(picker, true);
+        UserRoleModel Member(string id, int playtime, int used, params string[] roles) =>
+            new() { Id = id, Name = id, Playtime = playtime, PlaytimeUsed = used, Roles = [.. roles.Select(r => new RoleModel { Type = r })] };
+        picker.Load(new GroupModel
+        {
+            Id = "g",
+            Users = [Member("teacher", 0, 0, "teacher"), Member("both", -1, 900, "teacher", "STUDENT"), Member("spent", 600, 600, "student"), Member("left", 600, 599, "student")],
+        });
+        Assert.Equal(["both", "spent", "left"], picker.Buttons.Select(b => b.GetModel()!.Id));
+        Assert.Equal([false, true, false], picker.Buttons.Select(b => b.Overlay.ActiveSelf));
+        Assert.Equal("BOTH", picker.Buttons[0].Text.Value);
+    }
+
+    [Fact]
     public async Task Showing_and_loading_views_again_keeps_one_of_each_background_and_handler()
     {
         await using var service = await Service.StartAsync();
