@@ -36,8 +36,7 @@ public sealed class ViewTests
     {
         await using var service = await Service.StartAsync();
         using var app = new MenuApp(service).ToMenu();
-        var picker = ViewManager.Instantiate<GroupScript>();
-        ViewManager.Show(picker, true);
+        var picker = Shown<GroupScript>();
         var pager = picker.Pager;
         foreach (var (count, pages, next, dots) in new[] { (0, 0, false, true), (4, 1, false, false), (5, 2, true, true) })
         {
@@ -63,8 +62,7 @@ public sealed class ViewTests
     {
         await using var service = await Service.StartAsync();
         using var app = new MenuApp(service).ToMenu();
-        var picker = ViewManager.Instantiate<PlayerScript>();
-        ViewManager.Show(picker, true);
+        var picker = Shown<PlayerScript>();
         UserRoleModel Member(string id, int playtime, int used, params string[] roles) =>
             new() { Id = id, Name = id, Playtime = playtime, PlaytimeUsed = used, Roles = [.. roles.Select(r => new RoleModel { Type = r })] };
         picker.Load(new GroupModel
@@ -324,6 +322,15 @@ public sealed class ViewTests
     [InlineData(83, 10)]
     [InlineData(146, 10)]
     public void Week_numbers_fall_into_ten_background_bands(int week, int band) => Assert.Equal(band, WeekScript.Band(week));
+
+    /// <summary>The view of this type, shown alone.</summary>
+    private static T Shown<T>()
+        where T : MenuView
+    {
+        var view = ViewManager.Instantiate<T>();
+        ViewManager.Show(view, true);
+        return view;
+    }
 
     /// <summary>The week view over the seven-chapter curriculum, browsing everything, at a week of its first chapter.</summary>
     private static WeekScript BrowsingWeek(int weekNumber)
