@@ -179,6 +179,24 @@ public sealed class InformationTests
     }
 
     [Fact]
+    public async Task The_welcome_views_language_button_switches_the_lessons_for_this_run_only()
+    {
+        await using var service = await Service.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var welcome = WelcomeScript.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, app.Host.Runtime.Assets);
+        welcome.Show();
+        app.Host.Step();
+        Assert.Equal("V" + app.Host.Storage.AppVersion + " Build 20", welcome.VersionText.Value);
+        foreach (var (label, language) in new[] { ("EN", "en"), ("FI", "fi"), ("EN", "en") })
+        {
+            Assert.Equal((label, language), (welcome.LanguageLabel, TuvoConfig.CurriculumLanguage));
+            app.Tap(welcome.CurriculumLanguageButton.Node);
+        }
+
+        Assert.False(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_CURRICULUMLANGUAGE));
+    }
+
+    [Fact]
     public async Task The_download_bar_names_the_file_and_fills_in_proportion_up_to_the_whole_track()
     {
         await using var service = await Service.StartAsync();
