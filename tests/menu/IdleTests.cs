@@ -10,8 +10,8 @@ public sealed class IdleTests
     [InlineData(120, true)]
     public async Task Coming_back_after_two_hours_signs_in_again(int minutes, bool again)
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
 
         app.Host.Runtime.SetPaused(true);

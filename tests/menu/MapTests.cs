@@ -40,7 +40,7 @@ public sealed class MapTests
     [Fact]
     public async Task The_map_opens_on_the_page_of_the_current_chapter_the_first_time_too()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var map = OpenMap(app, chapterIndex: 4);
         Assert.Equal(3, map.PageCount);
@@ -60,7 +60,7 @@ public sealed class MapTests
     [Fact]
     public async Task A_chapter_of_six_weeks_shows_its_first_five_and_one_of_four_hides_the_fifth()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var map = OpenMap(app, chapterIndex: 0);
         Assert.Empty(app.Errors.Exceptions);
@@ -86,7 +86,7 @@ public sealed class MapTests
     [Fact]
     public async Task The_diploma_of_a_six_week_chapter_shows_five_badges()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         StaticCache.CurriculumModel = Curriculum();
         var diploma = ViewManager.Instantiate<DiplomaScript>();

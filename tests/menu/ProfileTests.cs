@@ -24,7 +24,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task A_picture_is_taken_looked_at_and_approved_and_the_pupil_keeps_it()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         var camera = new FakeCamera(1280, 720);
         using var app = new MenuApp(service, camera: camera);
         var week = app.ToWeek();
@@ -63,7 +63,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task Without_a_camera_the_profile_says_so_and_stays()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service, camera: new FakeCamera(640, 480, available: false));
         var week = app.ToWeek();
         app.Tap(week.Node.FindDeep("ProfileButton")!);
@@ -83,7 +83,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task A_picked_companion_is_stored_on_the_service_and_in_the_pupils_record()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         var week = app.ToWeek();
         app.Tap(week.Node.FindDeep("MetagameButton")!);
@@ -129,7 +129,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task Without_a_player_a_picked_companion_only_closes_the_view()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         var week = app.ToWeek();
         StaticCache.UserModel = null;

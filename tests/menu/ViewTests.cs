@@ -9,7 +9,7 @@ public sealed class ViewTests
     [Fact]
     public async Task A_slow_drag_to_the_next_page_moves_the_arrows_and_dots_with_it()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var players = ViewManager.Instantiate<PlayerScript>();
         players.Load(Group(9));
@@ -78,7 +78,7 @@ public sealed class ViewTests
     [Fact]
     public async Task Showing_and_loading_views_again_keeps_one_of_each_background_and_handler()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var players = ViewManager.Instantiate<PlayerScript>();
         var changes = 0;
@@ -105,8 +105,8 @@ public sealed class ViewTests
     [Fact]
     public async Task Past_the_last_test_page_the_week_stays_usable_and_browsing_all_decides_the_card_afresh()
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
         var chapters = StaticCache.CurriculumModel!.YearlyStudyUnits[0].Chapters;
         week.SetDSUPage(chapters[^1].ChapterTest);
@@ -303,8 +303,8 @@ public sealed class ViewTests
     [Fact]
     public async Task Showing_the_week_again_keeps_one_background_for_its_band()
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
         ViewManager.Show(week, true);
         ViewManager.Show(week, true);

@@ -167,8 +167,9 @@ public abstract class IntroducingPage : Page
             {
                 Finish();
             }
-            else
+            else if (!finished)
             {
+                // The combined page goes on to its bubbles; without any it has finished, and stays off.
                 EnableInteractions();
             }
 
@@ -226,13 +227,13 @@ public abstract class IntroducingPage : Page
             {
                 actions[currentAction].Prepare(true);
                 answerCounter.Next();
+                EnableInteractions();
             }
             else
             {
+                // Interaction stays off: the page turn follows, and the next page must take no tap while it slides in.
                 Finish();
             }
-
-            EnableInteractions();
         }, revealText: true);
     }
 
