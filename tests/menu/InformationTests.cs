@@ -181,7 +181,7 @@ public sealed class InformationTests
     [Fact]
     public async Task The_welcome_views_language_button_switches_the_lessons_for_this_run_only()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var welcome = WelcomeScript.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, app.Host.Runtime.Assets);
         welcome.Show();
@@ -199,7 +199,7 @@ public sealed class InformationTests
     [Fact]
     public async Task The_download_bar_names_the_file_and_fills_in_proportion_up_to_the_whole_track()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var bar = DownloadBar.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, System.Numerics.Vector2.Zero);
         bar.SetFile(new ResourceModel("cat.png", "dsuAssets/", "image"));

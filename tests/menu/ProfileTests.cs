@@ -100,7 +100,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task Each_companion_answers_its_own_tap_once_and_idles_both_ways_about_equally()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var view = ViewManager.Instantiate<MetagameScript>();
         ViewManager.Show(view, true);

@@ -136,7 +136,7 @@ public sealed class SettingsTests
     [Fact]
     public async Task Play_time_over_waves_goodbye_and_closes_five_seconds_after_its_last_show()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var sounds = app.Host.RecordSounds();
         var dialog = app.Menu!.PlaytimeUp!;

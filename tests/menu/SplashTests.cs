@@ -8,7 +8,7 @@ public sealed class SplashTests
     [Fact]
     public async Task Each_logo_fades_in_and_out_in_turn_and_the_menu_waits_for_both()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         var splash = app.Scene.FindDeep("Canvas")!.Require<LoadingScript>();
         void To(float seconds) => app.Host.Seconds(seconds - (float)app.Host.Runtime.Time);

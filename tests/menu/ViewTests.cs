@@ -34,7 +34,7 @@ public sealed class ViewTests
     [Fact]
     public async Task Groups_go_four_to_a_page_with_arrows_and_dots_only_when_there_are_several()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var picker = Shown<GroupScript>();
         var pager = picker.Pager;
@@ -60,7 +60,7 @@ public sealed class ViewTests
     [Fact]
     public async Task Only_pupils_are_listed_once_each_and_a_used_up_play_time_covers_the_button()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var picker = Shown<PlayerScript>();
         UserRoleModel Member(string id, int playtime, int used, params string[] roles) =>
@@ -128,7 +128,7 @@ public sealed class ViewTests
     [Fact]
     public async Task The_stack_draws_its_views_in_order_beneath_the_rest_and_spares_the_password_dialog()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var canvas = app.Scene.FindDeep(ViewManager.CanvasName)!;
         var login = Assert.IsType<LoginScript>(Assert.Single(ViewManager.Views));
@@ -163,7 +163,7 @@ public sealed class ViewTests
     [Fact]
     public async Task Next_and_previous_walk_the_weeks_through_each_chapters_test_page_and_back()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var week = BrowsingWeek(1);
         var chapters = StaticCache.CurriculumModel!.YearlyStudyUnits[0].Chapters;
@@ -219,7 +219,7 @@ public sealed class ViewTests
     [Fact]
     public async Task Each_day_state_shows_its_cover_and_icon_and_only_look_pulses()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var day = DayButton.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, "DAY 0", app.Host.Runtime.Assets);
         var icon = day.Node.FindDeep("StateImage")!;
@@ -257,7 +257,7 @@ public sealed class ViewTests
     [Fact]
     public async Task A_quick_swipe_turns_the_week_and_a_slow_drag_does_not()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var week = BrowsingWeek(2);
         app.Host.Step(2);
@@ -287,8 +287,8 @@ public sealed class ViewTests
     [Fact]
     public async Task A_player_without_a_loaded_picture_shows_the_plain_avatar_not_the_last_players()
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
         var picture = week.Node.FindDeep("ProfileButton")!.Find("Image")!.Require<Image>();
         var first = StaticCache.UserModel!;
