@@ -12,10 +12,6 @@ public sealed class DownloadBar : Component
 
     public int max = 1;
 
-    public string FileText => textFile.Value;
-
-    public float FillWidth => front.Rect!.SizeDelta.X;
-
     public float TrackWidth => back.Rect!.SizeDelta.X;
 
     public void Show() => Node.SetActive(true);

@@ -37,10 +37,7 @@ public sealed class DragNDropPage : Page
     public override void Init(Node parent, PageModel pageModel, WordSet wordSet, Tutorial tutorial)
     {
         base.Init(parent, pageModel, wordSet, tutorial);
-        if (actors.Count == 0)
-        {
-            Fail("it has no actors");
-        }
+        RequireActors();
     }
 
     public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;

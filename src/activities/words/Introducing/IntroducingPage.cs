@@ -21,15 +21,6 @@ public abstract class IntroducingPage : Page
 
     protected Actor? CurrentActor => actorQueue.Count > 0 && actorQueue[0] < actors.Count ? actors[actorQueue[0]] : null;
 
-    /// <summary>The pages whose pictures are the point need at least one.</summary>
-    protected void RequireActors()
-    {
-        if (pageModel.Actors.Length == 0)
-        {
-            Fail("it has no actors");
-        }
-    }
-
     public override void Load()
     {
         base.Load();
