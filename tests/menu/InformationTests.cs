@@ -187,9 +187,10 @@ public sealed class InformationTests
         welcome.Show();
         app.Host.Step();
         Assert.Equal("V" + app.Host.Storage.AppVersion + " Build 20", welcome.VersionText.Value);
+        var text = welcome.CurriculumLanguageButton.Node.Find("Text")!.Require<Text>();
         foreach (var (label, language) in new[] { ("EN", "en"), ("FI", "fi"), ("EN", "en") })
         {
-            Assert.Equal((label, language), (welcome.LanguageLabel, TuvoConfig.CurriculumLanguage));
+            Assert.Equal((label, language), (text.Value, TuvoConfig.CurriculumLanguage));
             app.Tap(welcome.CurriculumLanguageButton.Node);
         }
 
@@ -203,12 +204,13 @@ public sealed class InformationTests
         using var app = new MenuApp(service).ToMenu();
         var bar = DownloadBar.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, System.Numerics.Vector2.Zero);
         bar.SetFile(new ResourceModel("cat.png", "dsuAssets/", "image"));
-        Assert.Equal("Downloading type(dsuAssets/) file: cat.png", bar.FileText);
+        Assert.Equal("Downloading type(dsuAssets/) file: cat.png", bar.Node.Find("TextFile")!.Require<Text>().Value);
+        var fill = bar.Node.FindDeep("ProgressBarFront")!.Rect!;
         bar.SetMax(8);
         foreach (var (progress, share) in new[] { (0, 0f), (2, 0.25f), (8, 1f) })
         {
             bar.SetProgress(progress);
-            Assert.Equal(bar.TrackWidth * share, bar.FillWidth, 3);
+            Assert.Equal(bar.TrackWidth * share, fill.SizeDelta.X, 3);
         }
     }
 
