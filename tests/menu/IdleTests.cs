@@ -14,6 +14,7 @@ public sealed class IdleTests
         using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
 
+        var user = StaticCache.UserModel;
         app.Host.Runtime.SetPaused(true);
         var stored = TuvoConfig.Preferences.GetString(TuvoConfig.PREF_DATE);
         Assert.Equal(app.Host.Clock.GetUtcNow(), DateTimeOffset.ParseExact(stored, "O", CultureInfo.InvariantCulture));
@@ -28,9 +29,11 @@ public sealed class IdleTests
             return;
         }
 
+        // The account is read again: a new record, however quickly the service answers.
         Assert.True(app.LoadingShown);
-        Assert.Null(StaticCache.UserModel);
         Assert.True(app.Settled());
+        Assert.NotSame(user, StaticCache.UserModel);
+        Assert.NotNull(StaticCache.UserModel);
         Assert.False(app.MessageShown, app.MessageText);
         Assert.IsType<PlayerScript>(app.Top);
     }
