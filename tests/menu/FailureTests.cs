@@ -1,8 +1,38 @@
+using Tuvo.Core.Backend.Exceptions;
+
 namespace Tuvo.Menu.Tests;
 
 /// <summary>Every failure on the road ends in a message and a way on; nobody stays behind the loading popup.</summary>
 public sealed class FailureTests
 {
+    public static TheoryData<Exception, string?, FailMessageModelAction, bool, bool> Failures => new()
+    {
+        // exception, term (none: its own message), follow-up, reported on the road, reported by the upload
+        { new NetworkException("down"), "Common.ConnectionError", FailMessageModelAction.None, false, false },
+        { new InvalidCredentialsException("no"), "Common.Authentication.WrongCredentials", FailMessageModelAction.Logout, false, true },
+        { new ForbiddenException("no"), "Common.ForbiddenError", FailMessageModelAction.None, true, true },
+        { new NewLoginRequiredException("old"), "Common.Authentication.NewLoginRequired", FailMessageModelAction.Logout, true, true },
+        { new NoGroupException("Please add the student to a group first, then login again."), null, FailMessageModelAction.Logout, true, true },
+        { new ClientException("bad"), "Common.InternalError", FailMessageModelAction.Logout, true, true },
+        { new InvalidOperationException("odd"), "Common.InternalError", FailMessageModelAction.Logout, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Each_failure_has_its_words_its_follow_up_and_is_reported_unless_expected(
+        Exception exception, string? term, FailMessageModelAction action, bool reportedOnRoad, bool reportedByUpload)
+    {
+        var words = term is null ? exception.Message : Localization.Current.Get(term);
+        var reports = new List<Exception>();
+        var model = InitMenu.Classify(exception, reports.Add);
+        Assert.Equal((words, action), (model.Message, model.PostFailAction));
+        Assert.Equal(reportedOnRoad ? [exception] : [], reports);
+
+        reports.Clear();
+        Assert.Equal(words, ProfileScript.UploadFailureMessage(exception, reports.Add));
+        Assert.Equal(reportedByUpload ? [exception] : [], reports);
+    }
+
     [Fact]
     public async Task A_saved_token_with_the_service_down_ends_on_the_form_and_is_kept()
     {

@@ -178,6 +178,42 @@ public sealed class InformationTests
         Assert.Equal(("b@x.test", "pb"), (login.EmailInputField.Value, login.PasswordInputField.Value));
     }
 
+    [Fact]
+    public async Task The_welcome_views_language_button_switches_the_lessons_for_this_run_only()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var welcome = WelcomeScript.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, app.Host.Runtime.Assets);
+        welcome.Show();
+        app.Host.Step();
+        Assert.Equal("V" + app.Host.Storage.AppVersion + " Build 20", welcome.VersionText.Value);
+        var text = welcome.CurriculumLanguageButton.Node.Find("Text")!.Require<Text>();
+        foreach (var (label, language) in new[] { ("EN", "en"), ("FI", "fi"), ("EN", "en") })
+        {
+            Assert.Equal((label, language), (text.Value, TuvoConfig.CurriculumLanguage));
+            app.Tap(welcome.CurriculumLanguageButton.Node);
+        }
+
+        Assert.False(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_CURRICULUMLANGUAGE));
+    }
+
+    [Fact]
+    public async Task The_download_bar_names_the_file_and_fills_in_proportion_up_to_the_whole_track()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var bar = DownloadBar.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, System.Numerics.Vector2.Zero);
+        bar.SetFile(new ResourceModel("cat.png", "dsuAssets/", "image"));
+        Assert.Equal("Downloading type(dsuAssets/) file: cat.png", bar.Node.Find("TextFile")!.Require<Text>().Value);
+        var fill = bar.Node.FindDeep("ProgressBarFront")!.Rect!;
+        bar.SetMax(8);
+        foreach (var (progress, share) in new[] { (0, 0f), (2, 0.25f), (8, 1f) })
+        {
+            bar.SetProgress(progress);
+            Assert.Equal(bar.TrackWidth * share, fill.SizeDelta.X, 3);
+        }
+    }
+
     // The centre of the about text's link, found by sweeping the text's rectangle.
     private static System.Numerics.Vector2 LinkPoint(MenuApp app, AboutScript about)
     {

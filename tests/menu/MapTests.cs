@@ -6,7 +6,8 @@ namespace Tuvo.Menu.Tests;
 /// <summary>The curriculum map and the diploma on a curriculum made here: seven chapters, the fifth of six weeks.</summary>
 public sealed class MapTests
 {
-    private static CurriculumModel Curriculum()
+    /// <summary>Seven chapters of five weeks, but four in the second and six in the fifth; one day a week.</summary>
+    public static CurriculumModel Curriculum()
     {
         var week = 0;
         var chapters = Enumerable.Range(1, 7).Select(c => new ChapterModel

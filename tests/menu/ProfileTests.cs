@@ -98,6 +98,35 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public async Task Each_companion_answers_its_own_tap_once_and_idles_both_ways_about_equally()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var view = ViewManager.Instantiate<MetagameScript>();
+        ViewManager.Show(view, true);
+        ViewManager.Hide(view);
+        ViewManager.Show(view, true);
+        var picked = new List<CompanionCharacter>();
+        view.OnCharacterClicked += picked.Add;
+        app.Tap(view.BackgroundNode.Find("Florrel")!).Tap(view.BackgroundNode.Find("Brumla")!);
+        Assert.Equal([CompanionCharacter.FLORREL, CompanionCharacter.BRUMLA], picked);
+
+        // Every idle that ends is followed by the active or the passive one, drawn afresh.
+        var figures = MetagameScript.Companions.Select(c => view.BackgroundNode.Find(c.Name)!.Find("AnimatedImage")!.Require<CanvasFigure>()).ToArray();
+        var seen = new HashSet<FigurePlay>();
+        for (var frame = 0; frame < 120 * 60; frame++)
+        {
+            app.Host.Step();
+            seen.UnionWith(figures.Select(f => f.Pose?.Current).OfType<FigurePlay>());
+        }
+
+        var active = seen.Count(p => p.Name == MetagameScript.IdleActive);
+        Assert.True(seen.Count > 100, $"only {seen.Count} idles");
+        Assert.Equal(seen.Count, active + seen.Count(p => p.Name == MetagameScript.IdlePassive));
+        Assert.InRange(active / (double)seen.Count, 0.35, 0.65);
+    }
+
+    [Fact]
     public async Task Without_a_player_a_picked_companion_only_closes_the_view()
     {
         await using var service = await StandInService.StartAsync();

@@ -1,4 +1,5 @@
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.Menu.Tests;
 
@@ -130,6 +131,29 @@ public sealed class SettingsTests
         Assert.True(app.MessageShown);
         Assert.StartsWith("Parent accounts are not allowed", app.MessageText);
         Assert.False(app.Menu!.PasswordDialog!.IsVisible());
+    }
+
+    [Fact]
+    public async Task Play_time_over_waves_goodbye_and_closes_five_seconds_after_its_last_show()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var sounds = app.Host.RecordSounds();
+        var dialog = app.Menu!.PlaytimeUp!;
+        dialog.Show();
+        app.Host.Seconds(3);
+        var first = dialog.characterObject;
+        dialog.Show();
+        Assert.True(first!.IsDestroyed);
+        Assert.Single(dialog.Node.FindDeep("Panel")!.Children, c => c.Name == "Character");
+        Assert.Equal(2, sounds.Names.Count(n => n.Contains("_b", StringComparison.Ordinal)));
+
+        // The five seconds start again at the second show.
+        app.Host.Seconds(4.5f);
+        Assert.True(dialog.IsVisible);
+        app.Host.Seconds(1);
+        Assert.False(dialog.IsVisible);
+        Assert.False(dialog.characterObject!.IsDestroyed);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class DownloadBar : Component
 
     public void SetMax(int max) => this.max = max;
 
-    public void SetFile(DownloadAssetItem m) => textFile.Value = "Downloading type(" + m.Path + ") file: " + m.File;
+    public void SetFile(ResourceModel m) => textFile.Value = "Downloading type(" + m.Folder + ") file: " + m.File;
 
     public void SetProgress(int progress) =>
         front.Rect!.SizeDelta = new Vector2(TrackWidth * progress / (float)max, front.Rect.SizeDelta.Y);
