@@ -187,7 +187,8 @@ public sealed class Sprite : IDisposable
             c.Clear(SKColors.Transparent);
             if (image is not null)
             {
-                c.DrawImage(image, SKRect.Create(w, h), new SKSamplingOptions(SKCubicResampler.Mitchell));
+                // The same filter a draw through the matrix would use, paid once rather than every frame.
+                c.DrawImage(image, SKRect.Create(w, h), Linear);
             }
             else
             {

@@ -145,7 +145,8 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
             if (pixels is null || pixels.Width != Surface.Width || pixels.Height != Surface.Height)
             {
                 pixels?.Dispose();
-                pixels = new SKBitmap(Surface.Width, Surface.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                // Every pixel is opaque (paint blends to opaque, outlines are black), which Skia draws fastest.
+                pixels = new SKBitmap(Surface.Width, Surface.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
             }
 
             Surface.CopyTo(pixels);
