@@ -145,8 +145,8 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
             if (pixels is null || pixels.Width != Surface.Width || pixels.Height != Surface.Height)
             {
                 pixels?.Dispose();
-                // Every pixel is opaque (paint blends to opaque, outlines are black), which Skia draws fastest.
-                pixels = new SKBitmap(Surface.Width, Surface.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+                // In the platform's pixel order, and opaque (paint blends to opaque, outlines are black): what Skia draws fastest.
+                pixels = new SKBitmap(Surface.Width, Surface.Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
             }
 
             Surface.CopyTo(pixels);
@@ -171,8 +171,8 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
             return null;
         }
 
-        // Premultiplied, which Skia draws into many times faster; the surface reads it back unpremultiplied.
-        var fitted = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        // In the platform's pixel order, premultiplied, which Skia draws into fastest; the surface converts what it reads.
+        var fitted = new SKBitmap(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
         using var c = new SKCanvas(fitted);
         c.Clear(SKColors.Transparent);
         var scale = Math.Min((float)width / mask.Width, (float)height / mask.Height);

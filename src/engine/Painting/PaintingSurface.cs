@@ -250,14 +250,16 @@ public sealed class PaintingSurface
         return bitmap;
     }
 
-    /// <summary>Writes the shown colours into a bitmap of this size, RGBA unpremultiplied, as <see cref="ToBitmap"/> makes.</summary>
+    /// <summary>Writes the shown colours into a bitmap of this size, RGBA (as <see cref="ToBitmap"/> makes) or BGRA; every pixel is opaque.</summary>
     public void CopyTo(SKBitmap bitmap)
     {
         var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
         var ink = Pack(SKColors.Black);
+        var swap = bitmap.ColorType == SKColorType.Bgra8888;
         for (var i = 0; i < paint.Length; i++)
         {
-            pixels[i] = outline[i] ? ink : paint[i];
+            var v = outline[i] ? ink : paint[i];
+            pixels[i] = swap ? (v & 0xFF00FF00) | ((v & 0xFF) << 16) | ((v >> 16) & 0xFF) : v;
         }
     }
 
