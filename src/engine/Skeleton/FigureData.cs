@@ -53,7 +53,9 @@ public sealed class FigureData
     public static FigureData Parse(string name, string skeletonJson, string atlasText, byte[] sheetPng)
     {
         var regions = ParseAtlas(atlasText);
-        var sheet = SKImage.FromEncodedData(sheetPng) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
+        // Decoded once into pixels: a figure draws from its sheet every frame, and an image left encoded may be decoded again.
+        using var encoded = SKImage.FromEncodedData(sheetPng) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
+        var sheet = encoded.ToRasterImage(true) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
         try
         {
             using var doc = JsonDocument.Parse(skeletonJson);
