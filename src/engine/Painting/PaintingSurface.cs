@@ -268,12 +268,12 @@ public sealed class PaintingSurface
         // Read straight from the bytes, RGBA unpremultiplied: a colouring picture has a million pixels or more.
         using var scaled = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         mask.ScalePixels(scaled, new SKSamplingOptions(SKFilterMode.Linear));
-        var bytes = scaled.GetPixelSpan();
+        var pixels = MemoryMarshal.Cast<byte, uint>(scaled.GetPixelSpan());
         for (var i = 0; i < outline.Length; i++)
         {
-            var p = bytes.Slice(i * 4, 4);
-            var luminance = ((p[0] * 299) + (p[1] * 587) + (p[2] * 114)) / 1000;
-            outline[i] = p[3] > 128 && luminance < OutlineLuminance;
+            var c = pixels[i];
+            var luminance = (((c & 0xFF) * 299) + (((c >> 8) & 0xFF) * 587) + (((c >> 16) & 0xFF) * 114)) / 1000;
+            outline[i] = c >> 24 > 128 && luminance < OutlineLuminance;
         }
     }
 
