@@ -53,16 +53,7 @@ internal sealed class Journey(JourneyOptions options, TextWriter output)
                 Folders.Copy(data, host.Storage.DataFolder);
             }
 
-            var env = new Dictionary<string, string>
-            {
-                ["ENV_API_URL"] = options.Service!.TrimEnd('/'),
-                ["ENV_TOOLS_URL"] = options.Service!.TrimEnd('/') + "/tools",
-                ["ENV_PRODUCT_NAME"] = "Tuvo",
-                ["ENV_STORE_LINK"] = options.Service!.TrimEnd('/') + "/store",
-            };
-            BuildParams.Reset();
-            BuildParams.Build(installation.DataFolder, env.GetValueOrDefault, host.Clock.GetUtcNow());
-            host.Runtime.LoadScene(TuvoApp.Start(host.Runtime, installation.DataFolder));
+            host.Runtime.LoadScene(AppStart.For(host, options.Service!, installation.DataFolder));
             Walk();
             output.WriteLine("journey finished");
             return 0;

@@ -90,7 +90,34 @@ public static class Program
             output,
             error));
 
-        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey, screens };
+        var first = new Option<int>("--first") { Description = "The first seed.", DefaultValueFactory = _ => 1, HelpName = "N" };
+        var seeds = new Option<int>("--seeds") { Description = "How many seeds, from the first on.", DefaultValueFactory = _ => 200, HelpName = "N" };
+        var gestures = new Option<int>("--gestures") { Description = "Gestures of each seed once the menu shows.", DefaultValueFactory = _ => 400, HelpName = "N" };
+        var lessons = new Option<string>("--language") { Description = "The lesson language the app starts with.", DefaultValueFactory = _ => "en" };
+        lessons.AcceptOnlyFromAmong("en", "fi");
+        var trail = new Option<bool>("--trail") { Description = "Print the last gestures under each failing seed." };
+        var monkey = new Command("monkey", "Tap, drag, type and press keys at random over the whole menu and into days, one stand-in service per seed.")
+        {
+            first, seeds, gestures, lessons, trail,
+        };
+        monkey.SetAction(parsed =>
+        {
+            var samples = Path.Combine(RepoRoot() ?? ".", "samples");
+            return MenuMonkey.Run(
+                Path.Combine(samples, "build"),
+                Path.Combine(samples, "accounts.json"),
+                new MonkeyOptions
+                {
+                    First = parsed.GetValue(first),
+                    Seeds = parsed.GetValue(seeds),
+                    Gestures = parsed.GetValue(gestures),
+                    Language = parsed.GetValue(lessons)!,
+                    Trail = parsed.GetValue(trail),
+                },
+                output);
+        });
+
+        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey, screens, monkey };
         return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 

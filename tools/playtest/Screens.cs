@@ -95,18 +95,7 @@ internal sealed partial class Screens : IDisposable
 
     private void Start()
     {
-        var build = Path.Combine(host.Storage.DataFolder, "build");
-        var address = service.Address.ToString().TrimEnd('/');
-        var env = new Dictionary<string, string>
-        {
-            ["ENV_API_URL"] = address,
-            ["ENV_TOOLS_URL"] = address + "/tools",
-            ["ENV_PRODUCT_NAME"] = "Tuvo",
-            ["ENV_STORE_LINK"] = address + "/tools",
-        };
-        BuildParams.Reset();
-        BuildParams.Build(build, env.GetValueOrDefault, host.Clock.GetUtcNow());
-        host.Runtime.LoadScene(TuvoApp.Start(host.Runtime, build));
+        host.Runtime.LoadScene(AppStart.For(host, service.Address.ToString(), Path.Combine(host.Storage.DataFolder, "build")));
         Expect("the menu", () => host.Runtime.Scene?.Name == InitMenu.SceneName && Top is LoginScript, 60);
     }
 
