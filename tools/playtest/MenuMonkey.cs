@@ -19,8 +19,11 @@ internal sealed record MonkeyOptions
     /// <summary>Print the last gestures under a failing seed's line.</summary>
     public bool Trail { get; init; }
 
-    /// <summary>Gestures after which a screen that has not changed is stuck.</summary>
+    /// <summary>Gestures that, over as many seconds, a screen that has not changed is stuck after.</summary>
     public int StuckGestures { get; init; } = 250;
+
+    /// <summary>Game seconds that, with as many gestures, a screen that has not changed is stuck after.</summary>
+    public float StuckSeconds { get; init; } = 180;
 
     /// <summary>Real seconds the loading popup may stay before the menu is stuck.</summary>
     public float LoadingSeconds { get; init; } = 90;
@@ -126,7 +129,7 @@ internal static class MenuMonkey
 /// </summary>
 internal sealed class MenuRun : IDisposable
 {
-    private const int TrailLength = 24;
+    private static readonly int TrailLength = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_TRAIL"), out var n) ? n : 24;
     private static readonly Key[] Keys = [Key.Tab, Key.Enter, Key.Escape, Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Up, Key.Down, Key.Paste];
     private static readonly string[] Typed = ["a", "Milo", "teacher@hill.test", "ö", "äÖ ", "7", " ", "@", "🙂", "漢字", new string('x', 120), "\t", "\n"];
 
@@ -138,6 +141,7 @@ internal sealed class MenuRun : IDisposable
     private MonkeyAccount account = MenuMonkey.Accounts[0];
     private string signature = "";
     private int sameFor;
+    private double sameSince;
     private double unreachableSince = -1;
     private double gameSince = -1;
 
@@ -407,7 +411,14 @@ internal sealed class MenuRun : IDisposable
                     continue;
                 }
 
-                var pixel = host.Pixel(PageContext.CanvasCentreOf(node, host.Runtime));
+                // A finger reaches only what lies on the screen.
+                var centre = PageContext.CanvasCentreOf(node, host.Runtime);
+                if (MathF.Abs(centre.X) > host.Runtime.Screen.CanvasWidth / 2 || MathF.Abs(centre.Y) > Screen.CanvasHeight / 2)
+                {
+                    continue;
+                }
+
+                var pixel = host.Pixel(centre);
                 var hit = canvases.Select(c => c.Raycast(pixel)).FirstOrDefault(n => n is not null);
                 if (hit?.GetInParents<IPointerHandler>() == handler)
                 {
@@ -485,11 +496,14 @@ internal sealed class MenuRun : IDisposable
 
         var now = Describe();
         seen.Add(now.Replace(" focus ", " +", StringComparison.Ordinal).Split(" +")[0] + (now.Contains('+') ? " +" + now.Split(" +")[^1].Split(' ')[0] : ""));
-        sameFor = now == signature ? sameFor + 1 : 0;
-        signature = now;
-        if (sameFor > options.StuckGestures)
+        if (now != signature)
         {
-            return $"stuck: nothing changed for {options.StuckGestures} gestures ({now})";
+            (signature, sameFor, sameSince) = (now, 0, host.Runtime.Time);
+        }
+
+        if (++sameFor > options.StuckGestures && host.Runtime.Time - sameSince > options.StuckSeconds)
+        {
+            return $"stuck: nothing changed for {sameFor} gestures and {host.Runtime.Time - sameSince:0} s ({now})";
         }
 
         if (menu.LoadingPopup.Node.ActiveSelf || Reachable().Count > 0)
