@@ -144,6 +144,8 @@ internal sealed class MenuRun : IDisposable
     private double sameSince;
     private double unreachableSince = -1;
     private double gameSince = -1;
+    private Game? day;
+    private bool finishing;
 
     public MenuRun(int seed, string service, MonkeyOptions options)
     {
@@ -252,11 +254,22 @@ internal sealed class MenuRun : IDisposable
 
         var roll = random.NextDouble();
         var targets = Reachable();
-        if (roll < 0.5 && targets.Count > 0)
+        if (roll < 0.47 && targets.Count > 0)
         {
             var target = targets[random.Next(targets.Count)];
             Note($"tap {target}");
             Gestures.Perform(host, new Tap(PageContext.CanvasCentreOf(target, host.Runtime)));
+        }
+        else if (roll < 0.55 && targets.Count > 0)
+        {
+            // Quick fingers: two presses a frame or two apart, before the first has had its answer.
+            var (a, b) = (targets[random.Next(targets.Count)], targets[random.Next(targets.Count)]);
+            Note($"tap {a} and at once {b}");
+            host.Tap(PageContext.CanvasCentreOf(a, host.Runtime));
+            if (b.ActiveInHierarchy)
+            {
+                host.Tap(PageContext.CanvasCentreOf(b, host.Runtime));
+            }
         }
         else if (roll < 0.6)
         {
@@ -328,7 +341,18 @@ internal sealed class MenuRun : IDisposable
             return;
         }
 
+        // Some days the monkey means to finish: it then answers more and never leaves.
+        if (game != day)
+        {
+            (day, finishing) = (game, random.NextDouble() < 0.3);
+        }
+
         var roll = random.NextDouble();
+        if (finishing)
+        {
+            roll = 0.08 + (roll * 0.92 * 0.5);
+        }
+
         if (roll < 0.08 && back.ActiveInHierarchy)
         {
             Note("leave the day");
@@ -494,6 +518,11 @@ internal sealed class MenuRun : IDisposable
             return "view stack: " + broken;
         }
 
+        if (TopBar(menu, Scene.FindDeep(ViewManager.CanvasName)!, ViewManager.Views.Count) is { } bar)
+        {
+            return bar;
+        }
+
         var now = Describe();
         seen.Add(now.Replace(" focus ", " +", StringComparison.Ordinal).Split(" +")[0] + (now.Contains('+') ? " +" + now.Split(" +")[^1].Split(' ')[0] : ""));
         if (now != signature)
@@ -555,6 +584,30 @@ internal sealed class MenuRun : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>Once the screen is still and nothing covers the view, the top bar shows the buttons the view asks for.</summary>
+    private static string? TopBar(InitMenu menu, Node canvas, int views)
+    {
+        if (ViewManager.GetTopView() is not { } top || canvas.Children.Skip(views).Any(c => c.ActiveSelf && c.Name != ViewManager.TopOverlayName)
+            || top.Node.ActiveInHierarchy is false)
+        {
+            return null;
+        }
+
+        var state = StaticCache.UserState;
+        var expected = top switch
+        {
+            LoginScript or LoginWelcomeScript or GroupScript => "S",
+            ForgotYourPasswordScript or MetagameScript or ProfileScript or DiplomaScript => "B",
+            PlayerScript => state == UserState.TeacherWithMultipleGroups ? "BS" : "S",
+            WeekScript => state == UserState.ParentWithChild ? "MS" : "BMS",
+            MapScript or SongViewScript or AboutScript or PrivacyPolicyScript or WebtoolScript => "",
+            _ => null,
+        };
+        var bar = menu.TopBar;
+        var shown = (bar.BackButton.Node.ActiveSelf ? "B" : "") + (bar.MapButton.Node.ActiveSelf ? "M" : "") + (bar.SettingsButton.Node.ActiveSelf ? "S" : "");
+        return expected is null || expected == shown ? null : $"the top bar over {top.GetType().Name} shows '{shown}', not '{expected}'";
     }
 
     /// <summary>The screen in a few words: the scene, the top view, the open popups and the focus.</summary>
