@@ -140,6 +140,7 @@ internal sealed class MenuRun : IDisposable
     private readonly SortedSet<string> seen = new(StringComparer.Ordinal);
     private MonkeyAccount account = MenuMonkey.Accounts[0];
     private string signature = "";
+    private readonly HashSet<Node> tried = [];
     private int sameFor;
     private double sameSince;
     private double unreachableSince = -1;
@@ -201,6 +202,7 @@ internal sealed class MenuRun : IDisposable
             }
 
             Act();
+            sameFor++;
             if (Problem() is { } after)
             {
                 return after;
@@ -256,7 +258,10 @@ internal sealed class MenuRun : IDisposable
         var targets = Reachable();
         if (roll < 0.47 && targets.Count > 0)
         {
-            var target = targets[random.Next(targets.Count)];
+            // On a screen that has long stayed the same, what has not been tried yet comes first.
+            var untried = sameFor > options.StuckGestures / 2 ? targets.Where(t => !tried.Contains(t)).ToList() : [];
+            var target = untried.Count > 0 ? untried[random.Next(untried.Count)] : targets[random.Next(targets.Count)];
+            tried.Add(target);
             Note($"tap {target}");
             Gestures.Perform(host, new Tap(PageContext.CanvasCentreOf(target, host.Runtime)));
         }
@@ -265,6 +270,7 @@ internal sealed class MenuRun : IDisposable
             // Quick fingers: two presses a frame or two apart, before the first has had its answer.
             var (a, b) = (targets[random.Next(targets.Count)], targets[random.Next(targets.Count)]);
             Note($"tap {a} and at once {b}");
+            tried.UnionWith([a, b]);
             host.Tap(PageContext.CanvasCentreOf(a, host.Runtime));
             if (b.ActiveInHierarchy)
             {
@@ -528,14 +534,16 @@ internal sealed class MenuRun : IDisposable
         if (now != signature)
         {
             (signature, sameFor, sameSince) = (now, 0, host.Runtime.Time);
+            tried.Clear();
         }
 
-        if (++sameFor > options.StuckGestures && host.Runtime.Time - sameSince > options.StuckSeconds)
+        var targets = Reachable();
+        if (sameFor > options.StuckGestures && host.Runtime.Time - sameSince > options.StuckSeconds && targets.All(tried.Contains))
         {
-            return $"stuck: nothing changed for {sameFor} gestures and {host.Runtime.Time - sameSince:0} s ({now})";
+            return $"stuck: nothing changed for {sameFor} gestures and {host.Runtime.Time - sameSince:0} s, whatever was tapped ({now})";
         }
 
-        if (menu.LoadingPopup.Node.ActiveSelf || Reachable().Count > 0)
+        if (menu.LoadingPopup.Node.ActiveSelf || targets.Count > 0)
         {
             unreachableSince = -1;
             return null;
