@@ -106,11 +106,15 @@ public sealed class TestHost : IDisposable
 
     public TempStorage Storage => storage;
 
+    /// <summary>Runs before every frame: a driver can wait here for work outside the frame loop.</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Runs one frame; wall-clock time moves with game time.</summary>
     public TestHost Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            BeforeFrame?.Invoke();
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
             Runtime.Frame(FrameSeconds);
         }

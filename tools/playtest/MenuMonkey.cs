@@ -51,10 +51,10 @@ internal static class MenuMonkey
         var failed = 0;
         for (var seed = options.First; seed < options.First + options.Seeds; seed++)
         {
-            var problem = RunSeed(content, accountsFile, seed, options, out var trail, out var seen);
+            var problem = RunSeed(content, accountsFile, seed, options, out var trail, out var seen, out var digest);
             if (options.Trail)
             {
-                output.WriteLine($"seed {seed} reached: {string.Join(", ", seen)}");
+                output.WriteLine($"seed {seed} gestures {digest:x8} reached: {string.Join(", ", seen)}");
             }
 
             if (problem is null)
@@ -80,7 +80,7 @@ internal static class MenuMonkey
         return failed > 0 ? 1 : 0;
     }
 
-    private static string? RunSeed(string content, string accountsFile, int seed, MonkeyOptions options, out IReadOnlyList<string> trail, out IReadOnlyCollection<string> seen)
+    private static string? RunSeed(string content, string accountsFile, int seed, MonkeyOptions options, out IReadOnlyList<string> trail, out IReadOnlyCollection<string> seen, out int digest)
     {
         var state = Directory.CreateTempSubdirectory("tuvo-monkey-service-");
         MenuRun? run = null;
@@ -108,6 +108,7 @@ internal static class MenuMonkey
         {
             trail = run?.Trail ?? [];
             seen = run?.Seen ?? [];
+            digest = run?.Digest ?? 0;
             StaticCache.Reset();
             ViewManager.Init();
             try
@@ -129,7 +130,7 @@ internal static class MenuMonkey
 /// </summary>
 internal sealed class MenuRun : IDisposable
 {
-    private static readonly int TrailLength = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_TRAIL"), out var n) ? n : 24;
+    private const int TrailLength = 40;
     private static readonly Key[] Keys = [Key.Tab, Key.Enter, Key.Escape, Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Up, Key.Down, Key.Paste];
     private static readonly string[] Typed = ["a", "Milo", "teacher@hill.test", "ö", "äÖ ", "7", " ", "@", "🙂", "漢字", new string('x', 120), "\t", "\n"];
 
@@ -141,6 +142,9 @@ internal sealed class MenuRun : IDisposable
     private MonkeyAccount account = MenuMonkey.Accounts[0];
     private string signature = "";
     private readonly HashSet<Node> tried = [];
+    private readonly QuietService quiet = new();
+    private Scene? downloadsOf;
+    private int digest = unchecked((int)2166136261);
     private int sameFor;
     private double sameSince;
     private double unreachableSince = -1;
@@ -154,11 +158,16 @@ internal sealed class MenuRun : IDisposable
         random = new Random(seed);
         host = new TestHost(seed, assets: Program.BuiltInAssets());
         var first = AppStart.For(host, service, Path.Combine(host.Storage.DataFolder, "build"));
+        Connector.Reset(quiet);
+        host.BeforeFrame = BeforeFrame;
         TuvoConfig.Preferences.SetString(TuvoConfig.PREF_CURRICULUMLANGUAGE, options.Language);
         host.Runtime.LoadScene(first);
     }
 
     public IReadOnlyList<string> Trail => [.. trail];
+
+    /// <summary>Sums up every gesture and the screen it met: two runs of a seed that agree have the same.</summary>
+    public int Digest => digest;
 
     /// <summary>The screens the seed reached.</summary>
     public IReadOnlyCollection<string> Seen => seen;
@@ -212,7 +221,27 @@ internal sealed class MenuRun : IDisposable
         return Settle() ?? Problem();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.BeforeFrame = null;
+        Connector.Reset();
+        host.Dispose();
+        quiet.Dispose();
+    }
+
+    // Every frame waits for the service's answers, and the scene's file downloads go through the same count.
+    private void BeforeFrame()
+    {
+        quiet.Wait(TimeSpan.FromSeconds(options.LoadingSeconds), host.Runtime.Context);
+        if (host.Runtime.Scene is { } scene && scene != downloadsOf)
+        {
+            downloadsOf = scene;
+            foreach (var downloader in scene.All<AssetDownloader>())
+            {
+                downloader.Http = quiet.Client;
+            }
+        }
+    }
 
     // ---- acting ----
 
@@ -460,15 +489,18 @@ internal sealed class MenuRun : IDisposable
         return found;
     }
 
-    private void Frame()
-    {
-        host.Step();
-        Thread.Sleep(1);
-    }
+    private void Frame() => host.Step();
 
     private void Note(string gesture)
     {
-        trail.Enqueue($"{host.Runtime.Time,8:0.00} s {gesture} [{Describe()}]");
+        var line = $"{host.Runtime.Time,8:0.00} s {gesture} [{Describe()}]";
+        foreach (var c in line)
+        {
+            digest = unchecked((digest ^ c) * 16777619);
+        }
+
+        trail.Enqueue(line);
+
         if (trail.Count > TrailLength)
         {
             trail.Dequeue();
