@@ -16,6 +16,9 @@ internal sealed record MonkeyOptions
 
     public string Language { get; init; } = "en";
 
+    /// <summary>Frames go on while the service answers, as on a real machine: races show, but a seed may not replay.</summary>
+    public bool Eager { get; init; }
+
     /// <summary>Print the last gestures under a failing seed's line.</summary>
     public bool Trail { get; init; }
 
@@ -63,7 +66,7 @@ internal static class MenuMonkey
             }
 
             failed++;
-            output.WriteLine($"seed {seed} {options.Language}: {problem}; replay: ./playtest monkey --first {seed} --seeds 1 --language {options.Language} --gestures {options.Gestures}");
+            output.WriteLine($"seed {seed} {options.Language}: {problem}; replay: ./playtest monkey --first {seed} --seeds 1 --language {options.Language} --gestures {options.Gestures}{(options.Eager ? " --eager" : "")}");
             if (options.Trail)
             {
                 foreach (var line in trail)
@@ -158,8 +161,11 @@ internal sealed class MenuRun : IDisposable
         random = new Random(seed);
         host = new TestHost(seed, assets: Program.BuiltInAssets());
         var first = AppStart.For(host, service, Path.Combine(host.Storage.DataFolder, "build"));
-        Connector.Reset(quiet);
-        host.BeforeFrame = BeforeFrame;
+        if (!options.Eager)
+        {
+            Connector.Reset(quiet);
+            host.BeforeFrame = BeforeFrame;
+        }
         TuvoConfig.Preferences.SetString(TuvoConfig.PREF_CURRICULUMLANGUAGE, options.Language);
         host.Runtime.LoadScene(first);
     }
@@ -489,7 +495,14 @@ internal sealed class MenuRun : IDisposable
         return found;
     }
 
-    private void Frame() => host.Step();
+    private void Frame()
+    {
+        host.Step();
+        if (options.Eager)
+        {
+            Thread.Sleep(1);
+        }
+    }
 
     private void Note(string gesture)
     {

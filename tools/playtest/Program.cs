@@ -95,10 +95,11 @@ public static class Program
         var gestures = new Option<int>("--gestures") { Description = "Gestures of each seed once the menu shows.", DefaultValueFactory = _ => 400, HelpName = "N" };
         var lessons = new Option<string>("--language") { Description = "The lesson language the app starts with.", DefaultValueFactory = _ => "en" };
         lessons.AcceptOnlyFromAmong("en", "fi");
-        var trail = new Option<bool>("--trail") { Description = "Print the last gestures under each failing seed." };
+        var trail = new Option<bool>("--trail") { Description = "Print each seed's digest and screens, and the last gestures under a failing seed." };
+        var eager = new Option<bool>("--eager") { Description = "Do not hold frames for the service's answers: races show, but a seed may not replay." };
         var monkey = new Command("monkey", "Tap, drag, type and press keys at random over the whole menu and into days, one stand-in service per seed.")
         {
-            first, seeds, gestures, lessons, trail,
+            first, seeds, gestures, lessons, trail, eager,
         };
         monkey.SetAction(parsed =>
         {
@@ -113,6 +114,7 @@ public static class Program
                     Gestures = parsed.GetValue(gestures),
                     Language = parsed.GetValue(lessons)!,
                     Trail = parsed.GetValue(trail),
+                    Eager = parsed.GetValue(eager),
                 },
                 output);
         });
