@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tuvo.Core.Backend;
 using Tuvo.Engine;
 using Tuvo_Server;
@@ -10,7 +9,8 @@ public sealed partial class Connector
 {
     /// <summary>
     /// The curriculum with every day's game contents, merged into its first year. In the preview it is also
-    /// written out one chapter file a chapter, each holding only that chapter's weeks and test.
+    /// written out one chapter file a chapter, each holding only that chapter's weeks and test, where the
+    /// preview reads them.
     /// </summary>
     public async Task<CurriculumModel> DownloadEditorCurriculum()
     {
@@ -25,7 +25,6 @@ public sealed partial class Connector
 
         if (GameHelpers.IsEdit())
         {
-            var folder = Path.TrimEndingDirectorySeparator(TuvoConfig.Platform.Storage.DataFolder) + "/Editor/files/chapters/";
             var sequences = Merged().YearlyStudyUnits.FirstOrDefault()?.Chapters.Select(c => c.Sequence) ?? [];
             foreach (var sequence in sequences)
             {
@@ -36,7 +35,7 @@ public sealed partial class Connector
                     chapter.ChapterTest = null;
                 }
 
-                SafeFile.WriteAllText(folder + "chapter" + sequence.ToString(CultureInfo.InvariantCulture) + ".json", ContentJson.Write(one));
+                SafeFile.WriteAllText(DSUManager.ChapterFile(sequence), ContentJson.Write(one));
             }
         }
 

@@ -40,14 +40,17 @@ public static partial class GameHelpers
         return [.. years];
     }
 
-    /// <summary>The scores as the upload sends them; null for none.</summary>
+    /// <summary>
+    /// The scores as the upload sends them; null for none. A score without its day unit or time stamp
+    /// is passed on as it is, so that the upload refuses it before anything is sent.
+    /// </summary>
     public static ScoreDto[]? ConvertScoresToDto(IReadOnlyList<ScoreModel>? scores) =>
         scores is null || scores.Count == 0
             ? null
             : [.. scores.Select(s => new ScoreDto
             {
-                DailyStudyUnitId = s.DailyStudyUnitId ?? "",
-                Timestamp = s.Date ?? "",
+                DailyStudyUnitId = s.DailyStudyUnitId!,
+                Timestamp = s.Date!,
                 Finished = s.Finished,
                 UsedTimeSeconds = s.Time,
                 NumInteractions = s.Interactions,

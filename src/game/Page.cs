@@ -90,6 +90,15 @@ public abstract class Page : Transition
     /// <summary>Notes something this page needs and does not have; the controller then skips the page.</summary>
     protected void Fail(string problem) => problems.Add(problem);
 
+    /// <summary>The pages whose pictures are the point need at least one: without one there is no word to ask.</summary>
+    protected void RequireActors()
+    {
+        if (actors.Count == 0)
+        {
+            Fail("it has no actors");
+        }
+    }
+
     /// <summary>The page type's own record from the page's data; null (and the page failed) when it cannot be read.</summary>
     protected T? ParseData<T>()
         where T : class
@@ -357,11 +366,4 @@ public abstract class Page : Transition
     public int GetWrongAnswers() => answerCounter.wrongAnswers;
 
     public void CountRight() => answerCounter.Right();
-
-    /// <summary>Waits for the source's clip to play out, then calls back.</summary>
-    public IEnumerable<Wait> CallbackAudioPlay(AudioSource source, Action? callback)
-    {
-        yield return Wait.Seconds(source.Clip?.Length ?? 0);
-        callback?.Invoke();
-    }
 }

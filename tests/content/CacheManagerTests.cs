@@ -4,16 +4,16 @@ namespace Tuvo.Content.Tests;
 
 public sealed class CacheManagerTests : IAsyncLifetime
 {
-    private Service service = null!;
+    private StandInService service = null!;
     private App app = null!;
     private readonly List<FailMessageModel> failures = [];
     private int finished;
 
     public async ValueTask InitializeAsync()
     {
-        service = await Service.StartAsync();
+        service = await StandInService.StartAsync();
         app = new App(apiUrl: service.Address);
-        app.Await(Service.SignIn);
+        app.Await(SignedIn.Teacher);
     }
 
     public async ValueTask DisposeAsync()
@@ -30,7 +30,7 @@ public sealed class CacheManagerTests : IAsyncLifetime
 
     private void SignInRun()
     {
-        CacheManager.CacheDSUs(StaticCache.CurriculumModel!, Service.Groups(), null, false, Finish, failures.Add, null, null);
+        CacheManager.CacheDSUs(StaticCache.CurriculumModel!, SignedIn.Groups(), null, false, Finish, failures.Add, null, null);
         Assert.True(app.Until(() => finished + failures.Count > 0));
         app.Step(3);
     }
@@ -53,14 +53,14 @@ public sealed class CacheManagerTests : IAsyncLifetime
         }
 
         Assert.Equal(
-            [Service.Week1Day1, Service.Week1Day2, Service.Week2Day1, Service.Week2Rhyme],
+            [StandInService.Week1Day1, StandInService.Week1Day2, StandInService.Week2Day1, StandInService.Week2Rhyme],
             Directory.GetFiles(Dsus).Select(Path.GetFileName).Order());
         Assert.False(File.Exists(Media + "old.mp3"));
         Assert.True(File.Exists(Media + "cat.png"));
         Assert.Equal("kissa", File.ReadAllText(Media + "cat_fi.mp3"));
         Assert.True(File.Exists(Media + "dog/dog.json"));
 
-        var day = CacheManager.GetDSU(Service.Week2Day1)!;
+        var day = CacheManager.GetDSU(StandInService.Week2Day1)!;
         Assert.Equal(["cat", "dog"], day.AssetModels.Select(a => a.Id));
         var cat = day.AssetModels[0];
         Assert.Equal(("dsuAssets/", "cat_en.mp3", "cat_fi.mp3", "kissa"), (cat.Folder, cat.Audios!["en"], cat.Audios["fi"], cat.Subjects!["fi"]));
@@ -72,7 +72,7 @@ public sealed class CacheManagerTests : IAsyncLifetime
     public void A_sign_in_run_whose_download_fails_leaves_no_day_unit_cached()
     {
         Directory.CreateDirectory(Dsus);
-        File.WriteAllText(Dsus + Service.Week1Day1, "{}");
+        File.WriteAllText(Dsus + StandInService.Week1Day1, "{}");
         File.Delete(Path.Combine(service.Content, "AssetsFromServer", "Animals", "cat_en.mp3"));
 
         SignInRun();
@@ -92,16 +92,37 @@ public sealed class CacheManagerTests : IAsyncLifetime
         Assert.True(app.Until(() => finished > 1));
 
         Assert.Empty(failures);
-        Assert.Equal(["dog"], CacheManager.GetDSU(Service.Chapter1Test)!.AssetModels.Select(a => a.Id));
-        Assert.True(CacheManager.IsCachedDSU(Service.Week1Day1));
-        Assert.True(CacheManager.IsCachedDSU(Service.Chapter1Test));
-        Assert.False(CacheManager.IsCachedDSU(Service.Week2Day1));
+        Assert.Equal(["dog"], CacheManager.GetDSU(StandInService.Chapter1Test)!.AssetModels.Select(a => a.Id));
+        Assert.True(CacheManager.IsCachedDSU(StandInService.Week1Day1));
+        Assert.True(CacheManager.IsCachedDSU(StandInService.Chapter1Test));
+        Assert.False(CacheManager.IsCachedDSU(StandInService.Week2Day1));
     }
 
-    [Fact]
-    public void A_service_that_cannot_be_reached_reaches_the_error_callback_with_a_retry()
+    private static string Week(string day) =>
+        $$$"""{"getGameContents":{"__typename":"Curriculum","weeks":[{"__typename":"Week","days":[{{{day}}}]}]}}""";
+
+    // Every failure before the download reaches the error callback, so that the menu's waiting view closes.
+    public static TheoryData<string, string?, FailMessageModelAction> ContentFailures => new()
     {
-        Connector.Reset(new FailingHandler());
+        { "no answer", null, FailMessageModelAction.AskRetry },
+        { "a day of an unknown kind", Week("""{"__typename":"MysteryDsu","id":"d","orderNum":1,"gameContentsJson":"{\"assets\":[]}"}"""), FailMessageModelAction.None },
+        { "contents that name no assets", Week("""{"__typename":"NormalDsu","id":"d","orderNum":1,"gameContentsJson":"{\"pages\":[]}"}"""), FailMessageModelAction.None },
+        { "contents that are no JSON", Week("""{"__typename":"NormalDsu","id":"d","orderNum":1,"gameContentsJson":"pages"}"""), FailMessageModelAction.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContentFailures))]
+    public void A_failure_before_the_download_reaches_the_error_callback(string row, string? answer, FailMessageModelAction action)
+    {
+        if (answer is null)
+        {
+            Connector.Reset(new FailingHandler());
+        }
+        else
+        {
+            FakeService.Install().Answer = _ => answer;
+        }
+
         try
         {
             app.Await(() => CacheManager.DownloadDSUContentsByWeek([1], true, Finish, failures.Add, null));
@@ -111,8 +132,8 @@ public sealed class CacheManagerTests : IAsyncLifetime
             Connector.Reset();
         }
 
-        Assert.Equal(0, finished);
-        Assert.Equal(FailMessageModelAction.AskRetry, Assert.Single(failures).PostFailAction);
+        Assert.True(finished == 0, row);
+        Assert.Equal(action, Assert.Single(failures).PostFailAction);
     }
 
     [Theory]

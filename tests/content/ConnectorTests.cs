@@ -1,3 +1,4 @@
+using Tuvo.Core.Backend.Exceptions;
 using Tuvo_Server;
 
 namespace Tuvo.Content.Tests;
@@ -97,5 +98,21 @@ public sealed class ConnectorTests : IDisposable
         var sent = Assert.Single(service.Requests);
         Assert.Equal("ada", sent.Variables.GetProperty("studentId").GetString());
         Assert.Equal(2, sent.Variables.GetProperty("input").GetProperty("scores")[0].GetProperty("stars").GetInt32());
+    }
+
+    [Fact]
+    public async Task A_score_without_its_day_unit_or_time_is_refused_before_anything_is_sent()
+    {
+        var noDay = ScoreManagerTests.Result("ada", "d1", 2);
+        noDay.DailyStudyUnitId = null;
+        var noTime = ScoreManagerTests.Result("ada", "d1", 2);
+        noTime.Date = null;
+        foreach (var score in new[] { noDay, noTime })
+        {
+            var failure = await Assert.ThrowsAsync<ServerException>(() => new Connector("tok").UploadScores("ada", [score]));
+            Assert.Equal("JSON deserialization failed", failure.Message);
+        }
+
+        Assert.Empty(service.Requests);
     }
 }

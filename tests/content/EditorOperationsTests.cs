@@ -5,15 +5,18 @@ namespace Tuvo.Content.Tests;
 
 public sealed class EditorOperationsTests : IAsyncLifetime
 {
-    private Service service = null!;
+    private StandInService service = null!;
     private App app = null!;
     private Connector editor = null!;
 
+    // The preview's data lie in the installation folder: each test has its own.
+    private readonly string installation = Directory.CreateTempSubdirectory("tuvo-install-").FullName;
+
     public async ValueTask InitializeAsync()
     {
-        service = await Service.StartAsync();
-        app = new App(apiUrl: service.Address);
-        var token = app.Await(() => new Connector().LoginWithPassword("editor@hill.test", Service.Password));
+        service = await StandInService.StartAsync();
+        app = new App(apiUrl: service.Address, assetsFolder: installation);
+        var token = app.Await(() => new Connector().LoginWithPassword("editor@hill.test", StandInService.Password));
         editor = new Connector(token);
     }
 
@@ -21,18 +24,19 @@ public sealed class EditorOperationsTests : IAsyncLifetime
     {
         app.Dispose();
         await service.DisposeAsync();
+        Directory.Delete(installation, recursive: true);
     }
 
     [Fact]
     public void The_editors_curriculum_carries_each_days_game_contents()
     {
         var curriculum = app.Await(editor.DownloadEditorCurriculum);
-        var chapter = curriculum.YearlyStudyUnits[0].Chapters.Single(c => c.ChapterTest?.Id == Service.Chapter1Test);
+        var chapter = curriculum.YearlyStudyUnits[0].Chapters.Single(c => c.ChapterTest?.Id == StandInService.Chapter1Test);
         var days = chapter.WeeklyStudyUnits.SelectMany(w => w.DailyStudyUnits).ToList();
-        Assert.Contains(days, d => d.Id == Service.Week2Rhyme && d.Day == 103);
+        Assert.Contains(days, d => d.Id == StandInService.Week2Rhyme && d.Day == 103);
         Assert.All(days, d => Assert.Contains("pages", d.GameParameters));
         Assert.Equal([1, 2], chapter.WeeklyStudyUnits.Select(w => w.Week));
-        Assert.False(Directory.Exists(Path.Combine(app.DataFolder, "Editor")));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(DSUManager.ChapterFile(1))));
     }
 
     [Fact]
@@ -41,12 +45,13 @@ public sealed class EditorOperationsTests : IAsyncLifetime
         app.Runtime.Scene!.Root.Add("EditorScript").AddComponent<EditorScript>().on = true;
         var curriculum = app.Await(editor.DownloadEditorCurriculum);
 
-        var folder = Path.Combine(app.DataFolder, "Editor", "files", "chapters");
+        var folder = Path.GetDirectoryName(DSUManager.ChapterFile(1))!;
         var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
         Assert.Equal(curriculum.YearlyStudyUnits[0].Chapters.Select(c => $"chapter{c.Sequence}.json"), files);
-        var first = ContentJson.Read<CurriculumModel>(File.ReadAllText(Path.Combine(folder, "chapter1.json")))!;
-        var chapters = first.YearlyStudyUnits[0].Chapters;
-        Assert.Equal(Service.Chapter1Test, chapters.Single(c => c.Sequence == 1).ChapterTest!.Id);
+
+        // The preview plays what the editor wrote.
+        var chapters = DSUManager.LoadChapterCurriculum(1).YearlyStudyUnits[0].Chapters;
+        Assert.Equal(StandInService.Chapter1Test, chapters.Single(c => c.Sequence == 1).ChapterTest!.Id);
         Assert.All(chapters.Where(c => c.Sequence != 1), c => Assert.Empty(c.WeeklyStudyUnits));
         Assert.All(chapters.Where(c => c.Sequence != 1), c => Assert.Null(c.ChapterTest));
     }

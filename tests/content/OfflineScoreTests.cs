@@ -34,9 +34,9 @@ public sealed class OfflineScoreTests : IAsyncLifetime
 
     private readonly TempStorage storage = new();
     private readonly Line line = new();
-    private Service service = null!;
+    private StandInService service = null!;
 
-    public async ValueTask InitializeAsync() => service = await Service.StartAsync();
+    public async ValueTask InitializeAsync() => service = await StandInService.StartAsync();
 
     public async ValueTask DisposeAsync()
     {
@@ -60,18 +60,18 @@ public sealed class OfflineScoreTests : IAsyncLifetime
         var now = DateTimeOffset.MinValue;
         using (var app = Start())
         {
-            app.Await(Service.SignIn);
+            app.Await(SignedIn.Teacher);
             var failures = new List<FailMessageModel>();
             var cached = false;
             app.Await(() => CacheManager.DownloadDSUContentsByWeek([1, 2], true, () => cached = true, failures.Add, null));
             Assert.True(app.Until(() => cached || failures.Count > 0));
             Assert.Empty(failures);
-            Assert.True(CacheManager.IsCachedDSU(Service.Week1Day1));
-            Assert.True(CacheManager.IsCachedDSU(Service.Week2Day1));
+            Assert.True(CacheManager.IsCachedDSU(StandInService.Week1Day1));
+            Assert.True(CacheManager.IsCachedDSU(StandInService.Week2Day1));
 
             // The day is played with the service out of reach: the score waits in the queue.
             now = app.Clock.GetUtcNow();
-            var score = ScoreManagerTests.Result(Ada, Service.Week1Day1, 3, now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"), time: 95);
+            var score = ScoreManagerTests.Result(Ada, StandInService.Week1Day1, 3, now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"), time: 95);
             ScoreManager.StoreLocally(score);
             ScoreManager.StoreToCache(score);
             line.Down = true;
@@ -83,10 +83,10 @@ public sealed class OfflineScoreTests : IAsyncLifetime
         using (var app = Start())
         {
             Assert.Null(StaticCache.Groups);
-            Assert.True(CacheManager.IsCachedDSU(Service.Week2Day1));
+            Assert.True(CacheManager.IsCachedDSU(StandInService.Week2Day1));
 
-            app.Await(Service.SignIn);
-            Assert.True(ScoreManager.IsStarred(Ada, Service.Week1Day1, finishedOnly: true));
+            app.Await(SignedIn.Teacher);
+            Assert.True(ScoreManager.IsStarred(Ada, StandInService.Week1Day1, finishedOnly: true));
             app.Await(ScoreManager.TrySendScoresQuietly);
             app.Await(ScoreManager.TrySendScoresQuietly);
 
@@ -94,11 +94,11 @@ public sealed class OfflineScoreTests : IAsyncLifetime
             Assert.Empty(ScoreManager.GetCachedScores());
 
             // The service now holds it once: the next sign-in sees it among Ada's results.
-            app.Await(Service.SignIn);
+            app.Await(SignedIn.Teacher);
             var held = Assert.Single(ScoreManager.GetRecentScoresForUser(Ada));
-            Assert.Equal((Service.Week1Day1, 3, 95), (held.DailyStudyUnitId, held.Stars, held.Time));
+            Assert.Equal((StandInService.Week1Day1, 3, 95), (held.DailyStudyUnitId, held.Stars, held.Time));
             Assert.Equal(now, DateTimeOffset.Parse(held.Date!, System.Globalization.CultureInfo.InvariantCulture));
-            Assert.Equal(3, ScoreManager.GetScoreForDSUId(ScoreManager.LoadScoresForUserId(Ada), Service.Week1Day1).BestStarScore);
+            Assert.Equal(3, ScoreManager.GetScoreForDSUId(ScoreManager.LoadScoresForUserId(Ada), StandInService.Week1Day1).BestStarScore);
         }
     }
 }

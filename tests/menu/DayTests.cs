@@ -9,8 +9,8 @@ public sealed class DayTests
     [Fact]
     public async Task A_played_day_shows_its_stars_on_return_and_after_a_restart()
     {
-        await using var service = await Service.StartAsync();
-        using var first = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var first = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = first.FirstPupil();
 
         first.Tap(week.DayButtons[0].Node);
@@ -40,8 +40,8 @@ public sealed class DayTests
     [InlineData(20, true)]
     public async Task A_day_needs_twenty_megabytes_free_and_otherwise_says_so_with_OK(int megabytes, bool starts)
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
         app.Host.Storage.FreeBytes = megabytes * 1024L * 1024L;
 
@@ -61,8 +61,8 @@ public sealed class DayTests
     [Fact]
     public async Task A_cached_day_that_will_not_read_says_so_and_the_week_stays()
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
         var cached = CacheManager.GetDSU(Week1Day1)!;
         cached.DailyStudyUnitModel!.GameParameters = "{ not json";
@@ -79,8 +79,8 @@ public sealed class DayTests
     [Fact]
     public async Task A_day_not_on_the_device_is_downloaded_first_and_the_next_tap_starts_it()
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
         File.Delete(Path.Combine(CacheManager.DsuFolder, Week1Day1));
         week.RefreshView();
@@ -103,8 +103,8 @@ public sealed class DayTests
     [Fact]
     public async Task Days_a_week_lacks_are_inactive_and_answer_nothing()
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
         var missing = week.DayButtons.Where(b => b.GetDSUModel() is null).ToList();
         Assert.NotEmpty(missing);
@@ -126,8 +126,8 @@ public sealed class RhymeDayTests
     [Fact]
     public async Task A_rhyme_day_sings_inside_the_menu_and_continue_returns_to_the_week()
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         app.FirstPupil();
 
         // The fixture's song is the rhyme day of week 2, cached at sign-in as the week after the pupil's.
@@ -144,8 +144,8 @@ public sealed class RhymeDayTests
     [Fact]
     public async Task A_rhyme_day_that_cannot_be_sung_says_so_and_the_week_stays()
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         app.FirstPupil();
         var cached = CacheManager.GetDSU(RhymeDay()!.Id)!;
         cached.DailyStudyUnitModel!.GameParameters = """{"pages": [{"type": "song", "data": "{}"}]}""";

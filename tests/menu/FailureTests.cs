@@ -1,13 +1,43 @@
+using Tuvo.Core.Backend.Exceptions;
+
 namespace Tuvo.Menu.Tests;
 
 /// <summary>Every failure on the road ends in a message and a way on; nobody stays behind the loading popup.</summary>
 public sealed class FailureTests
 {
+    public static TheoryData<Exception, string?, FailMessageModelAction, bool, bool> Failures => new()
+    {
+        // exception, term (none: its own message), follow-up, reported on the road, reported by the upload
+        { new NetworkException("down"), "Common.ConnectionError", FailMessageModelAction.None, false, false },
+        { new InvalidCredentialsException("no"), "Common.Authentication.WrongCredentials", FailMessageModelAction.Logout, false, true },
+        { new ForbiddenException("no"), "Common.ForbiddenError", FailMessageModelAction.None, true, true },
+        { new NewLoginRequiredException("old"), "Common.Authentication.NewLoginRequired", FailMessageModelAction.Logout, true, true },
+        { new NoGroupException("Please add the student to a group first, then login again."), null, FailMessageModelAction.Logout, true, true },
+        { new ClientException("bad"), "Common.InternalError", FailMessageModelAction.Logout, true, true },
+        { new InvalidOperationException("odd"), "Common.InternalError", FailMessageModelAction.Logout, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Each_failure_has_its_words_its_follow_up_and_is_reported_unless_expected(
+        Exception exception, string? term, FailMessageModelAction action, bool reportedOnRoad, bool reportedByUpload)
+    {
+        var words = term is null ? exception.Message : Localization.Current.Get(term);
+        var reports = new List<Exception>();
+        var model = InitMenu.Classify(exception, reports.Add);
+        Assert.Equal((words, action), (model.Message, model.PostFailAction));
+        Assert.Equal(reportedOnRoad ? [exception] : [], reports);
+
+        reports.Clear();
+        Assert.Equal(words, ProfileScript.UploadFailureMessage(exception, reports.Add));
+        Assert.Equal(reportedByUpload ? [exception] : [], reports);
+    }
+
     [Fact]
     public async Task A_saved_token_with_the_service_down_ends_on_the_form_and_is_kept()
     {
-        var service = await Service.StartAsync();
-        using var first = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        var service = await StandInService.StartAsync();
+        using var first = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         await service.StopAsync();
 
         using var second = new MenuApp(service, restartOf: first).ToMenu();
@@ -23,8 +53,8 @@ public sealed class FailureTests
     [Fact]
     public async Task A_day_download_with_the_service_down_says_so_and_leaves_the_week()
     {
-        var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
         File.Delete(Path.Combine(CacheManager.DsuFolder, "00000000-0000-4000-8000-000000000101"));
         await service.StopAsync();
@@ -42,10 +72,10 @@ public sealed class FailureTests
     [Fact]
     public async Task An_account_without_groups_is_welcomed_and_offered_the_tools()
     {
-        await using var service = await Service.StartAsync(accounts =>
+        await using var service = await StandInService.StartAsync(accounts =>
             accounts["groups"]![0]!["members"] = new System.Text.Json.Nodes.JsonArray("00000000-0000-4000-8000-000000000011"));
         using var app = new MenuApp(service).ToMenu();
-        app.SignIn(Service.Teacher, Service.Password);
+        app.SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.Top is LoginWelcomeScript), app.Story);
         Assert.False(app.LoadingShown);
         var welcome = (LoginWelcomeScript)app.Top!;
@@ -64,9 +94,9 @@ public sealed class FailureTests
     [Fact]
     public async Task A_pupil_in_no_group_hears_why_and_is_back_at_the_form()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
-        app.SignIn(Service.Lone, Service.Password);
+        app.SignIn(StandInService.Lone, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown), app.Story);
         Assert.Equal("Please add the student to a group first, then login again.", app.MessageText);
         app.Ok();
@@ -77,10 +107,10 @@ public sealed class FailureTests
     [Fact]
     public async Task A_reset_mail_sent_brings_back_the_form_with_its_note()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         app.Tap(Assert.IsType<LoginScript>(app.Top).ForgotYourPasswordButton.Node);
-        app.Type(Assert.IsType<ForgotYourPasswordScript>(app.Top).InputField, Service.Teacher);
+        app.Type(Assert.IsType<ForgotYourPasswordScript>(app.Top).InputField, StandInService.Teacher);
         app.Host.Runtime.Input.KeyDown(Tuvo.Engine.Key.Enter, false);
         app.Host.Step();
         Assert.True(app.Until(() => app.Top is LoginScript && !app.LoadingShown), app.Story);
@@ -93,7 +123,7 @@ public sealed class FailureTests
     {
         const string email = "not an address";
         const string message = "Invalid Email Address!";
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         app.Tap(Assert.IsType<LoginScript>(app.Top).ForgotYourPasswordButton.Node);
         var forgot = Assert.IsType<ForgotYourPasswordScript>(app.Top);

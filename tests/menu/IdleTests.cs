@@ -10,10 +10,11 @@ public sealed class IdleTests
     [InlineData(120, true)]
     public async Task Coming_back_after_two_hours_signs_in_again(int minutes, bool again)
     {
-        await using var service = await Service.StartAsync();
-        using var app = new MenuApp(service).ToMenu().SignInNew(Service.Teacher);
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
         var week = app.FirstPupil();
 
+        var user = StaticCache.UserModel;
         app.Host.Runtime.SetPaused(true);
         var stored = TuvoConfig.Preferences.GetString(TuvoConfig.PREF_DATE);
         Assert.Equal(app.Host.Clock.GetUtcNow(), DateTimeOffset.ParseExact(stored, "O", CultureInfo.InvariantCulture));
@@ -28,9 +29,11 @@ public sealed class IdleTests
             return;
         }
 
+        // The account is read again: a new record, however quickly the service answers.
         Assert.True(app.LoadingShown);
-        Assert.Null(StaticCache.UserModel);
         Assert.True(app.Settled());
+        Assert.NotSame(user, StaticCache.UserModel);
+        Assert.NotNull(StaticCache.UserModel);
         Assert.False(app.MessageShown, app.MessageText);
         Assert.IsType<PlayerScript>(app.Top);
     }

@@ -18,13 +18,13 @@ public sealed class InformationTests
     [Fact]
     public async Task The_web_tools_open_in_the_browser_and_back_reads_the_school_again()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         var browser = new FakeBrowser();
         using var app = new MenuApp(service, browser: browser);
         app.SignInTeacher();
         app.Settings().Tap(app.SettingsButton("WebtoolButton"));
         Assert.False(app.Menu!.Settings!.IsVisible());
-        app.Password(Service.Password);
+        app.Password(StandInService.Password);
         var tools = Assert.IsType<WebtoolScript>(app.Top);
         Assert.Equal(service.Address + "/tools", tools.WebView!.Url);
         Assert.Equal([new Uri(service.Address + "/tools")], browser.Opened);
@@ -40,10 +40,10 @@ public sealed class InformationTests
     [Fact]
     public async Task Back_from_the_web_tools_with_the_service_gone_lands_under_the_connection_message()
     {
-        var service = await Service.StartAsync();
+        var service = await StandInService.StartAsync();
         using var app = new MenuApp(service, browser: new FakeBrowser());
         app.SignInTeacher();
-        app.Settings().Tap(app.SettingsButton("WebtoolButton")).Password(Service.Password);
+        app.Settings().Tap(app.SettingsButton("WebtoolButton")).Password(StandInService.Password);
         var tools = Assert.IsType<WebtoolScript>(app.Top);
         await service.StopAsync();
         app.Tap(tools.BackButton.Node);
@@ -59,7 +59,7 @@ public sealed class InformationTests
     [Fact]
     public async Task An_about_link_opens_the_web_tools_only_when_signed_in_and_back_returns_to_about()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service, browser: new FakeBrowser());
         app.ToMenu().Settings().Tap(app.SettingsButton("AboutButton"));
         var about = Assert.IsType<AboutScript>(app.Top);
@@ -70,11 +70,11 @@ public sealed class InformationTests
 
         app.Tap(about.CloseButton.Node);
         Assert.IsType<LoginScript>(app.Top);
-        app.SignIn(Service.Teacher, Service.Password);
+        app.SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown));
         app.Yes();
         Assert.True(app.Settled());
-        app.Settings().Tap(app.SettingsButton("AboutButton")).Password(Service.Password);
+        app.Settings().Tap(app.SettingsButton("AboutButton")).Password(StandInService.Password);
         about = Assert.IsType<AboutScript>(app.Top);
         app.Host.Tap(LinkPoint(app, about));
         var tools = Assert.IsType<WebtoolScript>(app.Top);
@@ -88,7 +88,7 @@ public sealed class InformationTests
     [Fact]
     public async Task Closing_the_privacy_policy_frees_its_page_and_background()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         var browser = new FakeBrowser();
         using var app = new MenuApp(service, browser: browser);
         app.ToMenu().Settings().Tap(app.SettingsButton("PrivacyPolicyButton"));
@@ -104,7 +104,7 @@ public sealed class InformationTests
     [Fact]
     public async Task Picking_Suomi_switches_the_texts_at_once_and_close_keeps_it()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         app.Settings().Tap(app.SettingsButton("LanguageButton"));
         var dialog = app.Menu!.LanguageDialog!;
@@ -123,10 +123,10 @@ public sealed class InformationTests
     [Fact]
     public async Task Signed_in_the_lesson_language_asks_the_password_and_a_pick_is_stored_before_continue()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         app.SignInTeacher();
-        app.Settings().Tap(app.SettingsButton("CurriculumLanguageButton")).Password(Service.Password);
+        app.Settings().Tap(app.SettingsButton("CurriculumLanguageButton")).Password(StandInService.Password);
         var dialog = app.Menu!.CurriculumLanguageDialog!;
         Assert.True(dialog.IsVisible);
         Assert.Equal(0, dialog.Dropdown.Value);
@@ -141,7 +141,7 @@ public sealed class InformationTests
     [Fact]
     public async Task The_console_shows_the_log_clears_it_and_closes()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         TuvoConfig.Log("hello");
         var console = app.Scene.FindDeep("Console")!.Require<ConsoleScript>();
@@ -157,7 +157,7 @@ public sealed class InformationTests
     [Fact]
     public async Task The_developer_dialog_fills_the_form_from_its_settings_and_stores_the_address_on_close()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var login = Assert.IsType<LoginScript>(app.Top);
         Assert.Null(login.Node.Find("ConfigureButton"));
@@ -176,6 +176,42 @@ public sealed class InformationTests
         app.Tap(dialog.Node.FindDeep("TestUser2Button")!);
         Assert.False(dialog.IsVisible);
         Assert.Equal(("b@x.test", "pb"), (login.EmailInputField.Value, login.PasswordInputField.Value));
+    }
+
+    [Fact]
+    public async Task The_welcome_views_language_button_switches_the_lessons_for_this_run_only()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var welcome = WelcomeScript.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, app.Host.Runtime.Assets);
+        welcome.Show();
+        app.Host.Step();
+        Assert.Equal("V" + app.Host.Storage.AppVersion + " Build 20", welcome.VersionText.Value);
+        var text = welcome.CurriculumLanguageButton.Node.Find("Text")!.Require<Text>();
+        foreach (var (label, language) in new[] { ("EN", "en"), ("FI", "fi"), ("EN", "en") })
+        {
+            Assert.Equal((label, language), (text.Value, TuvoConfig.CurriculumLanguage));
+            app.Tap(welcome.CurriculumLanguageButton.Node);
+        }
+
+        Assert.False(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_CURRICULUMLANGUAGE));
+    }
+
+    [Fact]
+    public async Task The_download_bar_names_the_file_and_fills_in_proportion_up_to_the_whole_track()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var bar = DownloadBar.Build(app.Scene.FindDeep(ViewManager.CanvasName)!, System.Numerics.Vector2.Zero);
+        bar.SetFile(new ResourceModel("cat.png", "dsuAssets/", "image"));
+        Assert.Equal("Downloading type(dsuAssets/) file: cat.png", bar.Node.Find("TextFile")!.Require<Text>().Value);
+        var fill = bar.Node.FindDeep("ProgressBarFront")!.Rect!;
+        bar.SetMax(8);
+        foreach (var (progress, share) in new[] { (0, 0f), (2, 0.25f), (8, 1f) })
+        {
+            bar.SetProgress(progress);
+            Assert.Equal(bar.TrackWidth * share, fill.SizeDelta.X, 3);
+        }
     }
 
     // The centre of the about text's link, found by sweeping the text's rectangle.

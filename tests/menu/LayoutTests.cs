@@ -11,14 +11,14 @@ public sealed class LayoutTests
     [InlineData(1366, 768)]
     public async Task Every_view_of_the_road_keeps_its_buttons_in_reach(int width, int height)
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service, width: width, height: height).ToMenu();
         Check(app, "login");
         app.Tap(Assert.IsType<LoginScript>(app.Top).ForgotYourPasswordButton.Node);
         Check(app, "forgot-password");
         app.Menu!.TopBar.BackButton.Click();
         app.Host.Step();
-        app.SignIn(Service.Teacher, Service.Password);
+        app.SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown));
         Check(app, "first-time-question");
         app.Yes();

@@ -6,7 +6,8 @@ namespace Tuvo.Menu.Tests;
 /// <summary>The curriculum map and the diploma on a curriculum made here: seven chapters, the fifth of six weeks.</summary>
 public sealed class MapTests
 {
-    private static CurriculumModel Curriculum()
+    /// <summary>Seven chapters of five weeks, but four in the second and six in the fifth; one day a week.</summary>
+    public static CurriculumModel Curriculum()
     {
         var week = 0;
         var chapters = Enumerable.Range(1, 7).Select(c => new ChapterModel
@@ -39,7 +40,7 @@ public sealed class MapTests
     [Fact]
     public async Task The_map_opens_on_the_page_of_the_current_chapter_the_first_time_too()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var map = OpenMap(app, chapterIndex: 4);
         Assert.Equal(3, map.PageCount);
@@ -59,7 +60,7 @@ public sealed class MapTests
     [Fact]
     public async Task A_chapter_of_six_weeks_shows_its_first_five_and_one_of_four_hides_the_fifth()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var map = OpenMap(app, chapterIndex: 0);
         Assert.Empty(app.Errors.Exceptions);
@@ -85,7 +86,7 @@ public sealed class MapTests
     [Fact]
     public async Task The_diploma_of_a_six_week_chapter_shows_five_badges()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         StaticCache.CurriculumModel = Curriculum();
         var diploma = ViewManager.Instantiate<DiplomaScript>();

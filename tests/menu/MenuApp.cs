@@ -13,7 +13,7 @@ namespace Tuvo.Menu.Tests;
 /// </summary>
 public sealed class MenuApp : IDisposable
 {
-    public MenuApp(Service service, MenuApp? restartOf = null, int width = 1366, int height = 768, string? tools = null, ICameraDevice? camera = null, IBrowser? browser = null)
+    public MenuApp(StandInService service, MenuApp? restartOf = null, int width = 1366, int height = 768, string? tools = null, ICameraDevice? camera = null, IBrowser? browser = null)
     {
         Service = service;
         Host = new TestHost(width: width, height: height, assets: Repo.Assets, camera: camera, browser: browser);
@@ -37,7 +37,7 @@ public sealed class MenuApp : IDisposable
         Host.Step();
     }
 
-    public Service Service { get; }
+    public StandInService Service { get; }
 
     public TestHost Host { get; }
 

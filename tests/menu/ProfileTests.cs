@@ -24,7 +24,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task A_picture_is_taken_looked_at_and_approved_and_the_pupil_keeps_it()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         var camera = new FakeCamera(1280, 720);
         using var app = new MenuApp(service, camera: camera);
         var week = app.ToWeek();
@@ -63,7 +63,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task Without_a_camera_the_profile_says_so_and_stays()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service, camera: new FakeCamera(640, 480, available: false));
         var week = app.ToWeek();
         app.Tap(week.Node.FindDeep("ProfileButton")!);
@@ -83,7 +83,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task A_picked_companion_is_stored_on_the_service_and_in_the_pupils_record()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         var week = app.ToWeek();
         app.Tap(week.Node.FindDeep("MetagameButton")!);
@@ -98,9 +98,38 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public async Task Each_companion_answers_its_own_tap_once_and_idles_both_ways_about_equally()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var view = ViewManager.Instantiate<MetagameScript>();
+        ViewManager.Show(view, true);
+        ViewManager.Hide(view);
+        ViewManager.Show(view, true);
+        var picked = new List<CompanionCharacter>();
+        view.OnCharacterClicked += picked.Add;
+        app.Tap(view.BackgroundNode.Find("Florrel")!).Tap(view.BackgroundNode.Find("Brumla")!);
+        Assert.Equal([CompanionCharacter.FLORREL, CompanionCharacter.BRUMLA], picked);
+
+        // Every idle that ends is followed by the active or the passive one, drawn afresh.
+        var figures = MetagameScript.Companions.Select(c => view.BackgroundNode.Find(c.Name)!.Find("AnimatedImage")!.Require<CanvasFigure>()).ToArray();
+        var seen = new HashSet<FigurePlay>();
+        for (var frame = 0; frame < 120 * 60; frame++)
+        {
+            app.Host.Step();
+            seen.UnionWith(figures.Select(f => f.Pose?.Current).OfType<FigurePlay>());
+        }
+
+        var active = seen.Count(p => p.Name == MetagameScript.IdleActive);
+        Assert.True(seen.Count > 100, $"only {seen.Count} idles");
+        Assert.Equal(seen.Count, active + seen.Count(p => p.Name == MetagameScript.IdlePassive));
+        Assert.InRange(active / (double)seen.Count, 0.35, 0.65);
+    }
+
+    [Fact]
     public async Task Without_a_player_a_picked_companion_only_closes_the_view()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         var week = app.ToWeek();
         StaticCache.UserModel = null;

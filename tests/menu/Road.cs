@@ -6,7 +6,7 @@ public static class Road
     /// <summary>Signs in from the form and says Yes to the first-time download; ends on the first view.</summary>
     public static MenuApp SignInNew(this MenuApp app, string email)
     {
-        app.SignIn(email, Service.Password);
+        app.SignIn(email, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown), "no first-time question: " + app.Story);
         app.Yes();
         Assert.True(app.Settled(), "the sign-in never finished");

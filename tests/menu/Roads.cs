@@ -10,14 +10,14 @@ public static class Roads
     /// <summary>The teacher of one group without the parent role, so that play time is hers to set.</summary>
     public static void TeacherOnly(JsonNode accounts)
     {
-        var teacher = accounts["accounts"]!.AsArray().First(a => (string?)a!["email"] == Service.Teacher)!;
+        var teacher = accounts["accounts"]!.AsArray().First(a => (string?)a!["email"] == StandInService.Teacher)!;
         teacher["roles"] = new JsonArray("TEACHER");
     }
 
     /// <summary>Signs the teacher in, confirms the download and waits for the player picker.</summary>
     public static PlayerScript SignInTeacher(this MenuApp app)
     {
-        app.ToMenu().SignIn(Service.Teacher, Service.Password);
+        app.ToMenu().SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown), "no first-time question");
         app.Yes();
         Assert.True(app.Settled(), string.Join("\n", app.Errors.Reports));

@@ -1,4 +1,5 @@
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.Menu.Tests;
 
@@ -8,7 +9,7 @@ public sealed class SettingsTests
     [Fact]
     public async Task A_guest_gets_the_guest_buttons_and_the_settings_button_toggles_them()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var panel = app.Menu!.Settings!;
         app.Settings();
@@ -31,7 +32,7 @@ public sealed class SettingsTests
     [Fact]
     public async Task Music_toggled_twice_plays_again_and_leaves_the_games_setting_alone()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var music = app.Menu!.Node.Find("AudioSources")!.Require<AudioScript>();
         app.Settings().Tap(app.SettingsButton("MusicButton"));
@@ -49,7 +50,7 @@ public sealed class SettingsTests
     [InlineData("not a cipher text")]
     public async Task Without_a_readable_stored_password_the_gate_stays_closed_and_asks_for_a_new_sign_in(string? stored)
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         app.SignInTeacher();
         if (stored is null)
@@ -74,7 +75,7 @@ public sealed class SettingsTests
     [Fact]
     public async Task The_gate_takes_only_the_exact_password_and_runs_only_its_latest_action()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         app.SignInTeacher();
         var first = 0;
@@ -84,7 +85,7 @@ public sealed class SettingsTests
         gate.Hide();
         app.Menu.PasswordHelper(() => second++);
         Assert.Equal("", gate.InputField.Value);
-        foreach (var wrong in new[] { Service.Password.ToUpperInvariant(), Service.Password + " " })
+        foreach (var wrong in new[] { StandInService.Password.ToUpperInvariant(), StandInService.Password + " " })
         {
             app.Password(wrong);
             Assert.True(app.MessageShown, wrong);
@@ -93,7 +94,7 @@ public sealed class SettingsTests
             Assert.True(gate.IsVisible());
         }
 
-        app.Password(Service.Password);
+        app.Password(StandInService.Password);
         Assert.Equal((0, 1), (first, second));
         Assert.False(gate.IsVisible());
         Assert.Equal("", gate.InputField.Value);
@@ -102,11 +103,11 @@ public sealed class SettingsTests
     [Fact]
     public async Task The_play_time_dialog_recalls_the_groups_limit_from_a_pupil_not_the_teacher_listed_first()
     {
-        await using var service = await Service.StartAsync(Roads.TeacherOnly);
+        await using var service = await StandInService.StartAsync(Roads.TeacherOnly);
         using var app = new MenuApp(service);
         app.SignInTeacher();
         Assert.Equal(0, StaticCache.UserGroup!.Users[0].Playtime);
-        app.Settings().Tap(app.SettingsButton("PlaytimeButton")).Password(Service.Password);
+        app.Settings().Tap(app.SettingsButton("PlaytimeButton")).Password(StandInService.Password);
         var dialog = app.Menu!.PlayTimeDialog!;
         Assert.True(dialog.IsVisible);
         Assert.Equal(1, TuvoConfig.MinutesIndex);
@@ -123,7 +124,7 @@ public sealed class SettingsTests
     [Fact]
     public async Task A_parent_account_is_refused_play_time_without_being_asked_the_password()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         app.SignInTeacher();
         app.Settings().Tap(app.SettingsButton("PlaytimeButton"));
@@ -133,9 +134,32 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public async Task Play_time_over_waves_goodbye_and_closes_five_seconds_after_its_last_show()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var sounds = app.Host.RecordSounds();
+        var dialog = app.Menu!.PlaytimeUp!;
+        dialog.Show();
+        app.Host.Seconds(3);
+        var first = dialog.characterObject;
+        dialog.Show();
+        Assert.True(first!.IsDestroyed);
+        Assert.Single(dialog.Node.FindDeep("Panel")!.Children, c => c.Name == "Character");
+        Assert.Equal(2, sounds.Names.Count(n => n.Contains("_b", StringComparison.Ordinal)));
+
+        // The five seconds start again at the second show.
+        app.Host.Seconds(4.5f);
+        Assert.True(dialog.IsVisible);
+        app.Host.Seconds(1);
+        Assert.False(dialog.IsVisible);
+        Assert.False(dialog.characterObject!.IsDestroyed);
+    }
+
+    [Fact]
     public async Task Log_out_asks_first_and_yes_leaves_only_the_sign_in_view()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service);
         app.SignInTeacher();
         app.Settings().Tap(app.SettingsButton("LogOutButton"));

@@ -8,17 +8,17 @@ public sealed class SignInTests
     private const string TeacherId = "00000000-0000-4000-8000-000000000001";
 
     [Theory]
-    [InlineData(Service.Teacher, new[] { "ADA", "BEN" })]
-    [InlineData(Service.Parent, new[] { "CY" })]
-    [InlineData(Service.Student, new[] { "BEN" })]
+    [InlineData(StandInService.Teacher, new[] { "ADA", "BEN" })]
+    [InlineData(StandInService.Parent, new[] { "CY" })]
+    [InlineData(StandInService.Student, new[] { "BEN" })]
     public async Task Each_account_signs_in_confirms_the_download_and_picks_a_pupil(string email, string[] pupils)
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         Assert.IsType<LoginScript>(app.Top);
         Assert.False(app.LoadingShown);
 
-        app.SignIn(email, Service.Password);
+        app.SignIn(email, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown), "no first-time question");
         Assert.Contains((12 * CacheManager.GetNumberOfWeeksToCache(false)).ToString(System.Globalization.CultureInfo.CurrentCulture), app.MessageText);
         app.Yes();
@@ -35,34 +35,34 @@ public sealed class SignInTests
     [Fact]
     public async Task Only_a_password_the_service_accepts_becomes_the_adults_password()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var prefs = TuvoConfig.Preferences;
 
-        app.SignIn(Service.Teacher, "wrong");
+        app.SignIn(StandInService.Teacher, "wrong");
         Assert.True(app.Until(() => app.MessageShown));
         Assert.Equal("Common.Authentication.WrongCredentials", Term(app.MessageText));
-        Assert.Equal(Service.Teacher, prefs.GetString(TuvoConfig.PREF_USERNAME));
+        Assert.Equal(StandInService.Teacher, prefs.GetString(TuvoConfig.PREF_USERNAME));
         Assert.False(prefs.HasKey(TuvoConfig.PREF_PASSWORD));
         app.Ok();
         Assert.False(app.MessageShown || app.LoadingShown);
         Assert.IsType<LoginScript>(app.Top);
         Assert.Empty(app.Errors.Reports);
 
-        app.SignIn(Service.Teacher, Service.Password);
+        app.SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown));
-        Assert.Equal(Service.Password, StringCipher.Decrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), app.Host.Storage.DeviceId));
+        Assert.Equal(StandInService.Password, StringCipher.Decrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), app.Host.Storage.DeviceId));
     }
 
     [Fact]
     public async Task An_account_outside_its_groups_is_the_one_remembered_at_the_first_time_question()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         Connector.Reset(new WithoutTeachers());
         try
         {
-            app.SignInNew(Service.Teacher);
+            app.SignInNew(StandInService.Teacher);
         }
         finally
         {
@@ -116,12 +116,12 @@ public sealed class SignInTests
     [Fact]
     public async Task A_score_the_service_refuses_stops_nothing_and_stays_queued()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         var stranger = Road.Score("00000000-0000-4000-8000-0000000000ff", "00000000-0000-4000-8000-000000000101", 2, app.Host.Clock.GetUtcNow());
         ScoreManager.StoreToCache(stranger);
 
-        app.SignInNew(Service.Teacher);
+        app.SignInNew(StandInService.Teacher);
         Assert.IsType<PlayerScript>(app.Top);
         Assert.Single(ScoreManager.GetCachedScores(), s => s.UserId == stranger.UserId);
     }
@@ -129,11 +129,11 @@ public sealed class SignInTests
     [Fact]
     public async Task With_the_service_down_the_sign_in_ends_in_a_message_and_the_form()
     {
-        var service = await Service.StartAsync();
+        var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         await service.StopAsync();
 
-        app.SignIn(Service.Teacher, Service.Password);
+        app.SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown));
         Assert.Equal("Common.ConnectionError", Term(app.MessageText));
         app.Ok();
@@ -145,9 +145,9 @@ public sealed class SignInTests
     [Fact]
     public async Task No_to_the_first_time_question_leaves_the_form_and_no_popup()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
-        app.SignIn(Service.Teacher, Service.Password);
+        app.SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown));
         app.Tap(app.Message.NoButton.Node);
         Assert.False(app.MessageShown || app.LoadingShown);
@@ -158,9 +158,9 @@ public sealed class SignInTests
     [Fact]
     public async Task A_saved_token_signs_in_at_the_next_start_and_a_sign_out_forgets_it()
     {
-        await using var service = await Service.StartAsync();
+        await using var service = await StandInService.StartAsync();
         using var first = new MenuApp(service).ToMenu();
-        first.SignInNew(Service.Teacher);
+        first.SignInNew(StandInService.Teacher);
 
         using var second = new MenuApp(service, restartOf: first).ToMenu();
         Assert.True(second.LoadingShown);

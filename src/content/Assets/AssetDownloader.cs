@@ -42,8 +42,6 @@ public sealed class AssetDownloader : Component
     /// <summary>The downloader of the running scene.</summary>
     public static AssetDownloader? Find() => AppState.Runtime?.Scene?.FindDeep(ObjectName)?.Get<AssetDownloader>();
 
-    public bool IsDownloading => downloading;
-
     public void SetPercentageCallback(Action<int>? callback) => PercentageCallback = callback;
 
     public void ClearHandlers()

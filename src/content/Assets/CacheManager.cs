@@ -376,7 +376,7 @@ public static class CacheManager
     private static bool IsContentFailure(Exception e) =>
         e is NetworkException or ServerException or ClientException or BadUserInputException or ForbiddenException
             or NewLoginRequiredException or InvalidCredentialsException or NoGroupException
-            or InvalidDataException or JsonException or InvalidOperationException or HttpRequestException
+            or InvalidDataException or JsonException or InvalidOperationException or NotImplementedException or HttpRequestException
             or IOException or UnauthorizedAccessException;
 
     private static FailMessageModel FailureOf(Exception e)

@@ -24,9 +24,6 @@ public sealed class AudioMixer : IFrameSystem
     /// <summary>Samples per second of the mixed stream.</summary>
     public int SampleRate { get; }
 
-    /// <summary>True when a sound device pulls the mix; false on a silent machine.</summary>
-    public bool HasDevice => deviceRunning;
-
     /// <summary>Raised on the main thread whenever a clip starts, with the source that plays it.</summary>
     public event Action<AudioClip, AudioSource>? Started;
 

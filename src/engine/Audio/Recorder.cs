@@ -22,9 +22,6 @@ public sealed class Recorder
     /// <summary>Samples recorded so far.</summary>
     public int Position => Volatile.Read(ref position);
 
-    /// <summary>The length of the buffer in samples.</summary>
-    public int Capacity => buffer.Length;
-
     /// <summary>
     /// Starts a recording of at most <paramref name="seconds"/>, forgetting the last one. False when there is
     /// no microphone; the empty buffer of that length then stands as the recording.

@@ -32,9 +32,6 @@ public sealed class Scene
     /// <summary>The first node with this name anywhere in the scene.</summary>
     public Node? FindDeep(string name) => Root.Name == name ? Root : Root.FindDeep(name);
 
-    public IEnumerable<Node> FindWithTag(string tag) =>
-        Root.SelfAndDescendants().Where(n => n.Tag == tag && n.ActiveInHierarchy);
-
     public IEnumerable<T> All<T>()
         where T : class
     {

@@ -41,10 +41,6 @@ public static class NodeTweens
     public static Tween PunchScale(this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
         new PunchTween(node, seconds, () => new Vector3(node.LocalScale, 0), v => node.LocalScale = new Vector2(v.X, v.Y), new Vector3(punch, 0), vibrato, elasticity).SetEase(Ease.Linear);
 
-    /// <summary>Punches the local position by <paramref name="punch"/> and lets it swing back to rest.</summary>
-    public static Tween PunchPosition(this Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1) =>
-        new PunchTween(node, seconds, () => node.LocalPosition, v => node.LocalPosition = v, new Vector3(punch, 0), vibrato, elasticity).SetEase(Ease.Linear);
-
     /// <summary>
     /// Shakes the local position by up to <paramref name="strength"/> units, about <paramref name="vibrato"/> jerks
     /// a second, each up to <paramref name="randomness"/> degrees off the direction opposite the last.

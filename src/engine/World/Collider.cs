@@ -100,8 +100,6 @@ public sealed class PolygonCollider : Collider
 
     public void AddPath(Vector2[] points) => paths.Add(points);
 
-    public void ClearPaths() => paths.Clear();
-
     public override Bounds LocalBounds
     {
         get

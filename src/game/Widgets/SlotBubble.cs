@@ -26,10 +26,6 @@ public sealed class SlotBubble : Bubble
     /// <summary>Added to the row's width and to the bubble's height.</summary>
     public float SideMargin { get; set; } = 60;
 
-    public IReadOnlyList<DragSlot> DragSlots => dragSlots;
-
-    public IReadOnlyList<DragItem>? DragItems => dragItems;
-
     public void Init(IEnumerable<DragItem>? items, IEnumerable<DragSlot> slots)
     {
         dragItems = items is null ? null : [.. items];

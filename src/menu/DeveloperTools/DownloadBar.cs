@@ -12,10 +12,6 @@ public sealed class DownloadBar : Component
 
     public int max = 1;
 
-    public string FileText => textFile.Value;
-
-    public float FillWidth => front.Rect!.SizeDelta.X;
-
     public float TrackWidth => back.Rect!.SizeDelta.X;
 
     public void Show() => Node.SetActive(true);
@@ -24,7 +20,7 @@ public sealed class DownloadBar : Component
 
     public void SetMax(int max) => this.max = max;
 
-    public void SetFile(DownloadAssetItem m) => textFile.Value = "Downloading type(" + m.Path + ") file: " + m.File;
+    public void SetFile(ResourceModel m) => textFile.Value = "Downloading type(" + m.Folder + ") file: " + m.File;
 
     public void SetProgress(int progress) =>
         front.Rect!.SizeDelta = new Vector2(TrackWidth * progress / (float)max, front.Rect.SizeDelta.Y);

@@ -256,8 +256,6 @@ public sealed class ChapterProgressBar : Component
 
     public IReadOnlyList<Image> Indicators => indicators;
 
-    public bool Locked => lockImage.ActiveSelf;
-
     public int Filled => indicators.Count(i => i.Sprite?.Name == TuvoPath.menu_Chapter_CircleFill);
 
     public void Init(int pages)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Tuvo.Core.Backend.Exceptions;
 using Tuvo.Engine;
 
 namespace Tuvo;
@@ -285,10 +286,24 @@ public sealed class ProfileScript : MenuView
     public void HandleExceptions(Exception exception, LoadingPopupScript loadingPopupScript, MessagePopupScript messagePopupScript)
     {
         loadingPopupScript.Hide();
-        var failure = InitMenu.Classify(exception, e => Platform.Errors.Report(e, handled: true));
+        var message = UploadFailureMessage(exception, e => Platform.Errors.Report(e, handled: true));
         messagePopupScript.SetButtonState(ButtonState.Ok);
-        messagePopupScript.SetText(failure.Message);
+        messagePopupScript.SetText(message);
         messagePopupScript.Show();
+    }
+
+    /// <summary>
+    /// Words a failed upload as the menu does, and reports every failure but a lost connection: the upload
+    /// runs on a token that was just accepted, so refused credentials here are unexpected too.
+    /// </summary>
+    public static string UploadFailureMessage(Exception exception, Action<Exception> report)
+    {
+        if (exception is InvalidCredentialsException)
+        {
+            report(exception);
+        }
+
+        return InitMenu.Classify(exception, report).Message;
     }
 
     public void UpdateImageButtonWithSprite(Sprite sprite) => imageButtonImage.Sprite = sprite;

@@ -101,10 +101,9 @@ public sealed class WeekScript : MenuView
         SetProfileButtonVisible(true);
         SetMetaButtonVisible(true);
         profileText.Value = player.Name ?? "";
-        if (player.ProfilePicture is { } picture)
-        {
-            profileImage.Sprite = picture;
-        }
+
+        // A player whose picture is not loaded shows the plain avatar, never the last player's face.
+        profileImage.Sprite = player.ProfilePicture ?? Runtime.Assets.Sprite(PlayerScript.DefaultAvatar);
 
         SetDSUPage(GameHelpers.GetLatestOpenDailyStudyUnitForUser(player));
     }

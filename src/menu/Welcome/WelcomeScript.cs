@@ -19,8 +19,6 @@ public sealed class WelcomeScript : MenuView
 
     public Button CurriculumLanguageButton { get; private set; } = null!;
 
-    public string LanguageLabel => languageText.Value;
-
     public override void Show()
     {
         animationPrefabObject = ViewParts.Background(Node, Runtime.Assets, LoginScript.AnimationPicture, animationPrefabObject);

@@ -93,4 +93,37 @@ public sealed class DragAndDropTests
         day.UntilFinished();
         Assert.Equal((2, 0), (day.Game.rightAnswers, day.Game.wrongAnswers));
     }
+
+    [Fact]
+    public void After_a_right_drop_the_next_word_waits_for_the_whole_name_clip_and_a_pause_and_the_last_finishes_after_the_clip_alone()
+    {
+        using var day = PictureDay.Play(["cat", "dog", "sun", "fish", "ball"], DragAndDrop("cat", "dog"));
+        var page = day.PageAs<DragNDropPage>();
+        for (var word = 0; word < 2; word++)
+        {
+            day.UntilListening();
+            var head = page.actors[page.actorQueue[0]];
+            var item = page.dragItems.Single(i => page.targets[^1].DragObject == i.Node);
+
+            // A quick drag: the name clip, begun at the pick-up, is still playing at the drop.
+            day.Drag(item.DragObject!, head.GetGameObject()!);
+            var dropped = day.Host.Runtime.Time;
+            if (word == 0)
+            {
+                var next = page.actors[page.actorQueue[0]].AssetModel!.Id + ".wav";
+                Assert.True(day.Host.Until(() => day.Sounds.Played.Any(p => p.Time > dropped && p.Name.EndsWith(next, StringComparison.Ordinal)), 5));
+                var said = day.Sounds.Played.Last(p => p.Name.EndsWith(next, StringComparison.Ordinal)).Time;
+                Assert.Equal(PictureDay.SoundSeconds + DragNDropPage.NextWordPause, said - dropped, 0.05);
+            }
+            else
+            {
+                day.UntilPageFinished();
+                Assert.Equal(PictureDay.SoundSeconds, day.Host.Runtime.Time - dropped, 0.05);
+
+                // Interaction stays off while the page waits to turn, so the next page takes no early tap.
+                day.Host.Step();
+                Assert.True(page.disabled);
+            }
+        }
+    }
 }

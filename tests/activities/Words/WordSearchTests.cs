@@ -9,7 +9,12 @@ public sealed class WordSearchTests
         var page = (WordSearchPage)day.UntilListening().Page;
         Assert.NotEqual(["CAT", "DOG", "SUN"], page.dragItems.Select(WordCards.TextOf));
 
-        day.BuildSentence().UntilNextPage();
+        day.BuildSentence();
+        Assert.True(day.Host.Until(() => page.finished, 30));
+
+        // Taps stay off while the page turns, so the next page takes none as it slides in.
+        Assert.True(page.disabled);
+        day.UntilNextPage();
 
         Assert.Equal((1, 0), day.Answers);
         Assert.Equal(1, day.Game.starBar.currentFill);

@@ -192,7 +192,7 @@ public sealed class LetterTests
     }
 
     [Fact]
-    public void Dots_follow_a_movement_about_0_065_apart_and_a_tiny_movement_adds_none()
+    public void Dots_follow_a_movement_about_0_065_apart_a_tiny_movement_adds_none_and_a_release_joins_them()
     {
         var letter = Built('I');
         var line = letter.targetLines[0];
@@ -208,6 +208,12 @@ public sealed class LetterTests
 
         letter.TouchMove(start + new Vector2(0.2f + 0.66f, 0)); // ten steps: eight filled, then the point
         Assert.Equal(3 + 9, line.NumDrawPoints());
+
+        // A release inside after leaving the area joins the last dot, in the same run.
+        letter.TouchMove(new Vector2(-3, 1));
+        letter.TouchEnd(start + new Vector2(0.2f + 0.66f + 0.66f, 0));
+        Assert.Equal(3 + 9 + 9, line.NumDrawPoints());
+        Assert.DoesNotContain(Enumerable.Range(1, line.NumDrawPoints() - 1), line.StartsRun);
     }
 
     [Fact]

@@ -82,4 +82,34 @@ public sealed class IntroducingTests
         Assert.True(day.Page.finished);
         day.UntilFinished();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finished_page_leaves_taps_off_until_the_next_page_has_asked_its_word(bool combined)
+    {
+        using var day = Day.Play(
+            combined ? Pages.IntroducingCombined(["cat", "dog"]) : Pages.IntroducingSentences("Hello, cat!"),
+            Pages.IntroducingWords("cat", "dog"));
+        var first = day.Page;
+        if (combined)
+        {
+            day.AnswerPage();
+        }
+        else
+        {
+            day.TapBubble(0);
+        }
+
+        // The next page takes taps once it has said its word and shown it, not while it slides in or speaks.
+        var display = day.Gui.Node.Find("Display")!;
+        var early = false;
+        Assert.True(day.Host.Until(() =>
+        {
+            var page = day.Game.Current!;
+            early |= page != first && !page.disabled && !display.ActiveSelf;
+            return page != first && display.ActiveSelf && !page.disabled;
+        }));
+        Assert.False(early);
+    }
 }

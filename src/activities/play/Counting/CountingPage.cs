@@ -247,7 +247,6 @@ public sealed class CountingPage : Page
         }
 
         Finish();
-        EnableInteractions();
     }
 
     private static void SetTint(Actor actor, SKColor color)

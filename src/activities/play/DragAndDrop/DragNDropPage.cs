@@ -37,10 +37,7 @@ public sealed class DragNDropPage : Page
     public override void Init(Node parent, PageModel pageModel, WordSet wordSet, Tutorial tutorial)
     {
         base.Init(parent, pageModel, wordSet, tutorial);
-        if (actors.Count == 0)
-        {
-            Fail("it has no actors");
-        }
+        RequireActors();
     }
 
     public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;
@@ -232,7 +229,11 @@ public sealed class DragNDropPage : Page
             tweener = obj.PunchScale(new Vector2(0.1f), 1, 1, 1);
         }
 
-        PlayParticleEffectInPosition(new Vector3(Runtime.Input.WorldPoint, 0));
+        if (obj.Get<DragItem>() is { } picked)
+        {
+            PlayParticleEffectInPosition(new Vector3(LocationConversion.ConvertCanvasToWorldPoint(picked.GetPosition()), 0));
+        }
+
         if (obj.Get<DragItem>()?.DragObject is { } picture)
         {
             picture.LocalScale = new Vector2(2);
@@ -244,7 +245,7 @@ public sealed class DragNDropPage : Page
     private IEnumerable<Wait> PlayDelayedAudio(Actor actor)
     {
         lastAudioClip = actor.PlayNameAudio();
-        lastAudioSource = actor.GetGameObject()?.Get<AudioSource>();
+        lastAudioSource = AudioSource;
         yield return Wait.Seconds(1);
     }
 
@@ -321,7 +322,8 @@ public sealed class DragNDropPage : Page
         RightAnswer(true, false, true, null);
         actor.Correct(null);
 
-        // The name clip's source is the picture's own, so it still plays: the wait is the rest of the clip.
+        // The source read is the page's, which has just begun the right-answer sound: the wait is in effect
+        // the whole name clip, however quickly the picture was dropped.
         var length = lastAudioClip?.Length ?? 0;
         if (lastAudioSource is { IsPlaying: true } source)
         {
@@ -341,6 +343,8 @@ public sealed class DragNDropPage : Page
         }
         else
         {
+            // Interaction stays off: it is switched for the whole day, and the next page turns it on
+            // once it has asked its first word.
             Finish();
         }
     }

@@ -188,8 +188,6 @@ public sealed class DrawingPage : Page
 
     public void UndoClicked() => drawingPlaneCanvas.Undo();
 
-    public void PaletteClicked() => ShowPalette();
-
     /// <summary>Opens the colours; nothing paints while they are open.</summary>
     public void ShowPalette()
     {

@@ -24,12 +24,7 @@ public sealed class ListeningPage : Page
     public override void Init(Node parent, PageModel pageModel, WordSet wordSet, Tutorial tutorial)
     {
         base.Init(parent, pageModel, wordSet, tutorial);
-
-        // Without a picture there is no word to ask, and nothing would ever end the page.
-        if (actors.Count == 0)
-        {
-            Fail("it has no actors");
-        }
+        RequireActors();
     }
 
     public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;

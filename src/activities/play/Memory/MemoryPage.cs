@@ -6,7 +6,7 @@ namespace Tuvo;
 /// Memory: two cards for every picture of the page lie face down; the child turns two at a time. A pair
 /// stays face up, two different cards turn back, and the last pair ends the page.
 /// </summary>
-public sealed class MemoryPage : Page
+public sealed class MemoryPage : StillPage
 {
     public const float MismatchPause = 0.2f;
 
@@ -15,16 +15,6 @@ public sealed class MemoryPage : Page
     public MemoryPageModel memoryPageModel = new();
 
     public MemoryPage() => type = DSUType.Memory;
-
-    public override void TransitionStarting()
-    {
-    }
-
-    public override void StartTransition(Action callback) => callback();
-
-    public override void TransitionEnding()
-    {
-    }
 
     public override int GetPoints() => pageModel.Points;
 

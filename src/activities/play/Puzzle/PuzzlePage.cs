@@ -8,7 +8,7 @@ namespace Tuvo;
 /// Puzzle: a picture cut into six pieces, whose places show as faint shapes. The child drags each piece to
 /// its place, where it snaps in when near enough; the whole picture then shows its sentence and says it.
 /// </summary>
-public sealed class PuzzlePage : Page
+public sealed class PuzzlePage : StillPage
 {
     public const string SnapClip = "Audio/Puzzle/fx_puzzle_piecesnaptoplace";
     public const string FinishClip = "Audio/Puzzle/fx_puzzle_complete_n03";
@@ -39,16 +39,6 @@ public sealed class PuzzlePage : Page
     private readonly List<Node> edges = [];
 
     public PuzzlePage() => type = DSUType.Puzzle;
-
-    public override void TransitionStarting()
-    {
-    }
-
-    public override void StartTransition(Action callback) => callback();
-
-    public override void TransitionEnding()
-    {
-    }
 
     public override int GetPoints() => pageModel.Points;
 

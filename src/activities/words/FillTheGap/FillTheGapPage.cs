@@ -39,11 +39,12 @@ public sealed class FillTheGapPage : Page
 
     public override int GetPoints() => pageModel.Points;
 
+    /// <summary>The pictures come back with the page's content.</summary>
     public override void FadeIn()
     {
         foreach (var actor in actors)
         {
-            actor.ActorObject?.SetActive(true);
+            actor.SetVisible(true);
         }
     }
 

@@ -21,15 +21,6 @@ public abstract class IntroducingPage : Page
 
     protected Actor? CurrentActor => actorQueue.Count > 0 && actorQueue[0] < actors.Count ? actors[actorQueue[0]] : null;
 
-    /// <summary>The pages whose pictures are the point need at least one.</summary>
-    protected void RequireActors()
-    {
-        if (pageModel.Actors.Length == 0)
-        {
-            Fail("it has no actors");
-        }
-    }
-
     public override void Load()
     {
         base.Load();
@@ -167,8 +158,9 @@ public abstract class IntroducingPage : Page
             {
                 Finish();
             }
-            else
+            else if (!finished)
             {
+                // The combined page goes on to its bubbles; without any it has finished, and stays off.
                 EnableInteractions();
             }
 
@@ -226,13 +218,13 @@ public abstract class IntroducingPage : Page
             {
                 actions[currentAction].Prepare(true);
                 answerCounter.Next();
+                EnableInteractions();
             }
             else
             {
+                // Interaction stays off: the page turn follows, and the next page must take no tap while it slides in.
                 Finish();
             }
-
-            EnableInteractions();
         }, revealText: true);
     }
 

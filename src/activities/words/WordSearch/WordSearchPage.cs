@@ -276,6 +276,8 @@ public sealed class WordSearchPage : Page
             answerCounter.Right();
             RightAnswer(true, answerCounter.hasAnsweredRight, true, null);
             PlayParticleEffectInPosition(new Vector3(LocationConversion.ConvertCanvasToWorldPoint(slotBubbleScript.GetPosition()), 0));
+
+            // Interaction stays off: the page turn follows, and the next page must take no tap while it slides in.
             Finish();
             yield break;
         }

@@ -109,12 +109,15 @@ public sealed class Letter(GlyphTable glyphs, Vector2 origin)
         return true;
     }
 
-    /// <summary>Ends a touch and tests the current stroke; true when it completed a stroke that is not the last.</summary>
+    /// <summary>
+    /// Ends a touch and tests the current stroke; true when it completed a stroke that is not the last. A release
+    /// inside joins the last dot even after the finger left the area: the area is convex, so the join stays in it.
+    /// </summary>
     public bool TouchEnd(Vector2 p)
     {
         if (IsInside(p))
         {
-            AddDrawPoint(p, wentOutside);
+            AddDrawPoint(p, false);
         }
 
         return FinishLine();

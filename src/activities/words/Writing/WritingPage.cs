@@ -8,7 +8,7 @@ namespace Tuvo;
 /// shows where each stroke starts and ends. A finished letter is copied into the row of small letters
 /// and spoken; after the last one the word is spoken and the page gives its one point.
 /// </summary>
-public sealed partial class WritingPage : Page
+public sealed partial class WritingPage : StillPage
 {
     /// <summary>Where the traced letter stands in the world.</summary>
     public static readonly Vector2 LetterPosition = new(2, 0.3f);
@@ -408,16 +408,6 @@ public sealed partial class WritingPage : Page
         yield return Wait.Seconds(PlayWord());
         yield return Wait.Seconds(RightAnswer(false, true, true, Finish));
         answerCounter.Right();
-    }
-
-    public override void TransitionStarting()
-    {
-    }
-
-    public override void StartTransition(Action callback) => callback();
-
-    public override void TransitionEnding()
-    {
     }
 
     public override void Unload()
