@@ -27,6 +27,9 @@ public static class TuvoApp
     public static void Prepare(Runtime runtime, string buildParams)
     {
         var platform = runtime.Platform;
+
+        // A write that the end of the last run cut short left only its temporary file behind.
+        SafeFile.RemoveLeftovers(platform.Storage.DataFolder);
         AppState.Reset(platform, runtime);
         var texts = Path.Combine(platform.Storage.AssetsFolder, "Texts");
         Localization.Current = new Localization(code =>

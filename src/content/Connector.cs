@@ -13,20 +13,28 @@ namespace Tuvo;
 public sealed partial class Connector
 {
     private static HttpMessageHandler handler = new SocketsHttpHandler();
+    private static TimeSpan? timeout;
 
     private readonly GraphQlBackendProvider backendProvider;
 
     public Connector(string? token = null)
     {
-        backendProvider = new GraphQlBackendProvider(new Uri(TuvoConfig.GetApiUrl() + "/graphql"), handler);
+        backendProvider = new GraphQlBackendProvider(new Uri(TuvoConfig.GetApiUrl() + "/graphql"), handler, timeout: timeout);
         if (!string.IsNullOrEmpty(token))
         {
             backendProvider.SetToken(token);
         }
     }
 
-    /// <summary>Every connector shares one transport; a test hands in its own.</summary>
-    public static void Reset(HttpMessageHandler? transport = null) => handler = transport ?? new SocketsHttpHandler();
+    /// <summary>
+    /// Every connector shares one transport and one request time-out; a test hands in its own. Without
+    /// <paramref name="requestTimeout"/> a request may take the client's standard 100 seconds.
+    /// </summary>
+    public static void Reset(HttpMessageHandler? transport = null, TimeSpan? requestTimeout = null)
+    {
+        handler = transport ?? new SocketsHttpHandler();
+        timeout = requestTimeout;
+    }
 
     public void SetToken(string token) => backendProvider.SetToken(token);
 

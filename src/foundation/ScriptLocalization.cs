@@ -15,6 +15,8 @@ public static class ScriptLocalization
 
     public static string Common_CouldNotLoadDSU => Localization.Current.Get(ScriptTerms.Common_CouldNotLoadDSU);
 
+    public static string Common_CouldNotSave => Localization.Current.Get(ScriptTerms.Common_CouldNotSave);
+
     public static string Common_ForbiddenError => Localization.Current.Get(ScriptTerms.Common_ForbiddenError);
 
     public static string Common_HttpError => Localization.Current.Get(ScriptTerms.Common_HttpError);
@@ -226,6 +228,8 @@ public static class ScriptTerms
     public const string Common_ConnectionError = "Common.ConnectionError";
 
     public const string Common_CouldNotLoadDSU = "Common.CouldNotLoadDSU";
+
+    public const string Common_CouldNotSave = "Common.CouldNotSave";
 
     public const string Common_ForbiddenError = "Common.ForbiddenError";
 
@@ -443,6 +447,7 @@ public static class AllTerms
         ScriptTerms.Common_Authentication_WrongCredentials,
         ScriptTerms.Common_ConnectionError,
         ScriptTerms.Common_CouldNotLoadDSU,
+        ScriptTerms.Common_CouldNotSave,
         ScriptTerms.Common_ForbiddenError,
         ScriptTerms.Common_HttpError,
         ScriptTerms.Common_InternalError,

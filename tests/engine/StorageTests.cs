@@ -82,6 +82,28 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void What_cut_short_writes_left_is_removed_and_nothing_else()
+    {
+        var hex = new string('a', 31) + "0";
+        string[] leftovers = [$"preferences.json.{hex}.tmp", $"assets/dsuAssets/cat.mp3.{hex}.tmp"];
+        string[] kept = ["notes.tmp", $"cat.{hex}.tmp.mp3", $"cat.{hex[..^1]}.tmp", $"cat.{hex.ToUpperInvariant()}X.tmp", "dsus/12"];
+        foreach (var name in leftovers.Concat(kept))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(Folder, name))!);
+            File.WriteAllText(Path.Combine(Folder, name), "x");
+        }
+
+        // An archive unpacked half-way leaves a folder of the same shape.
+        Directory.CreateDirectory(Path.Combine(Folder, "assets", $"dog.{hex}.tmp", "inner"));
+
+        SafeFile.RemoveLeftovers(Folder);
+
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(Folder, name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Combine(Folder, name)), name));
+        Assert.False(Directory.Exists(Path.Combine(Folder, "assets", $"dog.{hex}.tmp")));
+    }
+
+    [Fact]
     public void The_error_log_keeps_time_kind_and_properties_within_its_bound()
     {
         var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 12, 29, 10, 30, 0, TimeSpan.Zero));

@@ -41,7 +41,7 @@ public class LocalizationTests
     public void Accessors_are_named_after_their_terms()
     {
         Assert.Equal("Menu.Week.Day1", ScriptTerms.Menu_Week_Day1);
-        Assert.Equal(108, AllTerms.Keys.Distinct().Count());
+        Assert.Equal(109, AllTerms.Keys.Distinct().Count());
     }
 }
 

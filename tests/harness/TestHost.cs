@@ -13,12 +13,19 @@ public sealed class OffscreenDisplay(int width, int height) : IDisplay
     public float Density => 1;
 }
 
-/// <summary>A data folder of its own under the temporary folder, removed on dispose.</summary>
+/// <summary>
+/// A data folder of its own under the temporary folder, removed on dispose; or a given folder, which
+/// outlives the storage, as a real installation's does.
+/// </summary>
 public sealed class TempStorage : IStorage, IDisposable
 {
-    public TempStorage(string? assets = null)
+    private readonly bool owned;
+
+    public TempStorage(string? assets = null, string? dataFolder = null)
     {
-        DataFolder = Directory.CreateTempSubdirectory("tuvo-test-").FullName;
+        owned = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("tuvo-test-").FullName;
+        Directory.CreateDirectory(DataFolder);
         AssetsFolder = assets ?? Path.Combine(AppContext.BaseDirectory, "assets");
     }
 
@@ -34,6 +41,11 @@ public sealed class TempStorage : IStorage, IDisposable
 
     public void Dispose()
     {
+        if (!owned)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataFolder, true);
@@ -73,9 +85,9 @@ public sealed class TestHost : IDisposable
 
     private readonly TempStorage storage;
 
-    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null, ICameraDevice? camera = null, IBrowser? browser = null, IMicrophone? microphone = null)
+    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null, ICameraDevice? camera = null, IBrowser? browser = null, IMicrophone? microphone = null, string? dataFolder = null)
     {
-        storage = new TempStorage(assets);
+        storage = new TempStorage(assets, dataFolder);
         Display = new OffscreenDisplay(width, height);
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 29, 9, 0, 0, TimeSpan.Zero));
         Platform = new Platform

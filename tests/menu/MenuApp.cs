@@ -13,10 +13,10 @@ namespace Tuvo.Menu.Tests;
 /// </summary>
 public sealed class MenuApp : IDisposable
 {
-    public MenuApp(StandInService service, MenuApp? restartOf = null, int width = 1366, int height = 768, string? tools = null, ICameraDevice? camera = null, IBrowser? browser = null)
+    public MenuApp(StandInService service, MenuApp? restartOf = null, int width = 1366, int height = 768, string? tools = null, ICameraDevice? camera = null, IBrowser? browser = null, string? dataFolder = null)
     {
         Service = service;
-        Host = new TestHost(width: width, height: height, assets: Repo.Assets, camera: camera, browser: browser);
+        Host = new TestHost(width: width, height: height, assets: Repo.Assets, camera: camera, browser: browser, dataFolder: dataFolder);
         if (restartOf is not null)
         {
             Folders.Copy(restartOf.Host.Storage.DataFolder, Host.Storage.DataFolder);

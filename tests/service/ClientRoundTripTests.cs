@@ -1,9 +1,9 @@
 using System.Net;
-using System.Text;
 using Microsoft.Extensions.Time.Testing;
 using Tuvo.Core.Backend;
 using Tuvo.Core.Backend.Exceptions;
 using Tuvo.Core.Backend.Queries.MeRequest;
+using Tuvo.Testing;
 using static Tuvo.Service.Tests.Running;
 
 namespace Tuvo.Service.Tests;
@@ -126,37 +126,24 @@ public sealed class ClientRoundTripTests : IAsyncLifetime
         await Assert.ThrowsAsync<NewLoginRequiredException>(() => teacher.MeQuery(Start));
     }
 
-    public static TheoryData<string, Type> Faults => new()
+    public static TheoryData<Fault, Type> Faults => new()
     {
-        { "drop", typeof(NetworkException) },
-        { "garble", typeof(ServerException) },
-        { "uncoded", typeof(Exception) },
+        { Fault.Refused, typeof(NetworkException) },
+        { Fault.CutShort, typeof(NetworkException) },
+        { Fault.Answer("garbled", HttpStatusCode.OK, "{\"data\": {\"getCurriculum\": ["), typeof(ServerException) },
+        { Fault.Answer("uncoded", HttpStatusCode.OK, "{\"errors\": [{\"message\": \"no code\"}], \"data\": null}"), typeof(Exception) },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public async Task Faults_on_the_way_back_become_the_clients_failures(string fault, Type expected)
+    public async Task Faults_on_the_way_back_become_the_clients_failures(Fault fault, Type expected)
     {
-        var client = Client((await Client().LoginWithPassword("teacher@hill.test", "secret")).Token, new FaultHandler(fault, _transport));
+        using var faulty = new FaultyTransport(_transport).Arm(name => name == "graphql getCurriculum", fault);
+        var client = Client((await Client().LoginWithPassword("teacher@hill.test", "secret")).Token, faulty);
 
         var error = await Assert.ThrowsAnyAsync<Exception>(() => client.DownloadCurriculum());
 
         Assert.Equal(expected, error.GetType());
-    }
-
-    /// <summary>Passes requests to the service and spoils its answers in one way.</summary>
-    sealed class FaultHandler(string fault, HttpMessageHandler transport) : DelegatingHandler(transport)
-    {
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            if (fault == "drop")
-                throw new HttpRequestException("The connection was reset.");
-            var response = await base.SendAsync(request, cancellationToken);
-            response.Content = new StringContent(
-                fault == "garble" ? "{\"data\": {\"getCurriculum\": [" : "{\"errors\": [{\"message\": \"no code\"}], \"data\": null}",
-                Encoding.UTF8,
-                "application/json");
-            return response;
-        }
+        Assert.Equal(1, faulty.Hits);
     }
 }

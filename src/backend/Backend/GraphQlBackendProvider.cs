@@ -20,10 +20,13 @@ public sealed partial class GraphQlBackendProvider : IBackendProvider
     /// <param name="apiEndpoint">The GraphQL endpoint, such as "https://host/graphql".</param>
     /// <param name="handler">The transport; it is not disposed with the provider.</param>
     /// <param name="token">Sent as the bearer token when given; <see cref="GetToken"/> still answers null.</param>
-    public GraphQlBackendProvider(Uri apiEndpoint, HttpMessageHandler handler, string? token = null)
+    /// <param name="timeout">How long a request may take; by default the standard 100 seconds.</param>
+    public GraphQlBackendProvider(Uri apiEndpoint, HttpMessageHandler handler, string? token = null, TimeSpan? timeout = null)
     {
         _endpoint = apiEndpoint;
         _graphQlClient = new HttpClient(handler, disposeHandler: false);
+        if (timeout is { } limit)
+            _graphQlClient.Timeout = limit;
         if (!string.IsNullOrEmpty(token))
             _graphQlClient.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
     }

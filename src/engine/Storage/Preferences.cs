@@ -32,6 +32,9 @@ public sealed class Preferences
 
     public string Path { get; }
 
+    /// <summary>True while the last <see cref="Save"/> could not write the file: what changed lives in memory only.</summary>
+    public bool Unsaved { get; private set; }
+
     public bool HasKey(string key) => strings.ContainsKey(key) || ints.ContainsKey(key) || floats.ContainsKey(key);
 
     public string GetString(string key, string fallback = "") => strings.GetValueOrDefault(key, fallback);
@@ -84,9 +87,11 @@ public sealed class Preferences
         try
         {
             SafeFile.WriteAllText(Path, root.ToJsonString(), ownerOnly: true);
+            Unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Unsaved = true;
             errors.Report(e);
         }
     }

@@ -37,6 +37,46 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Removes what writes cut short by the end of the process left beside their places (files and folders
+    /// named "*.{32 hex digits}.tmp") anywhere under <paramref name="folder"/>. Call it before anything writes.
+    /// </summary>
+    public static void RemoveLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*.tmp", options).Where(IsLeftover).ToList())
+        {
+            try
+            {
+                if (Directory.Exists(path))
+                {
+                    Directory.Delete(path, recursive: true);
+                }
+                else
+                {
+                    File.Delete(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    /// <summary>A name as <see cref="WriteAllBytes"/> gives its temporary files: the place, a dot, 32 hex digits and ".tmp".</summary>
+    public static bool IsLeftover(string path)
+    {
+        var name = Path.GetFileName(path);
+        const int tail = 1 + 32 + 4;
+        return name.Length > tail && name[^tail] == '.' && name.EndsWith(".tmp", StringComparison.Ordinal)
+            && name.AsSpan(name.Length - tail + 1, 32).ContainsAnyExcept("0123456789abcdef") is false;
+    }
+
     /// <summary>Writes <paramref name="text"/> as UTF-8 (without a byte-order mark).</summary>
     public static void WriteAllText(string path, string text, bool ownerOnly = false) =>
         WriteAllBytes(path, Encoding.UTF8.GetBytes(text), ownerOnly);

@@ -127,6 +127,13 @@ public sealed partial class InitMenu : Component
 
                 week.SetDSUPage(StaticCache.Model);
                 SendScoresInBackground();
+
+                // The day's result could not be written: until it is sent it lives in memory only.
+                if (TuvoConfig.Preferences.Unsaved)
+                {
+                    ShowNotice(ScriptLocalization.Common_CouldNotSave);
+                }
+
                 break;
             case MenuState.BackToLogin:
                 TimedLogin();

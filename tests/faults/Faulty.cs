@@ -1,0 +1,39 @@
+using Tuvo.Testing;
+
+namespace Tuvo.Faults.Tests;
+
+/// <summary>The app's service calls and file downloads through one faulty transport, until disposed.</summary>
+public sealed class Faulty : IDisposable
+{
+    /// <summary>Long enough for any answer of the stand-in, short enough for a test that waits it out.</summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(2);
+
+    private Faulty()
+    {
+        Connector.Reset(Line, RequestTimeout);
+        Files = new HttpClient(Line, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public FaultyTransport Line { get; } = new();
+
+    /// <summary>The client that the menu scene's downloader is to use.</summary>
+    public HttpClient Files { get; }
+
+    public static Faulty Install() => new();
+
+    /// <summary>Points the running scene's downloader at the faulty transport (each menu scene has its own).</summary>
+    public void Attach()
+    {
+        if (AssetDownloader.Find() is { } downloader && downloader.Http != Files)
+        {
+            downloader.Http = Files;
+        }
+    }
+
+    public void Dispose()
+    {
+        Connector.Reset();
+        Files.Dispose();
+        Line.Dispose();
+    }
+}
