@@ -65,8 +65,8 @@ public sealed class FinishScript : Component
             f.particles[i] = sparkle;
         }
 
-        f.RestartButton = Look.IconButton(panel, "RestartButton", assets.Sprite("HUD/Buttons/restart"), new Vector2(0.5f, 0), new Vector2(140, 200), 220);
-        f.ContinueButton = Look.IconButton(panel, "ContinueButton", assets.Sprite("HUD/Buttons/continue"), new Vector2(0.5f, 0), new Vector2(440, 200), 220);
+        f.RestartButton = Look.IconButton(panel, "RestartButton", assets.Sprite("HUD/Buttons/restart"), new Vector2(0.5f, 0), new Vector2(140, 330), 220);
+        f.ContinueButton = Look.IconButton(panel, "ContinueButton", assets.Sprite("HUD/Buttons/continue"), new Vector2(0.5f, 0), new Vector2(440, 330), 220);
         f.starBlinkSFX = assets.Clip("Audio/Game/fx_star_blink");
         f.RestartButton.Clicked += () => f.OnRestartClicked?.Invoke();
         f.ContinueButton.Clicked += () => f.OnContinueClicked?.Invoke();

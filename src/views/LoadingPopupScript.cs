@@ -121,7 +121,7 @@ public sealed class LoadingPopupScript : MenuView
         line.RaycastTarget = false;
         popup.ship = Look.Element(popup.backgroundFullScreen, "ship", new Vector2(0.5f), new Vector2(boatStart, TrackY + 120), new Vector2(260, 240));
         Look.Picture(popup.ship, assets.Sprite("Images/Loading/boat"));
-        var status = Look.Element(popup.backgroundFullScreen, "StatusText", new Vector2(0.5f), new Vector2(0, 330), new Vector2(1600, 200));
+        var status = Look.Element(popup.backgroundFullScreen, "StatusText", new Vector2(0.5f), new Vector2(0, 460), new Vector2(1600, 200));
         popup.fullScreenText = Look.Label(status, ScriptLocalization.Common_Loading, 100, Look.DarkTeal);
         popup.fullScreenText.Wrap = false;
 

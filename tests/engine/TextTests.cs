@@ -120,6 +120,26 @@ public class TextTests
         Assert.True(Count(shot, label, 0, 2, c => c.Red > 200 && c.Green > 200) > 100);
     }
 
+    [Fact]
+    public void Chinese_wraps_between_characters_but_never_puts_a_closing_mark_first_on_a_line()
+    {
+        const string sentence = "没有网络时也能使用。大约需要（八十四兆），现在开始吗？";
+        using var ui = new CanvasFixture();
+        var label = ui.Label(sentence, new(400, 2000));
+        label.FontSize = 48;
+        for (var width = 200; width <= 700; width += 12)
+        {
+            label.Node.Rect!.SizeDelta = new(width, 2000);
+            Assert.True(label.LineCount > 1);
+            for (var i = 1; i < sentence.Length; i++)
+            {
+                var startsLine = label.CaretAt(i).Top < label.CaretAt(i - 1).Top; // y is up
+                Assert.False(startsLine && sentence[i] is '。' or '，' or '）' or '？', $"{sentence[i]} starts a line at width {width}");
+                Assert.False(startsLine && sentence[i - 1] is '（', $"（ ends a line at width {width}");
+            }
+        }
+    }
+
     private static Vector2 ToCanvas(Text label, Vector2 local) => label.Node.ToWorld(local);
 
     /// <summary>Pixels that pass <paramref name="test"/> in the box of characters [from, to).</summary>

@@ -122,11 +122,15 @@ public sealed class TestHost : IDisposable
     /// <summary>Runs one stepped frame: the runtime's own by default; a benchmark wraps it to time and draw each frame.</summary>
     public Action<float> RunFrame { get; set; }
 
+    /// <summary>Runs before every frame: a driver can wait here for work outside the frame loop.</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Runs one frame; wall-clock time moves with game time.</summary>
     public TestHost Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            BeforeFrame?.Invoke();
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
             RunFrame(FrameSeconds);
         }

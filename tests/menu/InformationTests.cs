@@ -38,6 +38,26 @@ public sealed class InformationTests
     }
 
     [Fact]
+    public async Task Back_from_the_web_tools_opened_on_the_sign_in_form_while_signed_in_shows_the_form_again()
+    {
+        // A sign-in that fails after the account was read leaves it signed in, with only the form listed.
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service, browser: new FakeBrowser());
+        app.SignInTeacher();
+        ViewManager.RemoveAll();
+        var login = app.Menu!.CreateLogin();
+        ViewManager.Show(login, true);
+
+        app.Settings().Tap(app.SettingsButton("WebtoolButton")).Password(StandInService.Password);
+        var tools = Assert.IsType<WebtoolScript>(app.Top);
+        app.Tap(tools.BackButton.Node);
+        Assert.True(app.Settled(), app.Story);
+        Assert.False(app.MessageShown, app.Story);
+        Assert.Same(login, app.Top);
+        Assert.Empty(app.Errors.Reports);
+    }
+
+    [Fact]
     public async Task Back_from_the_web_tools_with_the_service_gone_lands_under_the_connection_message()
     {
         var service = await StandInService.StartAsync();

@@ -127,6 +127,70 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public async Task A_companion_answer_that_comes_after_the_child_left_the_view_leaves_the_screen_alone()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service);
+        var week = app.ToWeek();
+        using var held = new HeldAnswers();
+        Connector.Reset(held);
+        try
+        {
+            app.Tap(week.Node.FindDeep("MetagameButton")!);
+            var companions = Assert.IsType<MetagameScript>(app.Top);
+            app.Tap(companions.BackgroundNode.Find("Brumla")!);
+            Assert.True(held.Asked.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+
+            // Back to the week and on to the player picker before the service answers.
+            app.Tap(app.Menu!.TopBar.BackButton.Node);
+            Assert.Same(week, app.Top);
+            app.Tap(app.Menu.TopBar.BackButton.Node);
+            var players = Assert.IsType<PlayerScript>(app.Top);
+            held.Release();
+            Assert.True(app.Until(() => StaticCache.UserModel is null && players.Buttons.Any(b => b.Node.ActiveInHierarchy) && held.Answered), app.Story);
+            Assert.True(app.Until(() => TuvoConfig.SelectedCharacter == CompanionCharacter.BRUMLA), app.Story);
+            app.Host.Step(5);
+            Assert.Same(players, app.Top);
+        }
+        finally
+        {
+            Connector.Reset();
+        }
+    }
+
+    /// <summary>Holds the service's answers until released.</summary>
+    private sealed class HeldAnswers() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        private readonly ManualResetEventSlim released = new();
+
+        public ManualResetEventSlim Asked { get; } = new();
+
+        public bool Answered { get; private set; }
+
+        public void Release() => released.Set();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            Asked.Set();
+            await Task.Run(released.Wait, cancellationToken).ConfigureAwait(false);
+            Answered = true;
+            return response;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                released.Dispose();
+                Asked.Dispose();
+            }
+
+            base.Dispose(disposing);
+        }
+    }
+
+    [Fact]
     public async Task Without_a_player_a_picked_companion_only_closes_the_view()
     {
         await using var service = await StandInService.StartAsync();

@@ -36,7 +36,7 @@ internal static class BenchDownload
     {
         using var host = new TestHost(assets: Program.BuiltInAssets());
         AppState.Reset(host.Platform, host.Runtime);
-        ServiceSettings.Build(host, Path.Combine(host.Storage.DataFolder, "build"), address);
+        AppStart.Settings(host, address, Path.Combine(host.Storage.DataFolder, "build"));
         AssetDownloader? downloader = null;
         host.Runtime.RegisterScene("Bench", scene =>
         {

@@ -56,8 +56,7 @@ internal sealed class Journey(JourneyOptions options, TextWriter output)
                 Folders.Copy(data, host.Storage.DataFolder);
             }
 
-            ServiceSettings.Build(host, installation.DataFolder, options.Service!);
-            host.Runtime.LoadScene(TuvoApp.Start(host.Runtime, installation.DataFolder));
+            host.Runtime.LoadScene(AppStart.For(host, options.Service!, installation.DataFolder));
             Walk();
             output.WriteLine("journey finished");
             return 0;
@@ -251,6 +250,7 @@ internal sealed class Journey(JourneyOptions options, TextWriter output)
             Shots.Save(host, Path.Combine(folder, $"journey-{name}-{label}.png"), size);
         }
     }
+
 
     private sealed class JourneyStopped(string message) : Exception(message);
 }

@@ -99,12 +99,42 @@ public static class Program
         var bench = new Command("bench", "Measure frames, page loads, menu refreshes, downloads, memory and the real window at 1366 × 768 with no GPU.") { app };
         bench.SetAction(parsed =>
         {
-            var root = RepoRoot() ?? ".";
-            var desktop = parsed.GetValue(app)?.FullName ?? Path.Combine(root, "out", "desktop", "tuvo");
-            return Bench.Run(Path.Combine(root, "samples"), File.Exists(desktop) ? desktop : null, output, error);
+            var repo = RepoRoot() ?? ".";
+            var desktop = parsed.GetValue(app)?.FullName ?? Path.Combine(repo, "out", "desktop", "tuvo");
+            return Bench.Run(Path.Combine(repo, "samples"), File.Exists(desktop) ? desktop : null, output, error);
         });
 
-        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey, screens, bench };
+
+        var first = new Option<int>("--first") { Description = "The first seed.", DefaultValueFactory = _ => 1, HelpName = "N" };
+        var seeds = new Option<int>("--seeds") { Description = "How many seeds, from the first on.", DefaultValueFactory = _ => 200, HelpName = "N" };
+        var gestures = new Option<int>("--gestures") { Description = "Gestures of each seed once the menu shows.", DefaultValueFactory = _ => 400, HelpName = "N" };
+        var lessons = new Option<string>("--language") { Description = "The lesson language the app starts with.", DefaultValueFactory = _ => "en" };
+        lessons.AcceptOnlyFromAmong("en", "fi");
+        var trail = new Option<bool>("--trail") { Description = "Print each seed's digest and screens, and the last gestures under a failing seed." };
+        var eager = new Option<bool>("--eager") { Description = "Do not hold frames for the service's answers: races show, but a seed may not replay." };
+        var monkey = new Command("monkey", "Tap, drag, type and press keys at random over the whole menu and into days, one stand-in service per seed.")
+        {
+            first, seeds, gestures, lessons, trail, eager,
+        };
+        monkey.SetAction(parsed =>
+        {
+            var samples = Path.Combine(RepoRoot() ?? ".", "samples");
+            return MenuMonkey.Run(
+                Path.Combine(samples, "build"),
+                Path.Combine(samples, "accounts.json"),
+                new MonkeyOptions
+                {
+                    First = parsed.GetValue(first),
+                    Seeds = parsed.GetValue(seeds),
+                    Gestures = parsed.GetValue(gestures),
+                    Language = parsed.GetValue(lessons)!,
+                    Trail = parsed.GetValue(trail),
+                    Eager = parsed.GetValue(eager),
+                },
+                output);
+        });
+
+        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey, screens, monkey, bench };
         return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 

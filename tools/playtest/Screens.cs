@@ -95,9 +95,7 @@ internal sealed partial class Screens : IDisposable
 
     private void Start()
     {
-        var build = Path.Combine(host.Storage.DataFolder, "build");
-        ServiceSettings.Build(host, build, service.Address.ToString(), "/tools");
-        host.Runtime.LoadScene(TuvoApp.Start(host.Runtime, build));
+        host.Runtime.LoadScene(AppStart.For(host, service.Address.ToString(), Path.Combine(host.Storage.DataFolder, "build")));
         Expect("the menu", () => host.Runtime.Scene?.Name == InitMenu.SceneName && Top is LoginScript, 60);
     }
 

@@ -100,7 +100,9 @@ public sealed class Recipes(SharedKit shared)
         return page;
     }
 
-    static readonly (double X, double Y, int Tail)[] BubbleSpots = [(-480, 420, 1), (480, 420, 2), (-480, 160, 1), (480, 160, 2)];
+    // A bubble's place is the middle of its left edge: the two columns start either side of the middle so that
+    // the longest sentence of the right one still ends inside a 4:3 screen.
+    static readonly (double X, double Y, int Tail)[] BubbleSpots = [(-940, 420, 1), (40, 420, 2), (-940, 160, 1), (40, 160, 2)];
 
     /// <summary>Meet the sentences: each bubble is tapped, heard and read.</summary>
     public Page IntroducingSentences(WeekKit week)
@@ -116,7 +118,7 @@ public sealed class Recipes(SharedKit shared)
             if (gaps.TryGetValue(k, out var gap))
                 pictures.Add(gap.WordId);
         }
-        Row(page, pictures.Distinct(), -2.1, 0.6);
+        Row(page, pictures.Distinct(), -1.7, 0.6);
         return page;
     }
 

@@ -29,6 +29,9 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>True while continuations wait to run.</summary>
+    public bool HasWork => !queue.IsEmpty;
+
     /// <summary>Runs what was posted before this call; what they post waits for the next frame.</summary>
     internal void Drain()
     {

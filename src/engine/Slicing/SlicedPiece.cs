@@ -10,6 +10,7 @@ namespace Tuvo.Engine;
 public sealed class SlicedPiece : Renderer, IColored
 {
     private readonly SKPaint paint = new() { IsAntialias = true };
+    private readonly SKPaint edgePaint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
     private SKColor color = SKColors.White;
     private SKColor filterColor = SKColors.White;
 
@@ -25,6 +26,11 @@ public sealed class SlicedPiece : Renderer, IColored
 
     /// <summary>Draws the outline filled with <see cref="Color"/> instead of the picture: the piece's shape alone.</summary>
     public bool Silhouette { get; set; }
+
+    /// <summary>The width of a line drawn along the outline, in local units; none when 0.</summary>
+    public float EdgeWidth { get; set; }
+
+    public SKColor EdgeColor { get; set; } = SKColors.Black;
 
     /// <summary>Another cut may split this piece again.</summary>
     public bool Sliceable { get; set; } = true;
@@ -117,14 +123,28 @@ public sealed class SlicedPiece : Renderer, IColored
         {
             using var fill = new SKPaint { Color = color, IsAntialias = true };
             canvas.DrawPath(path, fill);
-            return;
+        }
+        else
+        {
+            var clipped = canvas.Save();
+            canvas.ClipPath(path, antialias: true);
+            canvas.Scale(1, -1);
+            var dest = SKRect.Create(SpriteOffset.X - (SpriteSize.X / 2), -SpriteOffset.Y - (SpriteSize.Y / 2), SpriteSize.X, SpriteSize.Y);
+            Sprite!.Draw(canvas, dest, paint);
+            canvas.RestoreToCount(clipped);
         }
 
-        canvas.ClipPath(path, antialias: true);
-        canvas.Scale(1, -1);
-        var dest = SKRect.Create(SpriteOffset.X - (SpriteSize.X / 2), -SpriteOffset.Y - (SpriteSize.Y / 2), SpriteSize.X, SpriteSize.Y);
-        Sprite!.Draw(canvas, dest, paint);
+        if (EdgeWidth > 0)
+        {
+            edgePaint.Color = EdgeColor.WithAlpha((byte)(EdgeColor.Alpha * color.Alpha / 255));
+            edgePaint.StrokeWidth = EdgeWidth;
+            canvas.DrawPath(path, edgePaint);
+        }
     }
 
-    protected override void OnDestroy() => paint.Dispose();
+    protected override void OnDestroy()
+    {
+        paint.Dispose();
+        edgePaint.Dispose();
+    }
 }

@@ -223,7 +223,7 @@ internal sealed class TextLayout : IDisposable
                 var space = Rune.IsWhiteSpace(rune);
                 var runeFace = space ? face ?? Fonts.Main : Fonts.For(rune.Value);
                 var newKind = space ? 2 : 1;
-                if (kind != 0 && (newKind != kind || runeFace != face || IsIdeograph(rune) || (i > pieceStart && IsIdeograph(PreviousRune(plain, i)))))
+                if (kind != 0 && (newKind != kind || runeFace != face || BreaksBetween(i > pieceStart ? PreviousRune(plain, i) : default, rune)))
                 {
                     Emit(pieceStart, i);
                     pieceStart = i;
@@ -260,6 +260,18 @@ internal sealed class TextLayout : IDisposable
 
     private static Rune PreviousRune(string s, int index) =>
         Rune.DecodeLastFromUtf16(s.AsSpan(0, index), out var r, out _) == System.Buffers.OperationStatus.Done ? r : default;
+
+    // Between two ideographs a line may break, but never before a closing mark such as 。 or ）, nor after an opening one.
+    private static bool BreaksBetween(Rune before, Rune after)
+    {
+        if (!IsIdeograph(after) && !IsIdeograph(before))
+        {
+            return false;
+        }
+
+        return !(IsIdeograph(after) && Rune.GetUnicodeCategory(after) is UnicodeCategory.ClosePunctuation or UnicodeCategory.OtherPunctuation)
+            && !(IsIdeograph(before) && Rune.GetUnicodeCategory(before) is UnicodeCategory.OpenPunctuation);
+    }
 
     private static bool IsIdeograph(Rune r)
     {

@@ -15,11 +15,14 @@ internal static class WidgetArt
     /// <summary>The teal of the outlines, for text on light shapes.</summary>
     public static readonly SKColor Ink = new(0x1B, 0x5E, 0x59);
 
-    /// <summary>An empty drop place: a soft white on the slot bubble's pale teal.</summary>
-    public static readonly SKColor SlotColor = new(0xFF, 0xFF, 0xFF, 0xD0);
+    /// <summary>An empty drop place: a soft teal tint that shows on cream frames and on the slot bubble alike.</summary>
+    public static readonly SKColor SlotColor = new(0x27, 0x84, 0x7D, 0x38);
 
-    /// <summary>The grey of a slot's hint word.</summary>
-    public static readonly SKColor HintGrey = new(195, 195, 195);
+    /// <summary>
+    /// The faint colour of a slot's hint word: the outline teal, part see-through, so that it reads on the pale
+    /// slots and on the coloured ones alike (a light grey all but vanished on yellow).
+    /// </summary>
+    public static readonly SKColor HintGrey = Ink.WithAlpha(0x99);
 
     /// <summary>Corners that keep their size when these pictures stretch, in picture pixels.</summary>
     private static readonly Dictionary<string, SKRect> Borders = new(StringComparer.Ordinal)

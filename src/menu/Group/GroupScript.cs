@@ -66,7 +66,7 @@ public sealed class GroupScript : MenuView
     public static GroupScript Build(Node canvas, Assets assets)
     {
         var view = ViewParts.View<GroupScript>(canvas, "Group");
-        ViewParts.Term(view.Node, "Title", "Menu.Group.ChooseGroup", new Vector2(0, 640), new Vector2(1300, 150), 96, Look.DarkTeal);
+        ViewParts.Banner(view.Node, "Menu.Group.ChooseGroup", new Vector2(0, 620), 88);
         view.Pager = Pager.Build(view.Node, assets);
         return view;
     }

@@ -52,7 +52,7 @@ public sealed class PrivacyPolicyScript : MenuView
         var back = Look.Element(view.Node, "CharacterBackground", new Vector2(0.5f), Vector2.Zero, Look.WideScreen);
         view.background = back.AddComponent<Image>();
         view.background.RaycastTarget = false;
-        ViewParts.Term(view.Node, "Title", "Menu.Settings.PrivacyPolicy", new Vector2(0, 620), new Vector2(1300, 150), 88, Look.DarkTeal);
+        ViewParts.Banner(view.Node, "Menu.Settings.PrivacyPolicy", new Vector2(0, 600), 80);
         view.CloseBtn = Look.IconButton(view.Node, "CloseBtn", assets.Sprite("HUD/Buttons/close"), new Vector2(0.5f, 1), new Vector2(920, -100), 150);
         view.CloseBtn.Clicked += () => view.OnCloseClicked?.Invoke();
         return view;

@@ -37,7 +37,12 @@ public sealed partial class InitMenu
             var answer = await c.UpdateQuilloCharacter(player.Id ?? "", type);
             TuvoConfig.SelectedCharacter = answer;
             player.Metacharacter = CompanionKey(type);
-            BackToWeek(view);
+
+            // The child may have left the view while the service answered: the screen is then theirs.
+            if (!view.IsDestroyed)
+            {
+                BackToWeek(view);
+            }
         }
         catch (Exception e)
         {

@@ -357,7 +357,7 @@ public sealed class ProfileScript : MenuView
         var view = ViewParts.View<ProfileScript>(canvas, "Profile");
         view.shutter = view.Node.AddComponent<AudioSource>();
         var elements = Look.Fill(view.Node, "ProfileElements");
-        var picture = Look.Element(elements, "PlayerPicture", new Vector2(0.5f), new Vector2(-520, 90), new Vector2(760, 900));
+        var picture = Look.Element(elements, "PlayerPicture", new Vector2(0.5f), new Vector2(-560, 90), new Vector2(760, 900));
         Look.Card(picture, Look.Cream, Look.Teal, 60, 12);
         view.nameText = ViewParts.Line(picture, "Name", new Vector2(0, 360), new Vector2(680, 120), 80, Look.DarkTeal);
         var image = Look.Element(picture, "ImageButton", new Vector2(0.5f), new Vector2(0, -60), new Vector2(560));
@@ -372,7 +372,7 @@ public sealed class ProfileScript : MenuView
         view.cameraImage.PreserveAspect = true;
         camera.SetActive(false);
 
-        var rows = new Vector2(-520, -560);
+        var rows = new Vector2(-560, -560);
         view.step1Object = Look.Element(elements, "Step1", new Vector2(0.5f), rows, new Vector2(900, 160));
         var take = Look.TextButton(view.step1Object, "TakeButton", "Menu.Profile.TakeAPicture", Vector2.Zero, Look.Sun, out _, 760);
         take.Clicked += view.StartCamera;
@@ -393,7 +393,7 @@ public sealed class ProfileScript : MenuView
         view.step3Object.SetActive(false);
         view.ImageButton.Clicked += view.StartCamera;
 
-        var rosettes = Look.Element(elements, "RosetteGroup", new Vector2(0.5f), new Vector2(430, -40), new Vector2(1100, 860));
+        var rosettes = Look.Element(elements, "RosetteGroup", new Vector2(0.5f), new Vector2(400, -40), new Vector2(1100, 860));
         Look.Card(rosettes, Look.Cream, Look.Teal, 60, 12);
 
         // With no diploma yet, a faint rosette says where they will be.
@@ -406,8 +406,8 @@ public sealed class ProfileScript : MenuView
         scroll.Vertical = false;
         view.viewport = Look.Element(view.scrollRectObject, "Viewport", new Vector2(0.5f), Vector2.Zero, new Vector2(1100, 860));
         scroll.Content = view.viewport;
-        var next = Look.IconButton(elements, "nextButton", assets.Sprite("HUD/Buttons/next"), new Vector2(0.5f), new Vector2(930, -40), 150);
-        var previous = Look.IconButton(elements, "prevButton", assets.Sprite("HUD/Buttons/previous"), new Vector2(0.5f), new Vector2(-70, -40), 150);
+        var next = Look.IconButton(elements, "nextButton", assets.Sprite("HUD/Buttons/next"), new Vector2(0.5f), new Vector2(900, -40), 150);
+        var previous = Look.IconButton(elements, "prevButton", assets.Sprite("HUD/Buttons/previous"), new Vector2(0.5f), new Vector2(-100, -40), 150);
         view.snap = view.scrollRectObject.AddComponent<ScrollSnapRect>();
         view.snap.nextButton = next;
         view.snap.prevButton = previous;

@@ -289,6 +289,8 @@ public sealed partial class InitMenu
     private async void ReturnFromWebtool(MenuView? webView)
     {
         var c = new Connector(AuthenticationSingleton.Instance.GetTokenAsString());
+        var views = ViewManager.Views;
+        var openedFrom = webView is not null && views.Contains(webView) ? views.TakeWhile(v => v != webView).LastOrDefault() : null;
         ViewManager.Destroy(webView);
         loadingPopup.SetText(Term("Menu.UpdatingOrganization"), true);
         loadingPopup.ShowModal();
@@ -296,14 +298,14 @@ public sealed partial class InitMenu
         {
             var me = await c.DownloadMeResult();
             GameHelpers.ProcessMeResult(me.Token, me.Groups, me.Aggregates, me.Recent);
-            LandAfterWebtool();
+            LandAfterWebtool(openedFrom);
             loadingPopup.Hide();
         }
         catch (Exception e)
         {
             HandleExceptions(e, failure =>
             {
-                LandAfterWebtool();
+                LandAfterWebtool(openedFrom);
                 messagePopup.SetButtonState(ButtonState.Ok);
                 messagePopup.SetOkListener(() =>
                 {
@@ -321,7 +323,21 @@ public sealed partial class InitMenu
         }
     }
 
-    private void LandAfterWebtool()
+    /// <summary>
+    /// Shows the view for the account as now read. A failed sign-in can leave an account signed in on the
+    /// sign-in form, with none of its views built: then the view the tools were opened from shows again,
+    /// rather than an empty screen.
+    /// </summary>
+    private static void LandAfterWebtool(MenuView? openedFrom)
+    {
+        ShowLanding();
+        if (ViewManager.GetTopView() is null && openedFrom is { IsDestroyed: false })
+        {
+            ViewManager.Show(openedFrom, true);
+        }
+    }
+
+    private static void ShowLanding()
     {
         if (AuthenticationSingleton.Instance.IsStudent())
         {

@@ -13,6 +13,8 @@ public sealed class SettingsScript : Component
     public const string SliderOn = "HUD/Settings/slider_on";
     public const string SliderOff = "HUD/Settings/slider_off";
 
+    private const float RowHeight = 190;
+
     public delegate void MusicChanged(bool on);
 
     public delegate void Clicked();
@@ -75,6 +77,7 @@ public sealed class SettingsScript : Component
         var child = StaticCache.UserState == UserState.ParentWithChild;
         Background.Find("WebtoolButton")!.SetActive(!child);
         access.SetActive(!child);
+        Arrange(Background);
     }
 
     public void ShowNoGroups()
@@ -83,6 +86,7 @@ public sealed class SettingsScript : Component
         NoGroupsBackground.SetActive(true);
         Background.SetActive(false);
         GuestBackground.SetActive(false);
+        Arrange(NoGroupsBackground);
     }
 
     public void ShowGuest()
@@ -91,6 +95,7 @@ public sealed class SettingsScript : Component
         GuestBackground.SetActive(true);
         NoGroupsBackground.SetActive(false);
         Background.SetActive(false);
+        Arrange(GuestBackground);
     }
 
     public void Hide()
@@ -103,6 +108,28 @@ public sealed class SettingsScript : Component
     public bool IsVisible() => settingsObject.ActiveSelf && Node.ActiveSelf;
 
     public void CloseButtonAction() => Hide();
+
+    // A dialog opened from the panel brings its own close cross: the panel's would peek out beside it.
+    protected override void OnUpdate(float dt) => CloseButton.Node.SetActive(!IsCovered());
+
+    private bool IsCovered()
+    {
+        var siblings = Node.Parent?.Children;
+        if (siblings is null)
+        {
+            return false;
+        }
+
+        for (var i = Node.SiblingIndex + 1; i < siblings.Count; i++)
+        {
+            if (siblings[i].ActiveSelf && siblings[i].Get<Image>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void RefreshLanguages() => UpdateMusic();
 
@@ -155,13 +182,37 @@ public sealed class SettingsScript : Component
         return panel;
     }
 
+    // The shown buttons in two columns, with no gap where one is hidden, and the card just tall enough for them.
+    private void Arrange(Node variant)
+    {
+        var shown = 0;
+        foreach (var button in variant.Children)
+        {
+            shown += button.ActiveSelf ? 1 : 0;
+        }
+
+        var rows = (shown + 1) / 2;
+        var top = (rows - 1) * RowHeight / 2;
+        var i = 0;
+        foreach (var button in variant.Children)
+        {
+            if (button.ActiveSelf)
+            {
+                button.Rect!.AnchoredPosition = new Vector2(i % 2 == 0 ? -390 : 390, top - (RowHeight * (i / 2)));
+                i++;
+            }
+        }
+
+        settingsObject.Rect!.SizeDelta = new Vector2(1640, (rows * RowHeight) + 170);
+    }
+
     // Two columns of buttons, the music switch first.
     private Node Variant(Assets assets, string name, string[] buttons)
     {
         var variant = Look.Fill(settingsObject, name);
         for (var i = 0; i < buttons.Length; i++)
         {
-            var position = new Vector2(i % 2 == 0 ? -390 : 390, 380 - (190 * (i / 2)));
+            var position = new Vector2(i % 2 == 0 ? -390 : 390, 380 - (RowHeight * (i / 2)));
             if (buttons[i] == "MusicButton")
             {
                 MusicButton(variant, assets, position);
@@ -182,8 +233,8 @@ public sealed class SettingsScript : Component
         var button = Look.TextButton(variant, "MusicButton", "Menu.Settings.MusicOn", position, Look.Sun, out var label, 740);
         musicLabels.Add(label);
         // The label makes room for the note and the switch on the left.
-        label.Node.Rect!.SizeDelta = new Vector2(-244, -48);
-        label.Node.Rect.AnchoredPosition = new Vector2(98, 0);
+        label.Node.Rect!.SizeDelta = new Vector2(-280, -48);
+        label.Node.Rect.AnchoredPosition = new Vector2(110, 0);
         var icon = Look.Element(button.Node, "Note", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(100));
         Look.Picture(icon, assets.Sprite("HUD/Buttons/music_on"));
         var image = Look.Element(button.Node, "Image", new Vector2(0, 0.5f), new Vector2(175, 0), new Vector2(110, 70));

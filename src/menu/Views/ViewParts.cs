@@ -58,6 +58,14 @@ public static class ViewParts
         return text;
     }
 
+    /// <summary>A view's title on a cream banner, as the week's name stands, rather than straight on the sky.</summary>
+    public static Text Banner(Node parent, string term, Vector2 position, float fontSize)
+    {
+        var banner = Look.Element(parent, "TitleBanner", new Vector2(0.5f), position, new Vector2(1100, 160));
+        Look.Card(banner, Look.Cream, Look.Teal, 80, 10);
+        return Term(parent, "Title", term, position, new Vector2(1000, 140), fontSize, Look.DarkTeal);
+    }
+
     /// <summary>A labelled text field on a white rounded face, tall enough for a finger.</summary>
     public static TextField Field(Node parent, string name, string placeholderTerm, Vector2 position, float width = 1100)
     {

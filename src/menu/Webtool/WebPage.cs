@@ -51,7 +51,7 @@ public sealed class WebPage : Component
     public static WebPage Build(Node view, Assets assets, string name)
     {
         var card = Look.Element(view, name, new Vector2(0.5f), new Vector2(0, -80), new Vector2(1700, 900));
-        Look.Card(card, SkiaSharp.SKColors.White, Look.Teal, 60, 12);
+        Look.Card(card, Look.Cream, Look.Teal, 60, 12);
         var page = card.AddComponent<WebPage>();
         page.address = ViewParts.Line(card, "Address", new Vector2(0, 160), new Vector2(1500, 120), 60, Look.DarkTeal);
         page.address.Wrap = false;

@@ -72,7 +72,7 @@ public class SlotBubbleTests
         Assert.True(bubble.LockSize);
         var hint = slots[1].Node.GetInChildren<Text>()!;
         Assert.Equal("SUNFLOWER", hint.Value);
-        Assert.Equal(new SkiaSharp.SKColor(195, 195, 195), hint.Color);
+        Assert.Equal(new SkiaSharp.SKColor(0x1B, 0x5E, 0x59, 0x99), hint.Color);
         Assert.Equal(hint.PreferredWidth + bubble.Margin + Gap, slots[1].GetSize().X, 2);
 
         var equal = GameHelpers.CreateSlotBubble(s.GameCanvas, 2, 0, ["cat", "Dog"], new Vector2(180, 100), Vector2.Zero, out var equalSlots);

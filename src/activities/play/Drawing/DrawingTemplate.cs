@@ -7,7 +7,8 @@ namespace Tuvo;
 /// <summary>The drawing page's parts: a paper background, the painting area, the tools column and the palette.</summary>
 public sealed class DrawingTemplate
 {
-    public static readonly Vector2 AreaPlace = new(-150, 20);
+    /// <summary>Low enough that the paper's top edge clears the page dots.</summary>
+    public static readonly Vector2 AreaPlace = new(-150, -40);
     public static readonly Vector2 AreaSize = new(DrawingPage.AreaWidth, 1060);
     public const float ToolsX = 740;
     public const float ToolSize = 170;
@@ -76,6 +77,11 @@ public sealed class DrawingTemplate
         face.RaycastTarget = true;
         if (withColor)
         {
+            var edge = Look.Element(body, "ColorEdge", new Vector2(0.5f), new Vector2(46, -46), new Vector2(78));
+            var ring = edge.AddComponent<Image>();
+            ring.Color = Look.DarkTeal;
+            ring.CornerRadius = 39;
+            ring.RaycastTarget = false;
             var dot = Look.Element(body, "Color", new Vector2(0.5f), new Vector2(46, -46), new Vector2(62));
             var image = dot.AddComponent<Image>();
             image.CornerRadius = 31;

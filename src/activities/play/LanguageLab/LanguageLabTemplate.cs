@@ -41,7 +41,13 @@ public sealed class LanguageLabTemplate
         Look.Card(meter, Look.Cream.WithAlpha(230), Look.Teal, 40, 8);
         for (var i = 1; i <= 30; i++)
         {
-            var bar = Look.Element(meter, "Bar" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), new Vector2(35 + (21 * (i - 1)) + (BarWidth / 2), 10), new Vector2(BarWidth, BarHeight));
+            // A faint groove shows where each bar will rise, so that the meter reads as one before the child speaks.
+            var place = new Vector2(35 + (21 * (i - 1)) + (BarWidth / 2), 10);
+            var groove = Look.Element(meter, "Groove", new Vector2(0, 0.5f), place, new Vector2(BarWidth, BarHeight)).AddComponent<Image>();
+            groove.Color = Look.Teal.WithAlpha(0x2C);
+            groove.CornerRadius = BarWidth / 2;
+            groove.RaycastTarget = false;
+            var bar = Look.Element(meter, "Bar" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), place, new Vector2(BarWidth, BarHeight));
             var image = bar.AddComponent<Image>();
             image.Color = i < 20 ? Look.Teal : i < 26 ? Look.Sun : Look.Coral;
             image.CornerRadius = BarWidth / 2;

@@ -17,8 +17,12 @@ public sealed class PuzzlePage : StillPage
     public const float SnapDistance = 0.4f;
 
     public static readonly Vector2[] StartPlaces = [new(-2.5f, 2.5f), new(0, 2.5f), new(2.5f, 2.5f), new(-2.5f, -2.5f), new(0, -2.5f), new(2.5f, -2.5f)];
-    public static readonly SKColor RimColor = new(219, 228, 231, 255);
-    public static readonly SKColor PlaceColor = new(205, 214, 217, 255);
+    public static readonly SKColor RimColor = Look.Cream;
+    public static readonly SKColor PlaceColor = new(0xE4, 0xDA, 0xC6, 255);
+
+    /// <summary>The outline drawn round each piece and round the board, as thick as the pictures' own lines.</summary>
+    public static readonly SKColor EdgeColor = new(0x3B, 0x2A, 0x20, 255);
+    public const float EdgeWidth = 0.05f;
 
     public Dictionary<Node, Vector3> originalPositions = [];
     public float zOrder = -1;
@@ -89,6 +93,7 @@ public sealed class PuzzlePage : StillPage
         textObject.Node.SetActive(false);
 
         GenerateEdges();
+        BackPieces();
         ResetPiecePositions();
         foreach (var piece in pieces)
         {
@@ -117,8 +122,33 @@ public sealed class PuzzlePage : StillPage
                 var copy = piece.Get<SlicedPiece>()!.CloneOnto(edge);
                 copy.Silhouette = true;
                 copy.Color = color;
+                if (scale == 1f)
+                {
+                    copy.EdgeColor = Look.Teal;
+                    copy.EdgeWidth = EdgeWidth * 2;
+                }
+
                 edges.Add(edge);
             }
+        }
+    }
+
+    /// <summary>
+    /// Backs each piece with a cream card of its own shape and outlines it, so that a piece cut from the
+    /// picture's empty corners still shows as a tile to pick up.
+    /// </summary>
+    public void BackPieces()
+    {
+        foreach (var piece in pieces)
+        {
+            var sliced = piece.Get<SlicedPiece>()!;
+            var backing = piece.Add("Backing", "None");
+            backing.LocalPosition = new Vector3(0, 0, 0.01f);
+            var card = sliced.CloneOnto(backing);
+            card.Silhouette = true;
+            card.Color = Look.Cream;
+            sliced.EdgeColor = EdgeColor;
+            sliced.EdgeWidth = EdgeWidth;
         }
     }
 

@@ -15,6 +15,8 @@ public sealed class SongViewScript : MenuView
 
     public const float ButtonsPause = 2;
 
+    public const string BackgroundPicture = "SD/TermOfUse_BG@";
+
     public List<Node> decorations = [];
     public GameModel gameModel = new();
     public SongPageModel songPageModel = new();
@@ -24,6 +26,8 @@ public sealed class SongViewScript : MenuView
     public WordSet wordSet = new();
 
     private AudioSource audioSource = null!;
+    private Image background = null!;
+    private Node picture = null!;
     private Node replayButton = null!;
     private Node continueButton = null!;
 
@@ -37,6 +41,8 @@ public sealed class SongViewScript : MenuView
         root.AddComponent<Image>().Color = new SkiaSharp.SKColor(0xCF, 0xED, 0xE3);
         var view = root.AddComponent<SongViewScript>();
         view.audioSource = root.AddComponent<AudioSource>();
+        view.background = Look.Element(root, "Backdrop", new Vector2(0.5f), Vector2.Zero, Look.WideScreen).AddComponent<Image>();
+        view.background.RaycastTarget = false;
         var white = Look.Element(root, "WhiteBackground", new Vector2(0.5f), Vector2.Zero, new Vector2(1960, 1400));
         Look.Card(white, Look.Cream, Look.Teal, 70, 14);
         var panel = Look.Fill(white, "Panel");
@@ -45,6 +51,7 @@ public sealed class SongViewScript : MenuView
         // The day's pictures are drawn larger than on a page: the card keeps them within it.
         panel.AddComponent<Mask>().CornerRadius = 56;
         Look.Fill(panel, "Decorations");
+        view.picture = SongLines.CreatePicture(white, new Vector2(0, 170), 760);
         var image = Look.Element(white, "Image", new Vector2(0.5f), new Vector2(0, -470), new Vector2(1800, 320));
         view.songTextObject = SongLines.CreateText(image, Vector2.Zero, new Vector2(1800, 320));
         view.songText = SongLines.TextOf(view.songTextObject);
@@ -85,6 +92,7 @@ public sealed class SongViewScript : MenuView
         }
 
         karaoke = new Karaoke(SongLines.Of(songPageModel, wordSet));
+        SongLines.ShowPicture(picture, songPageModel, wordSet);
     }
 
     public string GetSentenceForIndex(int i) => SongLines.Line(songPageModel.Sentences[i], wordSet);
@@ -143,11 +151,16 @@ public sealed class SongViewScript : MenuView
 
     public override void Show()
     {
+        background.Sprite = Runtime.Assets.Sprite(BackgroundPicture);
         Node.SetActive(true);
         topOverlay?.SetButtonVisibility(TopOverlayScript.ButtonType.All, false);
     }
 
-    public override void Hide() => Node.SetActive(false);
+    public override void Hide()
+    {
+        background.Sprite = null;
+        Node.SetActive(false);
+    }
 
     public override void DeInit()
     {

@@ -15,6 +15,7 @@ public sealed class WordBuildingDialog : Component
     public const float SlotSize = 100;
     public const float SlotGap = 10;
     public const float TextSize = 72;
+    public const float CardOverhang = 22;
 
     /// <summary>The widest the frame may be and still fit a 4:3 screen with a margin.</summary>
     public const float MaxWidth = 1960;
@@ -36,7 +37,10 @@ public sealed class WordBuildingDialog : Component
     {
         var node = Look.Element(gameCanvas, Name, new Vector2(0.5f), position, new Vector2(400, Height));
         node.Tag = TouchController.InteractTag;
-        Look.Card(node, Look.Cream, Look.Teal, 44, 9).RaycastTarget = false;
+        // The card reaches a little past the frame's ends, so that the texts do not touch its outline.
+        var card = Look.Fill(node, "Card");
+        card.Rect!.SizeDelta = new Vector2(2 * CardOverhang, 0);
+        Look.Card(card, Look.Cream, Look.Teal, 44, 9);
         node.AddComponent<BoxCollider>();
         var dialog = node.AddComponent<WordBuildingDialog>();
         dialog.beginText = TextPart(node, "BeginText");
