@@ -44,6 +44,25 @@ public class PaintingTests
         Assert.Equal(0, surface.Fill(80, 50));
     }
 
+    [Theory]
+    [InlineData(SKColorType.Bgra8888, SKAlphaType.Premul)]
+    [InlineData(SKColorType.Rgba8888, SKAlphaType.Premul)]
+    [InlineData(SKColorType.Rgba8888, SKAlphaType.Unpremul)]
+    public void A_half_clear_pixel_is_an_outline_by_the_colour_it_was_drawn_in(SKColorType type, SKAlphaType alpha)
+    {
+        // Premultiplied, the grey of 120 under alpha 200 reads as 94: dark enough, were it taken as it is stored.
+        SKColor[] drawn = [new(100, 100, 100, 200), new(120, 120, 120, 200), new(0, 0, 0, 128), new(0, 0, 0, 129), new(109, 109, 109), new(110, 110, 110)];
+        using var mask = new SKBitmap(new SKImageInfo(drawn.Length, 1, type, alpha));
+        for (var x = 0; x < drawn.Length; x++)
+        {
+            mask.SetPixel(x, 0, drawn[x]);
+        }
+
+        var surface = new PaintingSurface(drawn.Length, 1, mask);
+
+        Assert.Equal([true, false, false, true, true, false], Enumerable.Range(0, drawn.Length).Select(x => surface.IsOutline(x, 0)));
+    }
+
     [Fact]
     public void A_stroke_of_far_apart_points_leaves_no_gap()
     {

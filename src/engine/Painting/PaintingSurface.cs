@@ -17,6 +17,41 @@ public sealed class PaintingSurface
     /// <summary>A mask pixel darker than this (and mostly opaque) is an outline.</summary>
     public const int OutlineLuminance = 110;
 
+    /// <summary>A mask pixel must be more opaque than this to be an outline.</summary>
+    public const int OutlineAlpha = 128;
+
+    /// <summary>
+    /// Skia's unpremultiplied value of every premultiplied channel value under every alpha above <see cref="OutlineAlpha"/>
+    /// (256 values an alpha, from 129 up): converting the few half-clear pixels of a picture this way gives what converting
+    /// the whole picture would, at a fraction of the cost.
+    /// </summary>
+    private static readonly Lazy<byte[]> Unpremultiplied = new(() =>
+    {
+        const int alphas = 255 - OutlineAlpha;
+        using var premultiplied = new SKBitmap(new SKImageInfo(256, alphas, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        var pixels = MemoryMarshal.Cast<byte, uint>(premultiplied.GetPixelSpan());
+        for (var i = 0; i < alphas; i++)
+        {
+            var a = (uint)(OutlineAlpha + 1 + i);
+            for (var p = 0u; p < 256; p++)
+            {
+                var v = Math.Min(p, a);
+                pixels[(i * 256) + (int)p] = v | (v << 8) | (v << 16) | (a << 24);
+            }
+        }
+
+        using var unpremultiplied = new SKBitmap(new SKImageInfo(256, alphas, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        premultiplied.ScalePixels(unpremultiplied, new SKSamplingOptions(SKFilterMode.Linear));
+        var table = new byte[alphas * 256];
+        var converted = MemoryMarshal.Cast<byte, uint>(unpremultiplied.GetPixelSpan());
+        for (var i = 0; i < table.Length; i++)
+        {
+            table[i] = (byte)converted[i];
+        }
+
+        return table;
+    });
+
     private readonly uint[] paint;
     private readonly bool[] outline;
     private readonly LinkedList<uint[]> undo = new();
@@ -24,7 +59,7 @@ public sealed class PaintingSurface
     private Vector2? beforeLast;
     private bool stroking;
 
-    /// <summary>A surface of the mask's size; with no mask, nothing bounds a fill but the edges.</summary>
+    /// <summary>A surface whose outlines are the mask's, scaled to its size; with no mask, nothing bounds a fill but the edges.</summary>
     public PaintingSurface(int width, int height, SKBitmap? mask = null, bool useMask = true)
     {
         Width = Math.Max(1, width);
@@ -265,15 +300,44 @@ public sealed class PaintingSurface
 
     private void ReadOutlines(SKBitmap mask)
     {
-        // Read straight from the bytes, RGBA unpremultiplied: a colouring picture has a million pixels or more.
-        using var scaled = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        mask.ScalePixels(scaled, new SKSamplingOptions(SKFilterMode.Linear));
-        var pixels = MemoryMarshal.Cast<byte, uint>(scaled.GetPixelSpan());
-        for (var i = 0; i < outline.Length; i++)
+        // A colouring picture has a million pixels or more: its bytes are read as they are when they are premultiplied
+        // 8888 of this size, as the painting canvas fits its picture, and anything else is first scaled to that.
+        using var scaled = mask.Width == Width && mask.Height == Height && mask.AlphaType == SKAlphaType.Premul
+            && mask.ColorType is SKColorType.Bgra8888 or SKColorType.Rgba8888
+            ? null
+            : new SKBitmap(new SKImageInfo(Width, Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        if (scaled is not null)
         {
-            var c = pixels[i];
-            var luminance = (((c & 0xFF) * 299) + (((c >> 8) & 0xFF) * 587) + (((c >> 16) & 0xFF) * 114)) / 1000;
-            outline[i] = c >> 24 > 128 && luminance < OutlineLuminance;
+            mask.ScalePixels(scaled, new SKSamplingOptions(SKFilterMode.Linear));
+        }
+
+        var source = scaled ?? mask;
+        var (red, blue) = source.ColorType == SKColorType.Bgra8888 ? (16, 0) : (0, 16);
+        var unpremultiplied = Unpremultiplied.Value;
+        var bytes = source.GetPixelSpan();
+        for (var y = 0; y < Height; y++)
+        {
+            var row = MemoryMarshal.Cast<byte, uint>(bytes.Slice(y * source.RowBytes, Width * 4));
+            var line = outline.AsSpan(y * Width, Width);
+            for (var x = 0; x < row.Length; x++)
+            {
+                var c = row[x];
+                var a = (int)(c >> 24);
+                if (a <= OutlineAlpha)
+                {
+                    continue;
+                }
+
+                int r = (byte)(c >> red), g = (byte)(c >> 8), b = (byte)(c >> blue);
+                if (a < 255)
+                {
+                    // Judged on the colours the picture was drawn in, as Skia gives them back.
+                    var under = (a - OutlineAlpha - 1) << 8;
+                    (r, g, b) = (unpremultiplied[under + r], unpremultiplied[under + g], unpremultiplied[under + b]);
+                }
+
+                line[x] = (r * 299) + (g * 587) + (b * 114) < OutlineLuminance * 1000;
+            }
         }
     }
 
