@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -52,6 +53,11 @@ public sealed class PaintingSurface
         return table;
     });
 
+    /// <summary>The order of the bytes of <see cref="paint"/>: the platform's, BGRA or RGBA.</summary>
+    private static readonly SKColorType Order = SKImageInfo.PlatformColorType;
+
+    private static readonly uint Ink = Pack(SKColors.Black);
+
     private readonly uint[] paint;
     private readonly bool[] outline;
     private readonly LinkedList<uint[]> undo = new();
@@ -64,7 +70,7 @@ public sealed class PaintingSurface
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        paint = new uint[Width * Height];
+        paint = GC.AllocateUninitializedArray<uint>(Width * Height);
         Array.Fill(paint, Pack(SKColors.White));
         outline = new bool[Width * Height];
         if (mask is not null && useMask)
@@ -286,18 +292,34 @@ public sealed class PaintingSurface
     }
 
     /// <summary>Writes the shown colours into a bitmap of this size, RGBA (as <see cref="ToBitmap"/> makes) or BGRA; every pixel is opaque.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyTo(SKBitmap bitmap)
     {
-        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
-        var ink = Pack(SKColors.Black);
-        var swap = bitmap.ColorType == SKColorType.Bgra8888;
-        for (var i = 0; i < paint.Length; i++)
+        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan())[..paint.Length];
+        if (bitmap.ColorType != Order)
         {
-            var v = outline[i] ? ink : paint[i];
-            pixels[i] = swap ? (v & 0xFF00FF00) | ((v & 0xFF) << 16) | ((v >> 16) & 0xFF) : v;
+            for (var i = 0; i < paint.Length; i++)
+            {
+                pixels[i] = Swap(outline[i] ? Ink : paint[i]);
+            }
+
+            return;
+        }
+
+        // In the paint's own order: the paint as it is, then the ink over each run of outline.
+        paint.CopyTo(pixels);
+        var lines = outline.AsSpan();
+        for (var at = lines.IndexOf(true); at >= 0;)
+        {
+            var run = lines[at..].IndexOf(false);
+            var end = run < 0 ? lines.Length : at + run;
+            pixels[at..end].Fill(Ink);
+            var next = run < 0 ? -1 : lines[end..].IndexOf(true);
+            at = next < 0 ? -1 : end + next;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadOutlines(SKBitmap mask)
     {
         // A colouring picture has a million pixels or more: its bytes are read as they are when they are premultiplied
@@ -350,8 +372,11 @@ public sealed class PaintingSurface
         return Pack(new SKColor(Mix(over.Red, u.Red), Mix(over.Green, u.Green), Mix(over.Blue, u.Blue), 255));
     }
 
-    // RGBA bytes in memory order, as an Rgba8888 bitmap holds them.
-    private static uint Pack(SKColor c) => c.Red | ((uint)c.Green << 8) | ((uint)c.Blue << 16) | ((uint)c.Alpha << 24);
+    // The platform's byte order, in which a bitmap is drawn without converting: a colour's own number is BGRA in memory.
+    private static uint Pack(SKColor c) => Order == SKColorType.Bgra8888 ? (uint)c : Swap((uint)c);
 
-    private static SKColor Unpack(uint v) => new((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
+    private static SKColor Unpack(uint v) => new(Order == SKColorType.Bgra8888 ? v : Swap(v));
+
+    /// <summary>Swaps the first and third bytes: BGRA to RGBA and back.</summary>
+    private static uint Swap(uint v) => (v & 0xFF00FF00) | ((v & 0xFF) << 16) | ((v >> 16) & 0xFF);
 }
