@@ -56,7 +56,9 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
         var width = aspect >= 1 ? MaxResolution : (int)(MaxResolution * aspect);
         var height = aspect >= 1 ? (int)(MaxResolution / aspect) : MaxResolution;
         var color = Surface?.Color ?? SKColors.Red;
-        Surface = new PaintingSurface(width, height, FittedMask(width, height), UseMask) { Color = color };
+        // The fitted picture is only read for its outlines: its pixels go back at once rather than when the collector gets to them.
+        using var fitted = FittedMask(width, height);
+        Surface = new PaintingSurface(width, height, fitted, UseMask) { Color = color };
         Surface.BrushRadius = BrushSize * width / 256f;
         Surface.Changed += () =>
         {
