@@ -223,6 +223,18 @@ public static partial class Art
         return Encode(surface);
     }
 
+    /// <summary>A picture standing in the middle of a scene, filling the frame, as a puzzle wants it.</summary>
+    public static byte[] OnScene(string sceneSvg, string pictureSvg, int width, int height)
+    {
+        using var scene = Picture(sceneSvg);
+        using var picture = Picture(pictureSvg);
+        using var surface = Surface(width, height);
+        Draw(surface.Canvas, scene, SKRect.Create(width, height));
+        var size = height * 0.8f;
+        Draw(surface.Canvas, picture, SKRect.Create((width - size) / 2, height - size - (height * 0.06f), size, size));
+        return Encode(surface);
+    }
+
     static SKPicture Picture(string svgText)
     {
         var svg = new SKSvg();

@@ -10,8 +10,9 @@ namespace Tuvo.Samples;
 public sealed class Recipes(SharedKit shared)
 {
     /// <summary>Indoor themes are played in the room, the rest on the meadow.</summary>
-    static string SceneFor(WeekKit week) =>
-        SharedKit.SceneId(week.Week.Theme.En is "Family" or "Home" or "School" ? "room" : "meadow");
+    static string SceneFor(WeekKit week) => SharedKit.SceneId(SceneName(week));
+
+    static string SceneName(WeekKit week) => week.Week.Theme.En is "Family" or "Home" or "School" ? "room" : "meadow";
 
     static Page On(WeekKit week, string type, object? data = null, bool random = false)
     {
@@ -275,7 +276,7 @@ public sealed class Recipes(SharedKit shared)
     public Page Puzzle(WeekKit week, string word, int sentence) =>
         On(week, "puzzle", new
         {
-            imageAssetId = word,
+            imageAssetId = shared.PuzzleOf(word, SceneName(week)),
             textAssetId = week.SentenceId(sentence),
             sentence = week.Week.Sentences[sentence].En,
             audioAssetId = week.SentenceId(sentence),

@@ -56,7 +56,23 @@ public sealed class SharedKit
 
     public AssetFolder Colouring { get; } = new("Colouring/");
 
-    public IEnumerable<AssetFolder> Groups => [Scenes, Figures, Colouring];
+    public AssetFolder Puzzles { get; } = new("Puzzles/");
+
+    public IEnumerable<AssetFolder> Groups => [Scenes, Figures, Colouring, Puzzles];
+
+    /// <summary>A word's picture standing in a scene, for a puzzle: every piece then shows part of it.</summary>
+    public string PuzzleOf(string wordId, string scene)
+    {
+        var id = $"puzzle-{wordId}";
+        if (Puzzles.Assets.All(a => a.Id != id))
+        {
+            var image = $"puzzles/{wordId}.png";
+            _out.Add(Below(Puzzles, image), () => Art.OnScene(
+                File.ReadAllText(Path.Combine(_src.Scenes, scene + ".svg")), File.ReadAllText(_src.Picture(wordId)), 1366, 768));
+            Puzzles.Add(new Asset(id, Image: image));
+        }
+        return id;
+    }
 
     public static string SceneId(string name) => $"scene-{name}";
 

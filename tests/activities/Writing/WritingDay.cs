@@ -29,6 +29,9 @@ internal sealed class WritingDay : IDisposable
         InitGame.Register(Host.Runtime, WordActivities.Create, rt => rt.LoadScene(InitGame.MenuScene));
     }
 
+    /// <summary>A plain red picture a page may stand on as its decoration.</summary>
+    public const string Scenery = "scenery";
+
     public TestHost Host { get; }
 
     public SoundLog Sounds { get; }
@@ -53,7 +56,13 @@ internal sealed class WritingDay : IDisposable
         var folder = Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets");
         Directory.CreateDirectory(folder);
         File.Copy(Path.Combine(Repo.Assets, "Audio", "alphabet", "en", "a.mp3"), Path.Combine(folder, "word.mp3"));
-        StaticCache.AssetModels = [new AssetModel { Id = "word", Subject = "word", Audio = "word.mp3" }, .. extra ?? []];
+        MediaFiles.WritePicture(Path.Combine(folder, "scenery.png"), 1366, 768, SkiaSharp.SKColors.Red);
+        StaticCache.AssetModels =
+        [
+            new AssetModel { Id = "word", Subject = "word", Audio = "word.mp3" },
+            new AssetModel { Id = Scenery, Subject = "", Image = "scenery.png" },
+            .. extra ?? [],
+        ];
         StaticCache.Model = new DailyStudyUnitModel { Id = "day-1", Day = 1, GameParameters = ContentJson.Write(new GameModel { Pages = pages }) };
         StaticCache.MenuState = MenuState.BackToWeek;
         StaticCache.UserModel = new UserModel { Id = "player-1", Name = "Aino", Playtime = -1 };

@@ -9,6 +9,20 @@ public sealed class WritingPageTests
 {
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZÄÖ";
 
+    [Fact]
+    public void The_board_stands_over_the_days_decorations()
+    {
+        var page = Word("cat");
+        page.Decorations = [new GameObjectModel(Scenery)];
+        using var day = Play([page]);
+        day.UntilTracing();
+
+        using var shot = day.Host.Screenshot();
+        var button = day.Page.buttonChangeSize.Node.Position;
+        var pixel = day.Host.Pixel(Canvas(new Vector2(button.X, button.Y)));
+        Assert.NotEqual(SkiaSharp.SKColors.Red, shot.GetPixel((int)pixel.X, (int)pixel.Y));
+    }
+
     [Theory]
     [InlineData(false, "en")]
     [InlineData(true, "fi")]

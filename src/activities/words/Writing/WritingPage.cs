@@ -126,7 +126,10 @@ public sealed partial class WritingPage : StillPage
         WordDone = false;
         allowDraw = false;
         state = TouchState.None;
-        gameCanvas.Get<Canvas>()!.SortingLayer = GameLayers.Background;
+        // The board is the page's background: over the day's decorations, under the traced letter.
+        var canvas = gameCanvas.Get<Canvas>()!;
+        canvas.SortingLayer = GameLayers.Background;
+        canvas.Order = 1;
 
         // The page's canvas is measured in world units, so its small letters are found by taps where they are seen.
         gameCanvas.LocalScale = new Vector2(1 / Screen.CanvasPerWorld);
