@@ -96,8 +96,10 @@ public sealed class Recipes(SharedKit shared)
     public Page DragAndDrop(WeekKit week, IEnumerable<string> words)
     {
         var page = On(week, "draganddrop");
-        foreach (var id in words)
-            page.Actors.Add(Actor(id, 0, 0.9, 0.9));
+        var ids = words.ToList();
+        // The silhouettes stand side by side above the row of pictures to drag.
+        for (var i = 0; i < ids.Count; i++)
+            page.Actors.Add(Actor(ids[i], (i - ((ids.Count - 1) / 2.0)) * 3.2, 0.9, 0.8));
         return page;
     }
 
