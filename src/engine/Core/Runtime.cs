@@ -29,8 +29,9 @@ public sealed class Runtime
     private bool redraw = true;
     private Vector2 camera;
 
-    // The part of the picture that changed, in device pixels, when not all of it did.
-    private SKRect damage = SKRect.Empty;
+    // The parts of the picture that changed, in device pixels, when not all of it did: each moving thing
+    // asks for its own, so that things far apart redraw only themselves and not all that lies between.
+    private readonly SKRegion damage = new();
 
     public Runtime(Platform platform)
     {
@@ -94,7 +95,10 @@ public sealed class Runtime
     {
         if (!redraw && !pixels.IsEmpty)
         {
-            damage = damage.IsEmpty ? pixels : SKRect.Union(damage, pixels);
+            // A pixel more on every side, for the soft edges of what moved.
+            var area = SKRectI.Ceiling(pixels);
+            area.Inflate(1, 1);
+            damage.Op(area, SKRegionOperation.Union);
         }
     }
 
@@ -163,7 +167,7 @@ public sealed class Runtime
     public void Render(SKCanvas canvas)
     {
         redraw = false;
-        damage = SKRect.Empty;
+        damage.SetEmpty();
         Screen.Resize(Platform.Display.PixelSize);
         Renderer.Render(canvas, Scene);
     }
@@ -182,11 +186,8 @@ public sealed class Runtime
             return all;
         }
 
-        // A pixel more on every side, for the soft edges of what moved.
-        var area = SKRectI.Ceiling(damage);
-        area.Inflate(1, 1);
-        area.Intersect(all);
-        damage = SKRect.Empty;
+        damage.Op(all, SKRegionOperation.Intersect);
+        var area = damage.Bounds;
         if (area.IsEmpty)
         {
             return area;
@@ -194,7 +195,8 @@ public sealed class Runtime
 
         canvas.Save();
         canvas.ResetMatrix();
-        canvas.ClipRect(area);
+        canvas.ClipRegion(damage);
+        damage.SetEmpty();
         Renderer.Render(canvas, Scene);
         canvas.Restore();
         return area;
