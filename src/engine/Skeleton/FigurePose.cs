@@ -23,7 +23,7 @@ public sealed class FigurePose : IDisposable
     private readonly SKRotationScaleMatrix[] drawPlace = [SKRotationScaleMatrix.CreateIdentity()];
     private readonly SKColor[] drawColor = new SKColor[1];
     private readonly float[] sample = new float[4];
-    private readonly SKPaint paint = new() { IsAntialias = true };
+    private readonly SKPaint paint = new();
 
     public FigurePose(FigureData data)
     {
