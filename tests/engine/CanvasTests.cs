@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.Engine.Tests;
 
@@ -180,33 +181,90 @@ public class CanvasTests
     }
 
     [Fact]
-    public void A_moved_picture_draws_again_only_where_it_was_and_is_and_a_moved_text_draws_all()
+    public void A_moved_picture_draws_again_only_where_it_was_and_is()
     {
         using var ui = new CanvasFixture();
         ui.Box("Far", new Vector2(-900, 500), new Vector2(200, 200), SKColors.Green);
         var hand = ui.Box("Hand", new Vector2(0, 0), new Vector2(100, 100), SKColors.Orange);
         ui.Box("Nail", new Vector2(10, 10), new Vector2(20, 20), SKColors.Red, hand.Node);
-        var label = ui.Label("Cat", new Vector2(300, 100));
-        ui.Host.Step();
-
-        var size = ui.Host.Display.PixelSize;
-        using var kept = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var canvas = new SKCanvas(kept);
-        ui.Host.Runtime.RenderChanges(canvas);
+        using var kept = new KeptPicture(ui.Host);
         var far = ui.Host.Pixel(new Vector2(-900, 500));
         for (var i = 1; i <= 10; i++)
         {
             hand.Node.Rect!.AnchoredPosition = new Vector2(i * 13, i * -7);
             ui.Host.Step();
-            var area = ui.Host.Runtime.RenderChanges(canvas);
+            var area = kept.DrawChanges();
             Assert.True(area.Width < 200 && area.Height < 200 && !area.Contains((int)far.X, (int)far.Y), area.ToString());
         }
 
-        using var whole = ui.Host.Screenshot();
-        Assert.Equal(whole.Bytes, kept.Bytes);
+        kept.AssertAsOnScreen();
+    }
 
-        label.Node.Rect!.AnchoredPosition = new Vector2(0, -300);
+    [Fact]
+    public void Pictures_and_texts_that_change_draw_again_only_where_they_were_and_are()
+    {
+        using var ui = new CanvasFixture();
+        var far = ui.Box("Far", new Vector2(-900, 500), new Vector2(200, 200), SKColors.Green);
+        var hand = ui.Box("Hand", new Vector2(0, 0), new Vector2(100, 100), SKColors.Orange);
+        var label = ui.Label("Cat", new Vector2(300, 100));
+        label.Node.Rect!.AnchoredPosition = new Vector2(400, -200);
+        using var kept = new KeptPicture(ui.Host);
+        var farPixel = ui.Host.Pixel(new Vector2(-900, 500));
+        Action[] changes =
+        [
+            () => hand.Node.LocalScale = new Vector2(1.3f),
+            () => hand.Node.LocalRotation = 20,
+            () => hand.Color = SKColors.Blue,
+            () => label.Value = "A much longer word",
+            () => label.Value = "Hi",
+            () => label.Node.Rect!.AnchoredPosition = new Vector2(350, -250),
+            () => label.Color = SKColors.Purple,
+            () => hand.Node.PunchScale(new Vector2(0.2f), 0.5f, 1, 1),
+        ];
+        foreach (var change in changes)
+        {
+            change();
+            ui.Host.Step(3);
+            var area = kept.DrawChanges();
+            Assert.False(area.Contains((int)farPixel.X, (int)farPixel.Y), area.ToString());
+            kept.AssertAsOnScreen();
+        }
+
+        // Nothing about a value of anyone's choosing tells where it shows: a tween of one draws all.
+        Tween.To(far.Node, () => 0, _ => { }, 1, 0.5f);
         ui.Host.Step();
-        Assert.Equal(SKRectI.Create(size), ui.Host.Runtime.RenderChanges(canvas));
+        Assert.Equal(SKRectI.Create(ui.Host.Display.PixelSize), kept.DrawChanges());
+    }
+
+    /// <summary>A picture kept between frames, as the window's raster path keeps it, drawn over only where things changed.</summary>
+    private sealed class KeptPicture : IDisposable
+    {
+        private readonly TestHost host;
+        private readonly SKBitmap bitmap;
+        private readonly SKCanvas canvas;
+
+        public KeptPicture(TestHost host)
+        {
+            this.host = host;
+            host.Step();
+            var size = host.Display.PixelSize;
+            bitmap = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            canvas = new SKCanvas(bitmap);
+            DrawChanges();
+        }
+
+        public SKRectI DrawChanges() => host.Runtime.RenderChanges(canvas);
+
+        public void AssertAsOnScreen()
+        {
+            using var whole = host.Screenshot();
+            Assert.Equal(whole.Bytes, bitmap.Bytes);
+        }
+
+        public void Dispose()
+        {
+            canvas.Dispose();
+            bitmap.Dispose();
+        }
     }
 }

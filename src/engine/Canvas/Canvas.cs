@@ -70,7 +70,7 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
 
     /// <summary>
     /// The device pixels <paramref name="node"/> and its descendants cover now, when this screen canvas has
-    /// drawn before and only pictures that stay inside their rectangles are among them; otherwise null.
+    /// drawn before and only graphics that can say where they draw are among them; otherwise null.
     /// </summary>
     internal SKRect? AreaOf(Node node) =>
         frameShown is not { } frame ? null : node.ActiveInHierarchy ? Area(node, frame) : SKRect.Empty;
@@ -165,7 +165,7 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
                     g.Report(e);
                 }
 
-                area = g is Image ? Join(area, matrix.MapRect(rect)) : null;
+                area = g.Covers(rect) is { } covered ? Join(area, matrix.MapRect(covered)) : null;
             }
         }
 
@@ -212,7 +212,7 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
         {
             if (components[i] is Graphic { IsLive: true } g)
             {
-                area = g is Image ? Join(area, matrix.MapRect(rect)) : null;
+                area = g.Covers(rect) is { } covered ? Join(area, matrix.MapRect(covered)) : null;
             }
         }
 

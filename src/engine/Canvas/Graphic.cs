@@ -33,6 +33,12 @@ public abstract class Graphic : Component, IColored
     /// <summary>Draws into <paramref name="rect"/>; the canvas's matrix maps the node's space, y down, to pixels.</summary>
     protected internal abstract void Paint(SKCanvas canvas, SKRect rect);
 
+    /// <summary>
+    /// The part of the node's paint space (y down) this graphic draws in, given the node's rectangle; null when
+    /// it cannot say, so that a change to it redraws the whole picture.
+    /// </summary>
+    protected internal virtual SKRect? Covers(SKRect rect) => null;
+
     /// <summary>Whether a point of the node's space (y up) hits this graphic.</summary>
     protected internal virtual bool Hit(Vector2 local) => Node.Rect!.Contains(local);
 
@@ -42,7 +48,7 @@ public abstract class Graphic : Component, IColored
 
     protected override void OnDisable() => Changed();
 
-    protected void Changed() => Node?.Scene?.Invalidate();
+    protected void Changed() => Node?.ChangedOnCanvas();
 
     internal static SKRect PaintRectOf(RectLayout rect)
     {

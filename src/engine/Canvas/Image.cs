@@ -116,6 +116,8 @@ public sealed class Image : Graphic
         }
     }
 
+    protected internal override SKRect? Covers(SKRect rect) => rect;
+
     protected internal override void Paint(SKCanvas canvas, SKRect rect)
     {
         if (fill != FillMethod.None && fillAmount <= 0)

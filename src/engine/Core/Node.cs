@@ -70,7 +70,7 @@ public sealed class Node
         set
         {
             position = value;
-            MarkDirty();
+            Moved();
         }
     }
 
@@ -81,7 +81,7 @@ public sealed class Node
         set
         {
             rotation = value;
-            MarkDirty();
+            Moved();
         }
     }
 
@@ -91,7 +91,7 @@ public sealed class Node
         set
         {
             scale = value;
-            MarkDirty();
+            Moved();
         }
     }
 
@@ -167,15 +167,28 @@ public sealed class Node
         Scene?.Invalidate();
     }
 
+    // A node on a canvas can often say which part of the picture it changed; a world node cannot.
+    private void Moved()
+    {
+        if (Rect is null)
+        {
+            MarkDirty();
+        }
+        else
+        {
+            ChangedOnCanvas();
+        }
+    }
+
     /// <summary>
-    /// After the node's rectangle moved: on a screen canvas that can tell where the node was and now is,
-    /// asks for just those two parts to be drawn again; otherwise for the whole picture.
+    /// After the node moved or its pictures changed: on a screen canvas that can tell where the node was and
+    /// now is, asks for just those two parts to be drawn again; otherwise for the whole picture.
     /// </summary>
-    internal void MovedOnCanvas()
+    internal void ChangedOnCanvas()
     {
         var before = Shown;
         MarkWorldDirtyDeep();
-        if (Scene is not { } scene)
+        if (Scene is not { } scene || scene.Runtime.RedrawsAll)
         {
             return;
         }
@@ -193,7 +206,7 @@ public sealed class Node
 
     /// <summary>
     /// The device pixels the node and its descendants covered when their screen canvas last drew them, when
-    /// only pictures that stay inside their rectangles were among them; null when the node cannot say.
+    /// only graphics that can say where they draw were among them; null when the node cannot say.
     /// </summary>
     internal SKRect? Shown { get; set; }
 
@@ -208,6 +221,13 @@ public sealed class Node
 
     internal void MarkDirty()
     {
+        MarkWorldDirty();
+        Scene?.Invalidate();
+    }
+
+    // A node marked dirty has all its descendants marked already: reading a world matrix cleans the ancestors first.
+    private void MarkWorldDirty()
+    {
         if (worldDirty)
         {
             return;
@@ -216,10 +236,8 @@ public sealed class Node
         worldDirty = true;
         foreach (var c in children)
         {
-            c.MarkDirty();
+            c.MarkWorldDirty();
         }
-
-        Scene?.Invalidate();
     }
 
     // ---- activity ----

@@ -78,6 +78,9 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>True when the next picture is drawn whole, so that no part of it need be asked for.</summary>
+    internal bool RedrawsAll => redraw;
+
     /// <summary>True when something changed since the last picture.</summary>
     public bool NeedsRedraw => redraw || !damage.IsEmpty;
 

@@ -215,6 +215,29 @@ public sealed class Text : Graphic, IDisposable
         return layout.IndexAt(local.X - origin.X, -local.Y - origin.Y);
     }
 
+    protected internal override SKRect? Covers(SKRect rect)
+    {
+        Layout();
+        var origin = BlockOrigin();
+        var covered = SKRect.Empty;
+        var pieces = layout.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            if (p.Blob is null)
+            {
+                continue;
+            }
+
+            // The run's bounds are Skia's conservative box around its glyphs, overhangs included.
+            var box = p.Blob.Bounds;
+            box.Offset(origin.X + p.X, origin.Y + (p.Line * layout.LineHeight) + layout.Ascent);
+            covered = covered.IsEmpty ? box : SKRect.Union(covered, box);
+        }
+
+        return covered;
+    }
+
     protected internal override void Paint(SKCanvas canvas, SKRect rect)
     {
         Layout();

@@ -249,7 +249,7 @@ public abstract partial class Tween
 {
     /// <summary>Takes <paramref name="getter"/>'s value to <paramref name="to"/> through <paramref name="setter"/>; dies with <paramref name="owner"/>.</summary>
     public static Tween To(Node owner, Func<float> getter, Action<float> setter, float to, float seconds) =>
-        new ValueTween<float>(owner, seconds, getter, setter, to, Blend.Float);
+        new ValueTween<float>(owner, seconds, getter, setter, to, Blend.Float, anyValue: true);
 
     /// <summary>A tween that only waits; for its completion, or for a sequence to wait on.</summary>
     public static Tween Interval(Node owner, float seconds) => new DelayTween(owner, seconds);

@@ -3,8 +3,11 @@ using SkiaSharp;
 
 namespace Tuvo.Engine;
 
-/// <summary>Moves a value from where it stands when the tween begins to a target.</summary>
-internal sealed class ValueTween<T>(Node owner, float seconds, Func<T> get, Action<T> set, T to, Func<T, T, float, T> lerp)
+/// <summary>
+/// Moves a value from where it stands when the tween begins to a target. A node's own values ask for
+/// their part of the picture when set; any other value asks for a whole picture (<paramref name="anyValue"/>).
+/// </summary>
+internal sealed class ValueTween<T>(Node owner, float seconds, Func<T> get, Action<T> set, T to, Func<T, T, float, T> lerp, bool anyValue = false)
     : Tween(owner, seconds)
 {
     private T from = default!;
@@ -14,9 +17,10 @@ internal sealed class ValueTween<T>(Node owner, float seconds, Func<T> get, Acti
     private protected override void Apply(float t)
     {
         set(lerp(from, to, Eased(t)));
-
-        // Not every value is a node's; ask for a picture either way.
-        Scene.Invalidate();
+        if (anyValue)
+        {
+            Scene.Invalidate();
+        }
     }
 }
 
