@@ -14,6 +14,8 @@ public sealed record ResourceModel(string File, string Folder, string Type);
 /// </summary>
 public static class ResourcesLoader
 {
+    private static readonly SoundCache Sounds = new();
+
     /// <summary>A sprite of the whole picture, pivot at the centre, 100 pixels to a unit.</summary>
     public static Sprite LoadSprite(string file)
     {
@@ -23,10 +25,15 @@ public static class ResourcesLoader
         return sprite ?? EmptySprite(name);
     }
 
-    /// <summary>A clip decoded from an MP3 or WAV file.</summary>
+    /// <summary>A clip decoded from an MP3 or WAV file, or taken from those decoded lately or ahead.</summary>
     public static AudioClip LoadAudioClip(string file)
     {
         var name = Breadcrumb("LoadAudioClip ", file);
+        if (Sounds.Take(file) is { } ready)
+        {
+            return ready;
+        }
+
         var data = Read(file);
         var clip = data is null ? null : AudioClip.Decode(data, name);
         if (clip is null && data is not null)
@@ -34,7 +41,25 @@ public static class ResourcesLoader
             Report($"Damaged sound '{file}'.");
         }
 
-        return clip ?? AudioClip.Silent(name);
+        if (clip is null)
+        {
+            return AudioClip.Silent(name);
+        }
+
+        Sounds.Keep(file, clip);
+        return clip;
+    }
+
+    /// <summary>Lets go of the sounds kept for playing again, when the page that played them is done.</summary>
+    public static void ForgetAudioClips() => Sounds.Clear();
+
+    /// <summary>Starts decoding sound files on workers, so that playing them later need not wait.</summary>
+    public static void PrepareAudioClips(IEnumerable<string> files)
+    {
+        foreach (var file in files)
+        {
+            Sounds.Prepare(file);
+        }
     }
 
     /// <summary>The pixels of a picture file (an animation's texture, a drawing page's picture).</summary>

@@ -158,6 +158,9 @@ public sealed class Game : Component, IGameInput
         }
 
         progressBar.SetPage(page);
+
+        // Sounds kept for the page before are let go; the new page prepares its own.
+        ResourcesLoader.ForgetAudioClips();
         pages[page].Load();
         currentPage = page;
     }
@@ -364,6 +367,8 @@ public sealed class Game : Component, IGameInput
         {
             page.Unload();
         }
+
+        ResourcesLoader.ForgetAudioClips();
     }
 
     public void CharacterHint() => Current?.Hint();

@@ -210,6 +210,7 @@ public abstract class Page : Transition
         tutorial.SetEnabled(pageModel.Tutorial);
         tutorial.Load([]);
 
+        ResourcesLoader.PrepareAudioClips(OwnSoundFiles());
         touchParticleSystemObject = pageObject.Add("TouchParticleSystem");
         touchParticleSystem = touchParticleSystemObject.AddComponent<ParticleSystem>();
         touchParticleSystem.SortingLayer = GameLayers.GameCanvas;
@@ -229,6 +230,21 @@ public abstract class Page : Transition
             model.UpdateObject(deco);
             deco.AddComponent<BoxCollider>().Size = sprite.Size;
             decorations.Add(deco);
+        }
+    }
+
+    // The sounds of the page's own model: what its bubbles say and how it answers.
+    private IEnumerable<string> OwnSoundFiles()
+    {
+        var ids = pageModel.Actions.Select(a => a.AudioAssetId)
+            .Concat(pageModel.CorrectAnswerAudioAssetIds ?? [])
+            .Concat(pageModel.WrongAnswerAudioAssetIds ?? []);
+        foreach (var id in ids)
+        {
+            if (!string.IsNullOrEmpty(id) && wordSet.GetAssetForId(id) is { } asset && !string.IsNullOrEmpty(asset.GetAudioName()))
+            {
+                yield return asset.GetAudioPath();
+            }
         }
     }
 

@@ -67,5 +67,33 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal("LoadTexture bad.png", CrashReportCache.LastAsset);
     }
 
+    [Fact]
+    public void A_sound_is_decoded_once_for_playing_again_or_ahead_and_again_once_its_file_changed()
+    {
+        var hello = app.PutAsset("dsuAssets/hello.wav");
+        var bye = app.PutAsset("dsuAssets/bye.wav");
+        Testing.MediaFiles.WriteSound(hello, 0.5f);
+        Testing.MediaFiles.WriteSound(bye, 0.25f);
+
+        var first = ResourcesLoader.LoadAudioClip(hello);
+        Assert.Same(first, ResourcesLoader.LoadAudioClip(hello));
+
+        ResourcesLoader.PrepareAudioClips([bye, app.AssetDirectory + "none.mp3"]);
+        var ahead = ResourcesLoader.LoadAudioClip(bye);
+        Assert.Equal(0.25f, ahead.Length, 0.01f);
+        Assert.Same(ahead, ResourcesLoader.LoadAudioClip(bye));
+        Assert.Equal("LoadAudioClip bye.wav", CrashReportCache.LastAsset);
+
+        Testing.MediaFiles.WriteSound(hello, 1);
+        Assert.Equal(1, ResourcesLoader.LoadAudioClip(hello).Length, 0.01f);
+
+        // A file damaged after it was prepared is still reported when it is played.
+        ResourcesLoader.ForgetAudioClips();
+        ResourcesLoader.PrepareAudioClips([bye]);
+        File.WriteAllText(bye, "no sound");
+        Assert.Equal(0, ResourcesLoader.LoadAudioClip(bye).Frames);
+        Assert.Contains(app.Errors.Reports, r => r.Contains("bye.wav", StringComparison.Ordinal));
+    }
+
     public void Dispose() => app.Dispose();
 }

@@ -18,8 +18,9 @@ public sealed class Sprite : IDisposable
     // Device pixels from which a bitmap shown away from its own size is scaled once rather than every frame.
     private const int LargeArea = 256 * 256;
 
-    private readonly SKImage? image;
     private readonly SKPicture? picture;
+    private SKImage? image;
+    private Task<SKImage?>? decoding;
     private SKImage? raster;
     private SKSizeI rasterSize;
 
@@ -30,6 +31,9 @@ public sealed class Sprite : IDisposable
         this.picture = picture;
         Size = size;
     }
+
+    private Sprite(string name, Task<SKImage?> decoding, SKSize size)
+        : this(name, null, null, size) => this.decoding = decoding;
 
     public string Name { get; }
 
@@ -49,11 +53,29 @@ public sealed class Sprite : IDisposable
 
     public static Sprite FromImage(string name, SKImage image) => new(name, image, null, new SKSize(image.Width, image.Height));
 
-    /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture.</summary>
+    /// <summary>
+    /// Reads PNG or JPEG bytes; null when they are not a picture. The header gives the size at once; the
+    /// pixels are decoded on a worker meanwhile, and the first draw waits for them if they are not ready.
+    /// </summary>
     public static Sprite? FromEncoded(string name, byte[] data)
     {
-        var img = SKImage.FromEncodedData(data);
-        return img is null ? null : FromImage(name, img);
+        SKImageInfo info;
+        using (var codec = SKCodec.Create(new SKMemoryStream(data)))
+        {
+            if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+            {
+                return null;
+            }
+
+            info = codec.Info;
+        }
+
+        var decoding = Task.Run(() =>
+        {
+            using var encoded = SKImage.FromEncodedData(data);
+            return encoded?.ToRasterImage(ensurePixelData: true);
+        });
+        return new Sprite(name, decoding, new SKSize(info.Width, info.Height));
     }
 
     /// <summary>Reads SVG; null when it is not usable.</summary>
@@ -160,8 +182,24 @@ public sealed class Sprite : IDisposable
             : null;
     }
 
+    // The decoded pixels; a picture whose data failed after its header shows nothing.
+    private SKImage? Bitmap
+    {
+        get
+        {
+            if (decoding is { } pending)
+            {
+                decoding = null;
+                image = pending.Result ?? SKImage.FromPixelCopy(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul), new byte[4]);
+            }
+
+            return image;
+        }
+    }
+
     private SKImage ImageFor(SKCanvas canvas, SKRect dest)
     {
+        var image = Bitmap;
         var m = canvas.TotalMatrix;
         var scaleX = MathF.Sqrt((m.ScaleX * m.ScaleX) + (m.SkewY * m.SkewY));
         var scaleY = MathF.Sqrt((m.ScaleY * m.ScaleY) + (m.SkewX * m.SkewX));
@@ -205,7 +243,7 @@ public sealed class Sprite : IDisposable
 
     public void Dispose()
     {
-        image?.Dispose();
+        Bitmap?.Dispose();
         picture?.Dispose();
         raster?.Dispose();
     }
