@@ -160,13 +160,6 @@ public sealed class Node
 
     public Vector2 ToWorld(Vector2 localPoint) => Vector2.Transform(localPoint, WorldMatrix);
 
-    /// <summary>Marks this node and every descendant for a new world transform, even if already marked.</summary>
-    internal void MarkDirtyDeep()
-    {
-        MarkWorldDirtyDeep();
-        Scene?.Invalidate();
-    }
-
     // A node on a canvas can often say which part of the picture it changed; a world node cannot.
     private void Moved()
     {
@@ -176,8 +169,16 @@ public sealed class Node
         }
         else
         {
+            MarkWorldDirty();
             ChangedOnCanvas();
         }
+    }
+
+    /// <summary>After the node's rectangle changed, which places its descendants too: see <see cref="ChangedOnCanvas"/>.</summary>
+    internal void RectChanged()
+    {
+        MarkWorldDirtyDeep();
+        ChangedOnCanvas();
     }
 
     /// <summary>
@@ -187,7 +188,6 @@ public sealed class Node
     internal void ChangedOnCanvas()
     {
         var before = Shown;
-        MarkWorldDirtyDeep();
         if (Scene is not { } scene || scene.Runtime.RedrawsAll)
         {
             return;

@@ -110,6 +110,6 @@ public sealed class RectLayout
         }
 
         field = value;
-        owner.ChangedOnCanvas();
+        owner.RectChanged();
     }
 }
