@@ -197,7 +197,7 @@ public static partial class GameHelpers
     /// <summary>The player's best result of a chapter's test; null when no chapter has that number.</summary>
     public static AggregateScoreModel? GetChapterTestScoreFor(CurriculumModel? curriculumModel, UserModel userModel, int chapterNumber) =>
         (FirstYear(curriculumModel)?.Chapters ?? []).FirstOrDefault(c => c.Sequence == chapterNumber) is { } chapter
-            ? ScoreManager.GetScoreForDSUId(ScoreManager.ResultsOf(userModel.Id, chapter.ChapterTest?.Id), chapter.ChapterTest?.Id)
+            ? ScoreManager.BestScoreOf(userModel.Id, chapter.ChapterTest?.Id)
             : null;
 
     /// <summary>

@@ -60,6 +60,10 @@ public static class ScoreManager
         return best;
     }
 
+    /// <summary>The player's best result of one day unit (see <see cref="GetScoreForDSUId"/>), found through the index.</summary>
+    public static AggregateScoreModel BestScoreOf(string? userId, string? dsuId) =>
+        GetScoreForDSUId(ResultsOf(userId, dsuId), dsuId);
+
     public static ScoreModel[] GetRecentScoresForUser(string? userId) =>
         [.. (RecentScores ?? []).Where(s => s.UserId == userId)];
 

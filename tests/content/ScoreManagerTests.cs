@@ -52,6 +52,8 @@ public sealed class ScoreManagerTests : IDisposable
 
         var best = ScoreManager.GetScoreForDSUId(ScoreManager.LoadScoresForUserId("a"), "d1");
         Assert.Equal((3, 70, "2026-12-29T08:00:00.000Z"), (best.BestStarScore, best.UsedTimeSeconds, best.FirstPlayedAt));
+        Assert.Same(best, ScoreManager.BestScoreOf("a", "d1"));
+        Assert.Equal(0, ScoreManager.BestScoreOf("b", "d1").BestStarScore);
         Assert.Same(StaticCache.ScoresModel, ScoreManager.Scores);
         Assert.Equal(3, ScoreManager.GetCachedScores().Count);
         Assert.Equal(3, ScoreManager.GetRecentScoresForUser("a").Length);

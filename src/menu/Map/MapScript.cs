@@ -211,7 +211,7 @@ public sealed class MapChapterScript : Component
 
         if (!all)
         {
-            Stars.SetStars(ScoreManager.GetScoreForDSUId(ScoreManager.LoadScoresForUserId(user!.Id), chapter.ChapterTest?.Id).BestStarScore);
+            Stars.SetStars(ScoreManager.BestScoreOf(user!.Id, chapter.ChapterTest?.Id).BestStarScore);
         }
     }
 

@@ -209,8 +209,7 @@ public sealed partial class WeekScript : MenuView
 
         var n = Week?.Week ?? 0;
         var open = n <= TuvoConfig.AccessAllMaterialsWeek;
-        var scores = model is null ? [] : ScoreManager.LoadScoresForUserId(model.Id);
-        int Best(string? id) => model is null ? 0 : ScoreManager.GetScoreForDSUId(scores, id).BestStarScore;
+        int Best(string? id) => model is null ? 0 : ScoreManager.BestScoreOf(model.Id, id).BestStarScore;
         var test = Chapter?.ChapterTest;
         DayButtonState groupState;
         if (TuvoConfig.AccessAllMaterials)
