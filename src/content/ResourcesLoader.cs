@@ -126,7 +126,9 @@ public static class ResourcesLoader
     {
         using var stream = new SKMemoryStream(data);
         using var codec = SKCodec.Create(stream);
-        return codec is null ? null : SKBitmap.Decode(codec);
+
+        // Premultiplied in the platform's order: what Skia scales and draws without converting every pixel.
+        return codec is null ? null : SKBitmap.Decode(codec, codec.Info.WithColorType(SKImageInfo.PlatformColorType).WithAlphaType(SKAlphaType.Premul));
     }
 
     private static Sprite EmptySprite(string name)

@@ -77,25 +77,42 @@ public class PaintingTests
     }
 
     [Fact]
-    public void Undo_takes_back_strokes_and_fills_one_at_a_time_for_at_least_twenty_steps()
+    public void Undo_takes_back_strokes_one_at_a_time_for_the_last_steps_kept_and_after_painting_again()
     {
-        var surface = new PaintingSurface(60, 10) { BrushRadius = 1 };
-        for (var i = 0; i < 25; i++)
+        var surface = new PaintingSurface(100, 10) { BrushRadius = 1 };
+        void Stroke(int i, SKColor color)
         {
-            surface.Color = new SKColor((byte)(i * 10), 0, 0);
+            surface.Color = color;
             surface.BeginStroke(new Vector2((i * 2) + 1, 5));
             surface.EndStroke();
         }
 
-        Assert.True(surface.UndoCount >= 20);
-        for (var i = 24; i >= 5; i--)
+        static SKColor Shade(int i) => new((byte)(i * 5), 0, 0);
+        for (var i = 0; i < 40; i++)
         {
-            Assert.Equal(new SKColor((byte)(i * 10), 0, 0), surface.PaintAt((i * 2) + 1, 5));
+            Stroke(i, Shade(i));
+        }
+
+        Assert.Equal(PaintingSurface.UndoSteps, surface.UndoCount);
+        for (var i = 39; i >= 30; i--)
+        {
             Assert.True(surface.Undo());
             Assert.Equal(SKColors.White, surface.PaintAt((i * 2) + 1, 5));
         }
 
-        Assert.Equal(new SKColor(40, 0, 0), surface.PaintAt(9, 5));
+        // A stroke after undoing, and its undo, leave the older steps as they were.
+        Stroke(45, SKColors.Blue);
+        Assert.True(surface.Undo());
+        Assert.Equal(SKColors.White, surface.PaintAt(91, 5));
+        for (var i = 29; i >= 10; i--)
+        {
+            Assert.Equal(Shade(i), surface.PaintAt((i * 2) + 1, 5));
+            Assert.True(surface.Undo());
+            Assert.Equal(SKColors.White, surface.PaintAt((i * 2) + 1, 5));
+        }
+
+        Assert.False(surface.Undo());
+        Assert.Equal(Shade(9), surface.PaintAt(19, 5));
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed class Sprite : IDisposable
     private readonly SKPicture? picture;
     private SKImage? image;
     private Task<SKImage?>? decoding;
+    private Task<SKImage>? rastering;
     private SKImage? raster;
     private SKSizeI rasterSize;
 
@@ -93,7 +94,14 @@ public sealed class Sprite : IDisposable
         var c = recorder.BeginRecording(pic.CullRect);
         c.DrawPicture(pic);
         var copy = recorder.EndRecording();
-        return new Sprite(name, null, copy, pic.CullRect.Size);
+        var sprite = new Sprite(name, null, copy, pic.CullRect.Size);
+
+        // Most vector art is shown at its own size: a worker rasterises it there meanwhile, and the first draw
+        // at that size takes it, waiting if it must. Skia's pictures may be played on any thread.
+        var w = Math.Clamp((int)MathF.Ceiling(pic.CullRect.Width), 1, 4096);
+        var h = Math.Clamp((int)MathF.Ceiling(pic.CullRect.Height), 1, 4096);
+        sprite.rastering = Task.Run(() => sprite.Rasterize(w, h));
+        return sprite;
     }
 
     /// <summary>A soft grey rounded square with a question mark's absence: neutral, not alarming.</summary>
@@ -213,36 +221,49 @@ public sealed class Sprite : IDisposable
             return image;
         }
 
+        if (raster is null && rastering is { } ahead)
+        {
+            rastering = null;
+            raster = ahead.Result;
+            rasterSize = new SKSizeI(raster.Width, raster.Height);
+        }
+
         // Re-rasterise only when the shown size changes noticeably.
         if (raster is null || Math.Abs(w - rasterSize.Width) > Math.Max(2, rasterSize.Width / 16) || Math.Abs(h - rasterSize.Height) > Math.Max(2, rasterSize.Height / 16))
         {
             raster?.Dispose();
             rasterSize = new SKSizeI(w, h);
-            // In the platform's own pixel order, which window surfaces have: no conversion when drawn.
-            var info = new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info);
-            var c = surface.Canvas;
-            c.Clear(SKColors.Transparent);
-            if (image is not null)
-            {
-                // The same filter a draw through the matrix would use, paid once rather than every frame.
-                c.DrawImage(image, SKRect.Create(w, h), Linear);
-            }
-            else
-            {
-                c.Scale(w / picture!.CullRect.Width, h / picture.CullRect.Height);
-                c.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
-                c.DrawPicture(picture);
-            }
-
-            raster = surface.Snapshot();
+            raster = Rasterize(w, h);
         }
 
         return raster;
     }
 
+    private SKImage Rasterize(int w, int h)
+    {
+        // In the platform's own pixel order, which window surfaces have: no conversion when drawn.
+        var info = new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        if (image is not null)
+        {
+            // The same filter a draw through the matrix would use, paid once rather than every frame.
+            c.DrawImage(image, SKRect.Create(w, h), Linear);
+        }
+        else
+        {
+            c.Scale(w / picture!.CullRect.Width, h / picture.CullRect.Height);
+            c.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
+            c.DrawPicture(picture);
+        }
+
+        return surface.Snapshot();
+    }
+
     public void Dispose()
     {
+        rastering?.Result.Dispose();
         Bitmap?.Dispose();
         picture?.Dispose();
         raster?.Dispose();

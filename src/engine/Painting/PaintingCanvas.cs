@@ -38,6 +38,12 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
 
     public PaintingSurface? Surface { get; private set; }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        PaintingSurface.Prepare();
+    }
+
     /// <summary>Takes the reference area's place, and makes the surface from the mask.</summary>
     public void Initialise()
     {
@@ -175,13 +181,30 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
 
         // In the platform's pixel order, premultiplied, which Skia draws into fastest; the surface converts what it reads.
         var fitted = new SKBitmap(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-        using var c = new SKCanvas(fitted);
-        c.Clear(SKColors.Transparent);
+        fitted.Erase(SKColors.Transparent);
         var scale = Math.Min((float)width / mask.Width, (float)height / mask.Height);
         var w = mask.Width * scale;
         var h = mask.Height * scale;
+        var dest = SKRect.Create((width - w) / 2, (height - h) / 2, w, h);
         using var picture = SKImage.FromPixels(mask.PeekPixels());
-        c.DrawImage(picture, SKRect.Create((width - w) / 2, (height - h) / 2, w, h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+
+        // A million pixels filtered take a while on one core: bands of rows are drawn side by side, each by
+        // its own canvas clipped to its rows, which together make the same picture as one draw.
+        var bands = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        var rows = (height + bands - 1) / bands;
+        var drawn = new Task[bands];
+        for (var band = 0; band < bands; band++)
+        {
+            var top = band * rows;
+            drawn[band] = Task.Run(() =>
+            {
+                using var c = new SKCanvas(fitted);
+                c.ClipRect(SKRect.Create(0, top, width, rows));
+                c.DrawImage(picture, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            });
+        }
+
+        Task.WaitAll(drawn);
         return fitted;
     }
 }

@@ -61,6 +61,7 @@ public sealed class PaintingSurface
     private readonly uint[] paint;
     private readonly bool[] outline;
     private readonly LinkedList<uint[]> undo = new();
+    private uint[]? spare;
     private Vector2? last;
     private Vector2? beforeLast;
     private bool stroking;
@@ -76,6 +77,15 @@ public sealed class PaintingSurface
         if (mask is not null && useMask)
         {
             ReadOutlines(mask);
+        }
+    }
+
+    /// <summary>Starts making the table outlines are read with on a worker, for a surface about to be made.</summary>
+    public static void Prepare()
+    {
+        if (!Unpremultiplied.IsValueCreated)
+        {
+            Task.Run(() => Unpremultiplied.Value);
         }
     }
 
@@ -267,6 +277,7 @@ public sealed class PaintingSurface
 
         undo.RemoveLast();
         step.Value.CopyTo(paint, 0);
+        spare = step.Value;
         stroking = false;
         Changed?.Invoke();
         return true;
@@ -274,11 +285,21 @@ public sealed class PaintingSurface
 
     private void PushUndo()
     {
-        undo.AddLast((uint[])paint.Clone());
-        if (undo.Count > UndoSteps)
+        // The step that falls off the end, or one undone, lends its array: a stroke allocates no large array.
+        uint[] copy;
+        if (undo.Count >= UndoSteps && undo.First is { } oldest)
         {
             undo.RemoveFirst();
+            copy = oldest.Value;
         }
+        else
+        {
+            copy = spare ?? GC.AllocateUninitializedArray<uint>(paint.Length);
+            spare = null;
+        }
+
+        paint.CopyTo(copy, 0);
+        undo.AddLast(copy);
     }
 
     // ---- pictures ----
