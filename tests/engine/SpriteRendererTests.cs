@@ -42,6 +42,34 @@ public class SpriteRendererTests
         Assert.True(d < 12, $"expected {expected}, got {actual}");
     }
 
+    [Fact]
+    public void A_picture_read_from_its_file_has_the_size_of_its_pixels_turned_as_the_file_says()
+    {
+        // 40 × 20, red on the left and blue on the right, saved with the mark of a quarter turn clockwise.
+        using var bitmap = new SKBitmap(40, 20);
+        using (var c = new SKCanvas(bitmap))
+        {
+            c.Clear(Red);
+            using var blue = new SKPaint { Color = Blue };
+            c.DrawRect(new SKRect(20, 0, 40, 20), blue);
+        }
+
+        var jpeg = bitmap.Encode(SKEncodedImageFormat.Jpeg, 95).ToArray();
+        byte[] turn = [0xFF, 0xE1, 0, 34, .. "Exif\0\0MM\0*"u8, 0, 0, 0, 8, 0, 1, 0x01, 0x12, 0, 3, 0, 0, 0, 1, 0, 6, 0, 0, 0, 0, 0, 0];
+        using var sprite = Sprite.FromEncoded("turned", [.. jpeg[..2], .. turn, .. jpeg[2..]])!;
+        Assert.Equal(new SKSize(20, 40), sprite.Size);
+
+        using var shown = new SKBitmap(20, 40);
+        using (var c = new SKCanvas(shown))
+        {
+            sprite.Draw(c, new SKRect(0, 0, 20, 40));
+        }
+
+        AssertNear(Red, shown.GetPixel(10, 5));
+        AssertNear(Blue, shown.GetPixel(10, 35));
+        Assert.Null(Sprite.FromEncoded("none", "not a picture"u8.ToArray()));
+    }
+
     [Theory]
     [InlineData(false, false, "red", "blue", "green")]
     [InlineData(true, false, "blue", "red", "yellow")]

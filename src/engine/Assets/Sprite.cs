@@ -68,7 +68,10 @@ public sealed class Sprite : IDisposable
                 return null;
             }
 
-            info = codec.Info;
+            // The pixels come turned as the file's orientation says; a quarter turn swaps the sides.
+            info = codec.EncodedOrigin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom
+                ? new SKImageInfo(codec.Info.Height, codec.Info.Width)
+                : codec.Info;
         }
 
         var decoding = Task.Run(() =>
