@@ -90,6 +90,36 @@ public abstract class Page : Transition
     /// <summary>Notes something this page needs and does not have; the controller then skips the page.</summary>
     protected void Fail(string problem) => problems.Add(problem);
 
+    /// <summary>
+    /// Whether <paramref name="value"/> lies from <paramref name="min"/> to <paramref name="max"/>; otherwise
+    /// the page fails, naming <paramref name="what"/>. For indexes and counts that must stay inside what the page shows.
+    /// </summary>
+    protected bool RequireWithin(int value, int min, int max, string what)
+    {
+        if (value >= min && value <= max)
+        {
+            return true;
+        }
+
+        Fail(max < min ? $"its {what} {value} points at nothing" : $"its {what} {value} is not from {min} to {max}");
+        return false;
+    }
+
+    /// <summary>The day's asset of <paramref name="id"/>, or null and the page failed: for an id the page cannot do without.</summary>
+    protected AssetModel? RequireAsset(string? id, string what)
+    {
+        if (wordSet.GetAssetForId(id) is { } asset)
+        {
+            return asset;
+        }
+
+        Fail(string.IsNullOrEmpty(id) ? $"it has no {what}" : $"its {what} '{id}' is not among the day's assets");
+        return null;
+    }
+
+    /// <summary><paramref name="value"/> when it is a positive, finite number, else <paramref name="fallback"/>: for sizes, scales and times.</summary>
+    protected static float PositiveOr(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
+
     /// <summary>The pages whose pictures are the point need at least one: without one there is no word to ask.</summary>
     protected void RequireActors()
     {

@@ -112,4 +112,19 @@ public class CountingTests
         Assert.Contains("cat.wav", day.Said);
         Assert.Single(day.PageAs<CountingPage>().pickedActors);
     }
+
+    [Theory]
+    [InlineData(true, 3, 3, false)] // four cats asked for, three shown: no pick could ever be right
+    [InlineData(true, 3, 10, false)]
+    [InlineData(true, 3, -1, false)]
+    [InlineData(true, 0, 0, false)]
+    [InlineData(false, 0, 2, false)]
+    [InlineData(false, 3, 99, true)] // picking every cat does not read the count
+    [InlineData(true, 3, 2, true)]
+    public void A_count_the_child_cannot_reach_skips_the_page(bool showNumbers, int cats, int answerIndex, bool played)
+    {
+        using var day = PictureDay.Play(Counting(showNumbers, cats, answerIndex), Counting(false));
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+    }
 }

@@ -37,14 +37,15 @@ public sealed class CountingPage : Page
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         model = ParseData<CountingPageModel>() ?? new();
-        if (model.AnswerIndex is < 0 or >= 10)
-        {
-            Fail($"its count index {model.AnswerIndex} is not from 0 to 9");
-        }
-
-        if (model.Group1Actors.Length == 0)
+        var shown = model.Group1Actors.Count(m => wordSet.GetAssetForId(m.AssetId) is not null);
+        if (shown == 0)
         {
             Fail("it has no right pictures");
+        }
+        else if (model.ShowNumbers && RequireWithin(model.AnswerIndex, 0, numAnswers.Length - 1, "count index"))
+        {
+            // The count asked for must be one the child can reach by picking the right pictures shown.
+            RequireWithin(numAnswers[model.AnswerIndex], 1, shown, "count");
         }
     }
 
