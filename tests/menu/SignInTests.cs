@@ -52,7 +52,7 @@ public sealed class SignInTests
 
         app.SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown));
-        Assert.Equal(StandInService.Password, StringCipher.Decrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), app.Host.Storage.DeviceId));
+        Assert.Equal(StandInService.Password, StringCipher.Decrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), app.Host.Machine.MachineId!));
     }
 
     [Fact]
@@ -237,6 +237,23 @@ public sealed class SignInTests
         Assert.IsType<LoginScript>(second.Top);
         Assert.Equal("", TuvoConfig.LoadToken());
         Assert.True(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_PASSWORD));
+    }
+
+    [Fact]
+    public async Task A_data_folder_copied_to_another_machine_is_signed_out_and_keeps_the_password_to_itself()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var first = new MenuApp(service).ToMenu();
+        first.SignInNew(StandInService.Teacher);
+
+        using var copy = new MenuApp(service, restartOf: first, machineId: "another-machine").ToMenu();
+        Assert.False(copy.LoadingShown);
+        Assert.IsType<LoginScript>(copy.Top);
+        Assert.False(AuthenticationSingleton.Instance.IsAuthenticated());
+        var prefs = TuvoConfig.Preferences;
+        Assert.NotEqual("", prefs.GetString(TuvoConfig.PREF_PASSWORD));
+        Assert.Null(StringCipher.TryDecrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), TuvoConfig.DeviceId));
+        Assert.Equal("", TuvoConfig.LoadToken());
     }
 
     /// <summary>The term a text was looked up by: the tests run without translations only where none is found.</summary>
