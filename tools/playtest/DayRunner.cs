@@ -36,7 +36,19 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
 
     public DayReport Run(DayRef day)
     {
-        using var started = Start(day);
+        StartedDay started;
+        try
+        {
+            started = Start(day);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The day could not even begin: it still gets its line.
+            StaticCache.Reset();
+            return new DayReport(day, DayOutcome.Crashed, 0, 0, day.PageTypes()) { Details = [$"  {e.GetType().Name}: {e.Message}"] };
+        }
+
+        using var _ = started;
         Started?.Invoke(started);
         try
         {
