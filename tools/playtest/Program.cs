@@ -96,12 +96,13 @@ public static class Program
             Description = "The desktop app to measure in its real window; by default the release build in out/desktop.",
             HelpName = "FILE",
         };
-        var bench = new Command("bench", "Measure frames, page loads, menu refreshes, downloads, memory and the real window at 1366 × 768 with no GPU.") { app };
+        var windowOnly = new Option<bool>("--window") { Description = "Measure the real window only: the launch, the previewed day and the road." };
+        var bench = new Command("bench", "Measure frames, page loads, menu refreshes, downloads, memory and the real window at 1366 × 768 with no GPU.") { app, windowOnly };
         bench.SetAction(parsed =>
         {
             var repo = RepoRoot() ?? ".";
             var desktop = parsed.GetValue(app)?.FullName ?? Path.Combine(repo, "out", "desktop", "tuvo");
-            return Bench.Run(Path.Combine(repo, "samples"), File.Exists(desktop) ? desktop : null, output, error);
+            return Bench.Run(Path.Combine(repo, "samples"), File.Exists(desktop) ? desktop : null, parsed.GetValue(windowOnly), output, error);
         });
 
 
