@@ -8,24 +8,6 @@ namespace Tuvo.Days;
 /// <summary>Pictures of a page and of the finish screen at both ends of the window's shapes, to look at.</summary>
 public sealed class ScreenshotTests
 {
-    /// <summary>The saved picture, read back: a PNG of the window's size with more in it than a blank screen.</summary>
-    private static SKBitmap Saved(string path, int width, int height)
-    {
-        using (var codec = SKCodec.Create(path))
-        {
-            Assert.NotNull(codec);
-            Assert.Equal(SKEncodedImageFormat.Png, codec.EncodedFormat);
-        }
-
-        var bitmap = SKBitmap.Decode(path);
-        Assert.Equal((width, height), (bitmap.Width, bitmap.Height));
-        Assert.True(bitmap.Pixels.Distinct().Take(50).Count() == 50, "the picture is nearly blank");
-        return bitmap;
-    }
-
-    private static bool Near(SKColor a, SKColor b) =>
-        Math.Abs(a.Red - b.Red) <= 3 && Math.Abs(a.Green - b.Green) <= 3 && Math.Abs(a.Blue - b.Blue) <= 3;
-
     /// <summary>The saved picture's colour at a canvas point (origin at the centre, y up).</summary>
     private static SKColor At(SKBitmap shot, Day day, Vector2 canvasPoint)
     {
@@ -39,18 +21,7 @@ public sealed class ScreenshotTests
         var box = ScreenFit.BoxOf(day.Host.Runtime, node)!.Value;
         var a = day.Host.Pixel(box.Min);
         var b = day.Host.Pixel(box.Max);
-        for (var y = (int)Math.Min(a.Y, b.Y); y < (int)Math.Max(a.Y, b.Y); y++)
-        {
-            for (var x = (int)Math.Min(a.X, b.X); x < (int)Math.Max(a.X, b.X); x++)
-            {
-                if (Near(shot.GetPixel(x, y), color))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
+        return Shots.Shows(shot, color, new SKRectI((int)Math.Min(a.X, b.X), (int)Math.Min(a.Y, b.Y), (int)Math.Max(a.X, b.X), (int)Math.Max(a.Y, b.Y)));
     }
 
     [Theory]
@@ -61,7 +32,7 @@ public sealed class ScreenshotTests
         using var day = Day.Start(new GameModel { Pages = [Pages.ChooseTheRightWord("cat", "dog", "sun", "fish")] }, width, height);
         day.UntilListening();
         day.Host.Seconds(0.3f);
-        using (var page = Saved(day.Shot($"page-{width}x{height}"), width, height))
+        using (var page = Shots.Read(day.Shot($"page-{width}x{height}"), width, height))
         {
             // Each word's picture, of one colour, shows where its actor is.
             foreach (var actor in day.Page.actors)
@@ -71,27 +42,27 @@ public sealed class ScreenshotTests
                 // Its upper left quarter: the tutorial's hand points at the lower half of the first.
                 var box = ScreenFit.BoxOf(day.Host.Runtime, picture.Node)!.Value;
                 var at = new Vector2(box.Min.X + (box.Size.X / 4), box.Max.Y - (box.Size.Y / 4));
-                Assert.True(Near(colour, At(page, day, at)), $"{actor.AssetModel!.Id} shows {At(page, day, at)}");
+                Assert.True(Shots.Near(colour, At(page, day, at)), $"{actor.AssetModel!.Id} shows {At(page, day, at)}");
             }
         }
 
         day.AnswerPage().UntilFinished();
         day.Host.Seconds(2.5f);
-        using (var finish = Saved(day.Shot($"finish-{width}x{height}"), width, height))
+        using (var finish = Shots.Read(day.Shot($"finish-{width}x{height}"), width, height))
         {
             // The finish card's face, right of its middle where no star, button or companion is, and its gold stars.
             var card = day.Gui.Node.FindDeep("Finish")!.Find("Image")!;
             var face = card.Find("Face")!.Require<Image>().Color;
-            Assert.True(Near(face, At(finish, day, new Vector2(576, 0))));
+            Assert.True(Shots.Near(face, At(finish, day, new Vector2(576, 0))));
             var star = card.Find("Stars/Star2Image")!;
-            Assert.False(Near(face, At(finish, day, ScreenFit.BoxOf(day.Host.Runtime, star)!.Value.Center)));
+            Assert.False(Shots.Near(face, At(finish, day, ScreenFit.BoxOf(day.Host.Runtime, star)!.Value.Center)));
         }
 
         // What shows while the menu loads: its words, in the popup's dark teal.
         day.Gui.LoadingDialog.SetText(ScriptLocalization.Game_Loading_LoadingMenu, true);
         day.Gui.LoadingDialog.ShowFullscreen();
         day.Host.Seconds(0.5f);
-        using var leaving = Saved(day.Shot($"leaving-{width}x{height}"), width, height);
+        using var leaving = Shots.Read(day.Shot($"leaving-{width}x{height}"), width, height);
         Assert.True(ShowsIn(leaving, day, day.Gui.LoadingDialog.Node.FindDeep("StatusText")!, Look.DarkTeal), "no words while leaving");
     }
 
@@ -101,7 +72,7 @@ public sealed class ScreenshotTests
         using var day = Day.Play(Pages.IntroducingSentences("Hello, cat!", "Hello, dog!"), Pages.IntroducingCombined(["cat", "dog"], "Hello, cat!"));
         day.TapBubble(0);
         day.Host.Seconds(0.6f);
-        using (var bubbles = Saved(day.Shot("bubbles"), 1366, 768))
+        using (var bubbles = Shots.Read(day.Shot("bubbles"), 1366, 768))
         {
             // The tapped bubble's words show in their colour.
             var text = ((IntroducingPage)day.Page).actions[0].bubbleScript.Node.Find("Text")!;
@@ -111,6 +82,6 @@ public sealed class ScreenshotTests
         day.UntilListening().TapBubble(1);
         Assert.True(day.Host.Until(() => day.Game.currentPage == 1, 10));
         day.Host.Seconds(1);
-        using var slide = Saved(day.Shot("slide"), 1366, 768);
+        using var slide = Shots.Read(day.Shot("slide"), 1366, 768);
     }
 }
