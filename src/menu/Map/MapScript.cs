@@ -50,10 +50,11 @@ public sealed class MapScript : MenuView
         {
             var pageObject = Pager.AddPage();
             pageObject.LocalScale = Vector2.One;
-            // Each card has its slot: left, middle, right, so a short last page fills from the left.
-            for (var s = 0; s < ChapterPerPage && (ChapterPerPage * p) + s < chapters.Length; s++)
+            // A full page has its cards at -550, 0 and 550; a short last page keeps its cards together in the middle.
+            var onPage = Math.Min(ChapterPerPage, chapters.Length - (ChapterPerPage * p));
+            for (var s = 0; s < onPage; s++)
             {
-                var card = MapChapterScript.Build(pageObject, Runtime.Assets, new Vector2((ChapterSpacing * s) - ChapterSpacing, 0));
+                var card = MapChapterScript.Build(pageObject, Runtime.Assets, new Vector2(ChapterSpacing * (s - ((onPage - 1) / 2f)), 0));
                 card.Load(chapters[(ChapterPerPage * p) + s]);
                 card.OnOpenWeeklyChapter += (c, w) => OnOpenWeeklyChapter?.Invoke(c, w);
                 card.OnOpenChapterTest += t => OnOpenChapterTest?.Invoke(t);
