@@ -58,12 +58,15 @@ public sealed class InitGame : Component
     {
         runtime = Runtime;
         runtime.PauseChanged += OnApplicationPause;
+        CrashReportCache.Report = runtime.Platform.Errors.Properties;
+        CrashReportCache.Report[CrashReportCache.LastAssetProperty] = CrashReportCache.LastAsset;
     }
 
     protected override void OnDisable()
     {
         runtime?.PauseChanged -= OnApplicationPause;
-        foreach (var key in (ReadOnlySpan<string>)["dsu_id", "dsu_task", "last_loaded_asset"])
+        CrashReportCache.Report = null;
+        foreach (var key in (ReadOnlySpan<string>)["dsu_id", "dsu_task", CrashReportCache.LastAssetProperty])
         {
             runtime?.Platform.Errors.Properties.Remove(key);
         }
@@ -254,7 +257,4 @@ public sealed class InitGame : Component
             leave(Runtime);
         }
     }
-
-    protected override void OnUpdate(float dt) =>
-        Platform.Errors.Properties["last_loaded_asset"] = CrashReportCache.LastAsset;
 }

@@ -155,6 +155,10 @@ public sealed class WritingPageTests
         Assert.True(day.Host.Until(() => day.Game.Current != page && day.Game.Current is { disabled: false }, 20), "the page never turned");
         Assert.Equal('c', day.Letter.letter);
         Assert.Equal(1, day.Game.currentPage);
+
+        // It holds until the app starts again.
+        AppState.Reset(day.Host.Platform, day.Host.Runtime);
+        Assert.False(WritingPage.Lowercase);
     }
 
     [Fact]

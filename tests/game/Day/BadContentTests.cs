@@ -19,6 +19,29 @@ public sealed class BadContentTests
     }
 
     [Fact]
+    public void A_report_made_while_a_file_loads_names_that_file_and_the_day_and_page()
+    {
+        string Dog() => Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets", "dog.png");
+        using var day = Day.Start(
+            new GameModel { Pages = [Pages.ChooseTheRightWord("cat"), Pages.ChooseTheRightWord("cat", "dog")] },
+            setUp: () => File.WriteAllText(Dog(), "no picture"));
+        day.AnswerPage().UntilNextPage();
+
+        var errors = day.Host.Errors;
+        var at = errors.Reports.FindIndex(r => r.Contains("dog.png"));
+        Assert.True(at >= 0, string.Join("\n", errors.Reports));
+        var properties = errors.PropertiesAtReports[at];
+        Assert.Equal("LoadSprite dog.png", properties[CrashReportCache.LastAssetProperty]);
+        Assert.Equal((Day.DayId, "1"), (properties["dsu_id"], properties["dsu_task"]));
+
+        // Outside the game scene nothing of the day stays on later reports.
+        day.Host.Runtime.LoadScene(InitGame.MenuScene);
+        day.Host.Step();
+        ResourcesLoader.LoadSprite(Dog());
+        Assert.DoesNotContain(CrashReportCache.LastAssetProperty, errors.PropertiesAtReports[^1].Keys);
+    }
+
+    [Fact]
     public void A_page_that_lacks_what_it_needs_is_reported_with_its_day_and_index_and_skipped()
     {
         var noActors = new PageModel { Type = "introducingwords" };
