@@ -145,6 +145,24 @@ internal sealed class PictureDay : IDisposable
     public static ActorModel Actor(string word, float x, float y) =>
         new() { AssetId = word, GameObjectModel = new GameObjectModel(word) { Position = new PositionModel(x, y) } };
 
+    /// <summary>
+    /// A picture model broken one way: "off" (beyond the screen's edge), "flat" (scaled to nothing), "unknown" (an
+    /// asset the day lacks); "fine" leaves it as it is.
+    /// </summary>
+    public static ActorModel Broken(ActorModel actor, string how)
+    {
+        var place = actor.GameObjectModel;
+        switch (how)
+        {
+            case "off": place.Position = new PositionModel(99, place.Position.Y); break;
+            case "below": place.Position = new PositionModel(place.Position.X, -4); break;
+            case "flat": place.Scale = new PositionModel(0, 1); break;
+            case "unknown": actor.AssetId = "unicorn"; break;
+        }
+
+        return actor;
+    }
+
     /// <summary>Places spread evenly over the middle of a 4:3 screen.</summary>
     public static float Across(int i, int n) => n == 1 ? 0 : -3.2f + (6.4f * i / (n - 1));
 

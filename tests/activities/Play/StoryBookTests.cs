@@ -114,6 +114,22 @@ public sealed class StoryBookTests
         Assert.Equal(1, day.Game.starBar.currentFill);
     }
 
+    [Theory]
+    [InlineData("weekly", "off", false)]
+    [InlineData("weekly", "flat", false)]
+    [InlineData("drag", "below", false)]
+    [InlineData("target", "off", false)]
+    [InlineData("target", "fine", true)]
+    public void A_step_whose_picture_the_child_cannot_reach_skips_the_page(string picture, string how, bool played)
+    {
+        var weekly = new ControlWeeklyModel { ActorModel = PictureDay.Actor("fish", 0, 1.5f) };
+        var drag = new ControlDNDModel { ActorModel = PictureDay.Actor("ball", -4, -1.5f), TargetModel = PictureDay.Actor("tree", 3, -1) };
+        PictureDay.Broken(picture switch { "weekly" => weekly.ActorModel, "drag" => drag.ActorModel, _ => drag.TargetModel }, how);
+        using var day = PictureDay.Play(Story(Step(ControlType.WeeklyControl, weekly), Step(ControlType.DNDControl, drag)), Story(Weekly("sun")));
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+    }
+
     [Fact]
     public void A_narration_finishes_once_however_often_the_display_is_touched_and_the_next_step_is_not_skipped()
     {

@@ -84,6 +84,15 @@ public abstract class Control
         return new T();
     }
 
+    /// <summary>A picture of the step the child must touch or drag; one off the screen or scaled to nothing fails the step.</summary>
+    protected void RequireTouchable(ActorModel actorModel, string what)
+    {
+        if (Page.Untouchable(actorModel.GameObjectModel.Position, actorModel.GameObjectModel.Scale, $"{what} '{actorModel.AssetId}'") is { } problem)
+        {
+            Fail("a step's " + problem);
+        }
+    }
+
     /// <summary>An asset of the day the step needs; a missing one fails the step.</summary>
     protected AssetModel? Require(WordSet wordSet, string? id, string what)
     {
