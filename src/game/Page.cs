@@ -150,7 +150,10 @@ public abstract class Page : Transition
         return false;
     }
 
-    /// <summary><see cref="RequireTouchable"/> for every actor of the page: for pages whose actors are to be touched or dropped on.</summary>
+    /// <summary>
+    /// <see cref="RequireTouchable"/> for every actor of the page, and a picture file (or an animation) to show
+    /// for each: for pages whose actors are to be touched or dropped on.
+    /// </summary>
     protected void RequireTouchableActors()
     {
         foreach (var actor in actors)
@@ -158,6 +161,11 @@ public abstract class Page : Transition
             if (actor.ActorModel?.GameObjectModel is { } place)
             {
                 RequireTouchable(place.Position, place.Scale, $"picture '{actor.ActorModel.AssetId}'");
+            }
+
+            if (actor.AssetModel is { } asset && !asset.HasAnimation() && (string.IsNullOrEmpty(asset.Image) || !File.Exists(asset.GetImagePath())))
+            {
+                Fail($"its picture '{asset.Id}' has no picture file");
             }
         }
     }

@@ -49,11 +49,21 @@ public sealed class ConversationPracticeTests
         day.UntilListening();
     }
 
-    [Fact]
-    public void A_bubble_of_no_size_skips_the_page()
+    [Theory]
+    [InlineData("no size")]
+    [InlineData("no text")]
+    public void The_childs_bubble_without_size_or_text_skips_the_page(string how)
     {
         var page = Dialogue(true);
-        page.Actions[0].Size = new PositionModel(0, 0);
+        if (how == "no size")
+        {
+            page.Actions[0].Size = new PositionModel(0, 0);
+        }
+        else
+        {
+            (page.Actions[0].TextAssetId, page.Actions[0].Text) = ("unicorn", " ");
+        }
+
         using var day = PictureDay.Play(page, Dialogue(true));
         Assert.Single(day.Game.pages);
     }

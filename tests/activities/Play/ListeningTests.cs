@@ -13,6 +13,8 @@ public sealed class ListeningTests
     [InlineData("listening", "below", false)]
     [InlineData("listening", "flat", false)]
     [InlineData("listening", "unknown", false)]
+    [InlineData("listening", "no file", false)]
+    [InlineData("draganddrop", "no file", false)]
     [InlineData("draganddrop", "fine", true)]
     [InlineData("draganddrop", "off", false)]
     [InlineData("draganddrop", "flat", false)]

@@ -158,6 +158,7 @@ internal sealed class PictureDay : IDisposable
             case "below": place.Position = new PositionModel(place.Position.X, -4); break;
             case "flat": place.Scale = new PositionModel(0, 1); break;
             case "unknown": actor.AssetId = "unicorn"; break;
+            case "no file": actor.AssetId = "lost"; break;
         }
 
         return actor;
@@ -199,6 +200,10 @@ internal sealed class PictureDay : IDisposable
             MediaFiles.WriteSound(Path.Combine(folder, file + ".wav"), SoundSeconds);
             assets.Add(new AssetModel { Id = sentence, Subject = sentence, Audio = file + ".wav" });
         }
+
+        // A word whose picture never arrived.
+        MediaFiles.WriteSound(Path.Combine(folder, "lost.wav"), SoundSeconds);
+        assets.Add(new AssetModel { Id = "lost", Subject = "lost", Image = "lost.png", Audio = "lost.wav" });
 
         MediaFiles.WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });

@@ -58,6 +58,13 @@ public sealed class ConversationPracticePage : Page
             var line = pageModel.Actions[i];
             RequireTouchable(line.Position, line.HasSize() ? line.Size : null, $"bubble {i + 1}", onCanvas: true);
         }
+
+        // The child's reply is the line's text: without one there is nothing to find among the options.
+        var reply = pageModel.Actions[childLine];
+        if (string.IsNullOrWhiteSpace(TextOf(reply.TextAssetId, reply.Text)))
+        {
+            Fail("the child's line has no text");
+        }
     }
 
     public override int GetPoints() => pageModel.Points;
