@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tuvo.Days;
 
 public sealed class WordSearchTests
@@ -95,5 +97,27 @@ public sealed class WordSearchTests
         day.TapNode(page.speakerObject!.Node);
         Assert.Equal(["hellocat"], day.Sounds.Names.Select(n => Path.GetFileNameWithoutExtension(n)));
         Assert.Equal(0, page.answerCounter.wrongAnswers + page.answerCounter.rightAnswers);
+    }
+
+    [Fact]
+    public void A_card_picked_up_from_its_slot_leaves_the_bubble_as_it_was_until_it_is_let_go()
+    {
+        var contents = WordPages.WordSearch("cat", "Hello, dog!");
+        var model = ContentJson.Read<WordSearchPageModel>(contents.Data!)!;
+        model.Difficulty = 1; // slots sized by the cards they hold
+        contents.Data = ContentJson.Write(model);
+        using var day = Day.Play(contents);
+        var page = (WordSearchPage)day.UntilListening().Page;
+        var (cat, slot) = (page.dragItemAudios[0].DragItem, page.dragItemAudios[0].DragSlot);
+        day.DragOnto(cat, slot.Node).UntilListening();
+        var held = slot.GetSize().X;
+
+        var from = day.At(cat.DragObject!);
+        day.Host.Press(from).MoveTo(from + new Vector2(0, -150), 3).MoveTo(from + new Vector2(0, -300), 3);
+
+        Assert.True(slot.IsEmpty());
+        Assert.Equal(held, slot.GetSize().X);
+        day.Host.Release(from + new Vector2(0, -300));
+        Assert.NotEqual(held, slot.GetSize().X);
     }
 }

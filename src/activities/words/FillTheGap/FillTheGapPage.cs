@@ -35,6 +35,17 @@ public sealed class FillTheGapPage : Page
         this.pageModel = pageModel;
         model = ParseData<FillTheGapPageModel>() ?? new();
         base.Init(parent, pageModel, wordSet, tutorial);
+
+        // The answer's card is the one the child must drop on the bubble: without a text there is nothing to drag.
+        if (string.IsNullOrWhiteSpace(WordCards.SubjectOr(wordSet, model.TextAssetId, model.Text)))
+        {
+            Fail("it has no answer");
+        }
+
+        RequireOnScreen(new Vector2(model.PositionModel.X, model.PositionModel.Y), "bubble");
+
+        // A bubble of no size takes none of the cards; without a size the sentence sizes it.
+        model.SizeModel = SizeOrNone(model.SizeModel);
     }
 
     public override int GetPoints() => pageModel.Points;

@@ -22,6 +22,8 @@ public sealed class IntroducingCombinedPage : IntroducingPage
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
+        RequireActorsInReach();
+        RequireBubblesInReach();
     }
 
     public override void Load()

@@ -15,6 +15,8 @@ public sealed class IntroducingSentencesPage : IntroducingPage
         {
             Fail("it has no bubbles");
         }
+
+        RequireBubblesInReach();
     }
 
     public override void Load()

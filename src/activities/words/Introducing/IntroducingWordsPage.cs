@@ -14,6 +14,7 @@ public class IntroducingWordsPage : IntroducingPage
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
+        RequireActorsInReach();
     }
 
     public override void Load()

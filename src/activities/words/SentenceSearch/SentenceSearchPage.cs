@@ -13,6 +13,9 @@ public sealed class SentenceSearchPage : Page
     public const float ColumnBottom = -600;
     public const float ColumnStep = 110;
 
+    /// <summary>The most words a group may have: its top card still stands wholly on the screen.</summary>
+    public const int MaxGroupWords = (int)(((Screen.CanvasHeight / 2) - 50 - ColumnBottom) / ColumnStep) + 1;
+
     public List<TuvoBubbleAction> actions = [];
     public SlotBubble slotBubbleScript = null!;
 
@@ -51,6 +54,18 @@ public sealed class SentenceSearchPage : Page
         }
 
         base.Init(parent, pageModel, wordSet, tutorial);
+        foreach (var group in model.Groups)
+        {
+            // A column taller than the screen hides its top cards, perhaps the right one.
+            RequireWithin(group.Words.Count, 1, MaxGroupWords, "group's number of words");
+            foreach (var word in group.Words)
+            {
+                RequireAsset(word.WordAssetId, "word");
+            }
+        }
+
+        RequireOnScreen(new Vector2(model.BoxPosition.X, model.BoxPosition.Y), "slot bubble");
+        RequireBubblesInReach();
     }
 
     /// <summary>The page's one point: its right sentence fills the star bar, so it counts towards the day's maximum too.</summary>

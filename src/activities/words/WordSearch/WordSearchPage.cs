@@ -37,12 +37,15 @@ public sealed class WordSearchPage : Page
     {
         this.pageModel = pageModel;
         model = ParseData<WordSearchPageModel>() ?? new();
+        base.Init(parent, pageModel, wordSet, tutorial);
         if (model.Words.Length == 0)
         {
             Fail("it has no words");
         }
-
-        base.Init(parent, pageModel, wordSet, tutorial);
+        else if (model.Words.Any(w => string.IsNullOrWhiteSpace(WordCards.SubjectOr(wordSet, w.TextAssetId, w.Word))))
+        {
+            Fail("a word of its sentence has no text");
+        }
     }
 
     public override int GetPoints() => pageModel.Points;
@@ -210,12 +213,14 @@ public sealed class WordSearchPage : Page
 
         SentenceSpeaker.ToFront(card.Node);
         SpeakDragItem(card);
+
+        // The bubble keeps its shape while the card is held; the slot is emptied after.
+        slotBubbleScript.UpdateView();
         foreach (var slot in dragSlots.Where(s => s.HasItem(card)))
         {
             slot.Item = null;
         }
 
-        slotBubbleScript.UpdateView();
         return true;
     }
 

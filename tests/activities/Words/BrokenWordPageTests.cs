@@ -1,0 +1,198 @@
+using Tuvo.Playtest;
+
+namespace Tuvo.Days;
+
+/// <summary>
+/// Word pages whose contents are broken in one place: each is left out of the day with a report, or takes the
+/// default its contents allow and is played through; either way the day goes on to its end.
+/// </summary>
+public sealed class BrokenWordPageTests
+{
+    /// <summary>Plays the page and a choose-the-right-word page after it to the finish screen.</summary>
+    private static void Plays(PageModel page, bool played, Action? setUp = null)
+    {
+        using var day = Day.Start(new GameModel { Pages = [page, Pages.ChooseTheRightWord("cat")] }, setUp: setUp);
+        Assert.Equal(played ? 0 : 1, day.Game.Skipped.Count);
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        if (played)
+        {
+            day.UntilListening();
+            Assert.True(Players.PlayPage(day.Host, day.Page, PlayStyle.Perfect), $"{day.Page.GetType().Name} was not played through.");
+            day.UntilNextPage();
+        }
+        else
+        {
+            Assert.Contains(day.Host.Errors.Reports, r => r.Contains("Day day-1, page 0", StringComparison.Ordinal));
+        }
+
+        day.AnswerPage().UntilFinished();
+    }
+
+    /// <summary>The second picture of a page of three pictures, changed.</summary>
+    private static PageModel Pictures(string type, string change)
+    {
+        var page = Pages.Pictures(type, "cat", "dog", "sun");
+        var model = page.Actors[1].GameObjectModel;
+        switch (change)
+        {
+            case "scale 0": model.Scale = new PositionModel(0, 0); break;
+            case "scale x 0": model.Scale = new PositionModel(0, 1); break;
+            case "scale 0.01": model.Scale = new PositionModel(0.01f, 0.01f); break;
+            case "mirrored": model.Scale = new PositionModel(-1, 1); break;
+            case "x 99": model.Position = new PositionModel(99, 0); break;
+            case "y -1000000": model.Position = new PositionModel(0, -1e6f); break;
+            case "asset unknown": page.Actors[1].AssetId = "no such word"; break;
+        }
+
+        return page;
+    }
+
+    private static void DeleteSunPicture() =>
+        File.Delete(Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets", "sun.png"));
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("mirrored", true)]
+    [InlineData("scale 0", false)] // a picture of no size can never be tapped
+    [InlineData("scale x 0", false)]
+    [InlineData("scale 0.01", false)]
+    [InlineData("x 99", false)] // beyond the edge of the screen
+    [InlineData("y -1000000", false)]
+    [InlineData("asset unknown", false)]
+    [InlineData("no picture file", false)]
+    public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped(string change, bool played) =>
+        Plays(Pictures("introducingwords", change), played, change == "no picture file" ? DeleteSunPicture : null);
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("scale 0", false)]
+    [InlineData("x 99", false)]
+    [InlineData("no picture file", false)]
+    public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped(string change, bool played) =>
+        Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null);
+
+    /// <summary>The second bubble of a dialogue of two, changed.</summary>
+    private static PageModel Bubbles(PageModel page, string change)
+    {
+        var bubble = page.Actions[^1];
+        switch (change)
+        {
+            case "size 0": bubble.Size = new PositionModel(0, 0); break;
+            case "size -1": bubble.Size = new PositionModel(-1, 200); break;
+            case "size 600 x 200": bubble.Size = new PositionModel(600, 200); break;
+            case "x 99": bubble.Position = new PositionModel(99, 0); break;
+            case "x 1000000": bubble.Position = new PositionModel(1e6f, 0); break;
+            case "y -2000": bubble.Position = new PositionModel(0, -2000); break;
+            case "no bubbles": page.Actions = []; break;
+            case "picture scale 0": page.Actors[0].GameObjectModel.Scale = new PositionModel(0, 0); break;
+        }
+
+        return page;
+    }
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("size 0", true)] // no size: the bubble is sized by its text
+    [InlineData("size -1", true)]
+    [InlineData("size 600 x 200", true)]
+    [InlineData("x 99", true)]
+    [InlineData("x 1000000", false)] // a bubble the child cannot tap would hold the page for ever
+    [InlineData("y -2000", false)]
+    [InlineData("no bubbles", false)]
+    public void An_introducing_sentences_page_with_a_bubble_out_of_reach_is_skipped(string change, bool played) =>
+        Plays(Bubbles(Pages.IntroducingSentences("Hello, cat!", "Hello, dog!"), change), played);
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("size 0", true)]
+    [InlineData("y -2000", false)]
+    [InlineData("picture scale 0", false)]
+    public void A_combined_introducing_page_with_a_picture_or_bubble_out_of_reach_is_skipped(string change, bool played) =>
+        Plays(Bubbles(Pages.IntroducingCombined(["cat", "dog"], "Hello, cat!", "Hello, dog!"), change), played);
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("size 0", true)] // no size: the sentence sizes the bubble
+    [InlineData("size -1", true)]
+    [InlineData("no answer", false)] // no card the child could drop
+    [InlineData("answer asset unknown", false)]
+    [InlineData("answer asset unknown, text kept", true)]
+    [InlineData("bubble x 1000000", false)]
+    [InlineData("bubble y -99999", false)]
+    public void A_fill_the_gap_page_without_an_answer_or_bubble_in_reach_is_skipped(string change, bool played)
+    {
+        var model = WordPages.FillTheGapModel("cat", "dog", "sun");
+        switch (change)
+        {
+            case "size 0": model.SizeModel = new PositionModel(0, 0); break;
+            case "size -1": model.SizeModel = new PositionModel(-1, -1); break;
+            case "no answer": model.Text = ""; break;
+            case "answer asset unknown": (model.Text, model.TextAssetId) = (null, "no such word"); break;
+            case "answer asset unknown, text kept": model.TextAssetId = "no such word"; break;
+            case "bubble x 1000000": model.PositionModel = new PositionModel(1e6f, 250); break;
+            case "bubble y -99999": model.PositionModel = new PositionModel(-500, -99999); break;
+        }
+
+        Plays(WordPages.FillTheGap(model), played);
+    }
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("no words", false)]
+    [InlineData("a word without text", false)] // a blank card reads as nothing the child could place
+    [InlineData("a text asset unknown, word kept", true)]
+    [InlineData("a text asset unknown, no word", false)]
+    [InlineData("sentence index 99", true)]
+    [InlineData("difficulty -1", true)]
+    public void A_word_search_page_with_a_word_that_shows_nothing_is_skipped(string change, bool played)
+    {
+        var page = WordPages.WordSearch("cat", "dog", "sun");
+        var model = ContentJson.Read<WordSearchPageModel>(page.Data!)!;
+        switch (change)
+        {
+            case "no words": model.Words = []; break;
+            case "a word without text": model.Words[1].Word = " "; break;
+            case "a text asset unknown, word kept": model.Words[1].TextAssetId = "no such word"; break;
+            case "a text asset unknown, no word": (model.Words[1].Word, model.Words[1].TextAssetId) = (null, "no such word"); break;
+            case "sentence index 99": model.SentenceIndex = 99; break;
+            case "difficulty -1": model.Difficulty = -1; break;
+        }
+
+        page.Data = ContentJson.Write(model);
+        Plays(page, played);
+    }
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("right word 99", false)]
+    [InlineData("right word -1", false)]
+    [InlineData("an empty group", false)]
+    [InlineData("a word asset unknown", false)]
+    [InlineData("twelve words in a group", true)]
+    [InlineData("thirteen words in a group", false)] // the top cards stand above the screen
+    [InlineData("box x 5000", false)]
+    [InlineData("a bubble off the screen", false)]
+    [InlineData("a bubble of no size", true)]
+    public void A_sentence_search_page_with_a_word_out_of_reach_is_skipped(string change, bool played)
+    {
+        var page = WordPages.SentenceSearch(["cat", "dog"], ["sun", "fish"]);
+        var model = ContentJson.Read<SentenceSearchPageModel>(page.Data!)!;
+        var bubble = new TuvoActionModel { Type = "bubble", TextAssetId = "Hello, cat!", AudioAssetId = "Hello, cat!", Position = new PositionModel(-700, 250) };
+        page.Actions = [bubble];
+        switch (change)
+        {
+            case "right word 99": model.Groups[1].CorrectWordIndex = 99; break;
+            case "right word -1": model.Groups[0].CorrectWordIndex = -1; break;
+            case "an empty group": model.Groups[1].Words = []; break;
+            case "a word asset unknown": model.Groups[1].Words[1].WordAssetId = "no such word"; break;
+            case "twelve words in a group": model.Groups[0].Words = [.. Enumerable.Repeat(model.Groups[0].Words[0], 12)]; break;
+            case "thirteen words in a group": model.Groups[0].Words = [.. Enumerable.Repeat(model.Groups[0].Words[0], 13)]; break;
+            case "box x 5000": model.BoxPosition = new PositionModel(5000, 440); break;
+            case "a bubble off the screen": bubble.Position = new PositionModel(-700, 99999); break;
+            case "a bubble of no size": bubble.Size = new PositionModel(0, 0); break;
+        }
+
+        page.Data = ContentJson.Write(model);
+        Plays(page, played);
+    }
+}
