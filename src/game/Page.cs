@@ -123,6 +123,56 @@ public abstract class Page : Transition
     /// <summary><paramref name="value"/> when it is a positive, finite number, else <paramref name="fallback"/>: for sizes, scales and times.</summary>
     protected static float PositiveOr(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
 
+    /// <summary>
+    /// Why something the child must touch, placed at <paramref name="position"/> with <paramref name="scale"/>
+    /// (world units, or canvas units when <paramref name="onCanvas"/>), cannot be touched: outside what every
+    /// screen shows (4:3) or shrunk to nothing. Null when it can.
+    /// </summary>
+    public static string? Untouchable(PositionModel position, PositionModel? scale, string what, bool onCanvas = false)
+    {
+        var half = new Vector2(Screen.WorldHeight * Screen.MinAspect, Screen.WorldHeight) / 2 * (onCanvas ? Screen.CanvasPerWorld : 1);
+        if (!(MathF.Abs(position.X) <= half.X && MathF.Abs(position.Y) <= half.Y))
+        {
+            return $"{what} at ({position.X}, {position.Y}) is off the screen";
+        }
+
+        return scale is null || (float.IsFinite(scale.X) && float.IsFinite(scale.Y) && scale.X != 0 && scale.Y != 0)
+            ? null
+            : $"{what} is scaled to ({scale.X}, {scale.Y}) and cannot be touched";
+    }
+
+    /// <summary>Whether something the child must touch can be touched (see <see cref="Untouchable"/>); otherwise the page fails.</summary>
+    protected bool RequireTouchable(PositionModel position, PositionModel? scale, string what, bool onCanvas = false)
+    {
+        if (Untouchable(position, scale, what, onCanvas) is not { } problem)
+        {
+            return true;
+        }
+
+        Fail("its " + problem);
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="RequireTouchable"/> for every actor of the page, and a picture file (or an animation) to show
+    /// for each: for pages whose actors are to be touched or dropped on.
+    /// </summary>
+    protected void RequireTouchableActors()
+    {
+        foreach (var actor in actors)
+        {
+            if (actor.ActorModel?.GameObjectModel is { } place)
+            {
+                RequireTouchable(place.Position, place.Scale, $"picture '{actor.ActorModel.AssetId}'");
+            }
+
+            if (actor.AssetModel is { } asset && !asset.HasAnimation() && (string.IsNullOrEmpty(asset.Image) || !File.Exists(asset.GetImagePath())))
+            {
+                Fail($"its picture '{asset.Id}' has no picture file");
+            }
+        }
+    }
+
     /// <summary>The pages whose pictures are the point need at least one: without one there is no word to ask.</summary>
     protected void RequireActors()
     {
