@@ -195,4 +195,55 @@ public sealed class BrokenWordPageTests
         page.Data = ContentJson.Write(model);
         Plays(page, played);
     }
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("sound asset unknown", true)] // reported; only the word is not heard
+    [InlineData("text asset unknown", false)]
+    [InlineData("no word", false)]
+    [InlineData("no letter to trace", false)]
+    public void A_writing_page_without_a_word_to_trace_is_skipped(string change, bool played)
+    {
+        var model = change switch
+        {
+            "sound asset unknown" => new WritingPageModel { Word = "cat", AssetId = "no such word" },
+            "text asset unknown" => new WritingPageModel { Word = "cat", TextAssetId = "no such word", AssetId = "cat" },
+            "no word" => new WritingPageModel { AssetId = "cat" },
+            "no letter to trace" => new WritingPageModel { Word = "1, 2!", AssetId = "cat" },
+            _ => new WritingPageModel { TextAssetId = "cat", AssetId = "cat" },
+        };
+        Plays(WordPages.Of("writingpractice", model), played);
+    }
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("difficulty 99", true)]
+    [InlineData("word asset unknown", false)]
+    [InlineData("no word asset", false)]
+    [InlineData("a word of spaces only", false)]
+    [InlineData("more letters than places", false)]
+    public void A_word_building_page_without_a_word_that_fits_is_skipped(string change, bool played)
+    {
+        var page = change switch
+        {
+            "difficulty 99" => WordPages.WordBuildingSingle("cat", 99),
+            "word asset unknown" => WordPages.WordBuildingSingle("no such word"),
+            "no word asset" => WordPages.WordBuildingSentence("cat", "Hello,", "!"),
+            "a word of spaces only" => WordPages.WordBuildingSingle("marks"),
+            "more letters than places" => WordPages.WordBuildingSentence("long", "Hello,", "!"),
+            _ => WordPages.WordBuildingSingle("cat"),
+        };
+        if (change == "no word asset")
+        {
+            page.Data = ContentJson.Write(new WordBuildingPageModel { BeginSentence = "Hello,", EndSentence = "!" });
+        }
+
+        var tooLong = new string('a', WordBuildingPage.PredefinedButtonPositions.Length + 1);
+        Plays(page, played, () => StaticCache.AssetModels =
+        [
+            .. StaticCache.AssetModels!,
+            new AssetModel { Id = "marks", Subject = "   " },
+            new AssetModel { Id = "long", Subject = tooLong },
+        ]);
+    }
 }
