@@ -32,11 +32,23 @@ public static class TuvoApp
         SafeFile.RemoveLeftovers(platform.Storage.DataFolder);
         AppState.Reset(platform, runtime);
         var texts = Path.Combine(platform.Storage.AssetsFolder, "Texts");
-        Localization.Current = new Localization(code =>
-        {
-            var file = Path.Combine(texts, code + ".json");
-            return File.Exists(file) ? File.ReadAllText(file) : null;
-        });
+        var preferences = TuvoConfig.Preferences;
+        Localization.Current = new Localization(
+            code =>
+            {
+                var file = Path.Combine(texts, code + ".json");
+                return File.Exists(file) ? File.ReadAllText(file) : null;
+            },
+            preferences.GetString(TuvoConfig.PREF_LANGUAGE),
+            code =>
+            {
+                // The interface language outlives the run: the next start begins in it.
+                if (preferences.GetString(TuvoConfig.PREF_LANGUAGE) != code)
+                {
+                    preferences.SetString(TuvoConfig.PREF_LANGUAGE, code);
+                    preferences.Save();
+                }
+            });
         BuildParams.Reset();
         BuildParams.Init(buildParams);
     }

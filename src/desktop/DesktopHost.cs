@@ -53,6 +53,7 @@ public sealed unsafe class DesktopHost : IDisposable
             Camera = camera,
             Browser = new SdlBrowser(),
             System = system,
+            Machine = new DesktopMachine(),
             Errors = errors,
         };
         runtime = new Runtime(platform);

@@ -17,12 +17,16 @@ public sealed class Localization
     private readonly Func<string, string?> readLanguage;
     private readonly Dictionary<string, Dictionary<string, string>> loaded = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<Func<string, string?>> parameterSources = [];
+    private readonly Action<string>? keep;
 
     /// <param name="readLanguage">Gives the JSON text of a language code, or null when there is none.</param>
-    public Localization(Func<string, string?> readLanguage, string language = Fallback)
+    /// <param name="language">The language to begin in; an unknown code begins in English.</param>
+    /// <param name="keep">Stores each language set, so that the next run begins in it.</param>
+    public Localization(Func<string, string?> readLanguage, string language = Fallback, Action<string>? keep = null)
     {
         this.readLanguage = readLanguage;
-        Language = language;
+        this.keep = keep;
+        Language = LanguageCodes.Contains(language) ? language : Fallback;
     }
 
     /// <summary>The one the app uses; replaced at app start.</summary>
@@ -36,6 +40,7 @@ public sealed class Localization
     public void SetLanguage(string code)
     {
         Language = LanguageCodes.Contains(code) ? code : Fallback;
+        keep?.Invoke(Language);
         Changed?.Invoke();
     }
 

@@ -17,6 +17,7 @@ public static class StringCipher
     public const int Keysize = 256;
     public const int DerivationIterations = 1000;
     private const int Bytes = Keysize / 8;
+    private static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
 
     public static string Encrypt(string plainText, string passPhrase)
     {
@@ -27,7 +28,33 @@ public static class StringCipher
     }
 
     /// <summary>Deciphers; throws <see cref="CryptographicException"/> when the text is not one of ours under this pass phrase.</summary>
-    public static string Decrypt(string cipherText, string passPhrase)
+    public static string Decrypt(string cipherText, string passPhrase) => Encoding.UTF8.GetString(Decipher(cipherText, passPhrase));
+
+    /// <summary>
+    /// Deciphers, or gives null when the text will not decipher under this pass phrase. Bytes that are not
+    /// UTF-8 count as not deciphering too: they are what a wrong pass phrase gives the few times the padding
+    /// still looks right.
+    /// </summary>
+    public static string? TryDecrypt(string? cipherText, string passPhrase)
+    {
+        if (string.IsNullOrEmpty(cipherText))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Strict.GetString(Decipher(cipherText, passPhrase));
+        }
+        catch (Exception e) when (e is CryptographicException or DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    public static byte[] Generate256BitsOfRandomEntropy() => RandomNumberGenerator.GetBytes(Bytes);
+
+    private static byte[] Decipher(string cipherText, string passPhrase)
     {
         byte[] all;
         try
@@ -48,33 +75,13 @@ public static class StringCipher
         var iv = all[Bytes..(2 * Bytes)];
         try
         {
-            return Encoding.UTF8.GetString(Run(false, all[(2 * Bytes)..], DeriveKey(passPhrase, salt), iv));
+            return Run(false, all[(2 * Bytes)..], DeriveKey(passPhrase, salt), iv);
         }
         catch (Org.BouncyCastle.Crypto.InvalidCipherTextException e)
         {
             throw new CryptographicException("Wrong pass phrase or damaged text.", e);
         }
     }
-
-    /// <summary>Deciphers, or gives null when the text will not decipher under this pass phrase.</summary>
-    public static string? TryDecrypt(string? cipherText, string passPhrase)
-    {
-        if (string.IsNullOrEmpty(cipherText))
-        {
-            return null;
-        }
-
-        try
-        {
-            return Decrypt(cipherText, passPhrase);
-        }
-        catch (CryptographicException)
-        {
-            return null;
-        }
-    }
-
-    public static byte[] Generate256BitsOfRandomEntropy() => RandomNumberGenerator.GetBytes(Bytes);
 
     private static byte[] DeriveKey(string passPhrase, byte[] salt) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, DerivationIterations, HashAlgorithmName.SHA1, Bytes);

@@ -85,6 +85,7 @@ public static class TuvoConfig
 
     private static Platform? platform;
     private static Preferences? preferences;
+    private static string? deviceId;
 
     /// <summary>E-mail address of the editor preview account: a build setting, empty unless one is given.</summary>
     public static string Username { get; } = BuildSetting("PreviewUsername");
@@ -110,11 +111,15 @@ public static class TuvoConfig
     /// <summary>The app's persistent preferences.</summary>
     public static Preferences Preferences => preferences ?? throw NotStarted();
 
+    /// <summary>The device's unique identifier: the pass phrase of the enciphered password and token.</summary>
+    public static string DeviceId => deviceId ?? throw NotStarted();
+
     /// <summary>Sets the settings back to their start values and takes the app's platform and preferences.</summary>
     public static void Reset(Platform app, Preferences prefs)
     {
         platform = app;
         preferences = prefs;
+        deviceId = DeviceIdentifier.Resolve(app, prefs);
         SelectedCharacter = CompanionCharacter.WANDREL;
         CurriculumLanguage = "en";
         MinutesIndex = 0;
@@ -165,13 +170,13 @@ public static class TuvoConfig
     public static string LoadToken()
     {
         var stored = Preferences.GetString(PREF_TOKEN);
-        return stored.Length == 0 ? "" : StringCipher.TryDecrypt(stored, Platform.Storage.DeviceId) ?? "";
+        return stored.Length == 0 ? "" : StringCipher.TryDecrypt(stored, DeviceId) ?? "";
     }
 
     /// <summary>Keeps the token enciphered; "" forgets it.</summary>
     public static void SaveToken(string? token)
     {
-        Preferences.SetString(PREF_TOKEN, string.IsNullOrEmpty(token) ? "" : StringCipher.Encrypt(token, Platform.Storage.DeviceId));
+        Preferences.SetString(PREF_TOKEN, string.IsNullOrEmpty(token) ? "" : StringCipher.Encrypt(token, DeviceId));
         Preferences.Save();
     }
 

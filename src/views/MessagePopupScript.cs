@@ -32,9 +32,13 @@ public sealed class MessagePopupScript : MenuView
 
     public void SetText(string text) => statusText.Value = text;
 
-    /// <summary>OK alone, or Yes and No; any other value leaves no button.</summary>
+    /// <summary>
+    /// OK alone, or Yes and No; any other value leaves no button. Every question begins with the usual
+    /// labels, so labels one question switched never reach the next; a caller switches them after this.
+    /// </summary>
     public void SetButtonState(ButtonState buttonState)
     {
+        ResetTexts();
         OkButton.Node.SetActive(buttonState == ButtonState.Ok);
         YesButton.Node.SetActive(buttonState == ButtonState.YesNo);
         NoButton.Node.SetActive(buttonState == ButtonState.YesNo);

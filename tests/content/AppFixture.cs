@@ -43,6 +43,7 @@ public sealed class App : IDisposable
             Storage = Storage,
             Errors = Errors,
             System = System,
+            Machine = Machine,
         };
         Runtime = new Runtime(Platform);
         AppState.Reset(Platform, Runtime);
@@ -72,6 +73,8 @@ public sealed class App : IDisposable
     public FakeSystem System { get; } = new();
 
     public RecordingErrors Errors { get; } = new();
+
+    public FakeMachine Machine { get; } = new("test-machine");
 
     public TempStorage Storage { get; }
 

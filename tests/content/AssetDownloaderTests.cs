@@ -202,8 +202,9 @@ public sealed class AssetDownloaderTests : IDisposable
         app.Downloader.Download([Item("a.png"), Item("b.png")]);
         app.Downloader.AbortAll();
         server.Release.Set();
-        app.Step(30);
-        Thread.Sleep(100);
+
+        // The one request that was running hands its end back to the frame loop; once that has run, nothing is left to come.
+        Assert.True(SpinWait.SpinUntil(() => app.Runtime.Context.HasWork, TimeSpan.FromSeconds(30)), "the aborted request never ended");
         app.Step(30);
 
         Assert.False(app.System.KeepAwake);

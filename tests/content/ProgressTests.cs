@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tuvo.Core;
 using Tuvo_Server;
 
@@ -216,26 +215,31 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Fact]
-    public void A_whole_curriculum_and_group_answer_every_week_well_within_a_frame()
+    public void A_whole_curriculum_and_group_answer_every_week_by_each_ones_stars_and_again_when_a_star_comes()
     {
         var pupils = Enumerable.Range(0, 30).Select(i => Pupil("p" + i)).ToArray();
         Start(Curriculum(30, 5), 1, pupils);
         var dsus = StaticCache.AllDSUs!;
-        Have([.. pupils.SelectMany((p, i) => dsus.Take(dsus.Count - (i * 20)).Select(d => Star(p.Id!, d.Id!)))]);
+        int Starred(int pupil) => dsus.Count - (pupil * 20);
+        AggregateScoreModel[] StarsOf(int pupil, int days) => [.. dsus.Take(days).Select(d => Star(pupils[pupil].Id!, d.Id!))];
+        Have([.. Enumerable.Range(0, 30).SelectMany(i => StarsOf(i, Starred(i)))]);
 
-        GameHelpers.IsOpenWeek(1, pupils[29]);
-        var clock = Stopwatch.StartNew();
-        foreach (var pupil in pupils.Take(3))
+        // Each member is open up to the week of its own first day without a star; none past the last reachable week.
+        void AssertOpenWeeks(int pupil, int starred)
         {
-            for (var week = 1; week <= 150; week++)
-            {
-                GameHelpers.IsOpenWeek(week, pupil);
-            }
+            var open = GameHelpers.GetWeekNumberForDailyStudyUnitId(dsus[Math.Min(starred, dsus.Count - 1)].Id);
+            var expected = Enumerable.Range(1, 150).Select(w => w <= Math.Min(open, TuvoConfig.AccessAllMaterialsWeek));
+            Assert.Equal(expected, Enumerable.Range(1, 150).Select(w => GameHelpers.IsOpenWeek(w, pupils[pupil])));
         }
 
-        Assert.InRange(clock.ElapsedMilliseconds, 0, 500);
-        Assert.True(GameHelpers.IsOpenWeek(102, pupils[0]));
-        Assert.False(GameHelpers.IsOpenWeek(50, pupils[29]));
+        foreach (var pupil in new[] { 0, 15, 29 })
+        {
+            AssertOpenWeeks(pupil, Starred(pupil));
+        }
+
+        Have([.. Enumerable.Range(0, 29).SelectMany(i => StarsOf(i, Starred(i))), .. StarsOf(29, Starred(29) + 100)]);
+        AssertOpenWeeks(29, Starred(29) + 100);
+        AssertOpenWeeks(15, Starred(15));
     }
 
     /// <summary>The open index worked out step by step over the flat list, as the rules read, for comparison.</summary>

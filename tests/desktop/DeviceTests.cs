@@ -32,41 +32,47 @@ public sealed class DeviceTests : IDisposable
         SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 
-    private static bool Eventually(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Thread.Sleep(20);
-        }
-
-        return condition();
-    }
+    /// <summary>Waits for the audio thread to signal; the limit only keeps a broken driver from hanging the run.</summary>
+    private static bool Signalled(ManualResetEventSlim signal) => signal.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
 
     [Fact]
-    public void What_the_mixer_fills_is_played()
+    public void What_the_mixer_fills_is_played_and_nothing_is_filled_once_stopped()
     {
         var output = Path.Combine(folder, "out.raw");
         InitAudio("disk", ("SDL_AUDIO_DISK_OUTPUT_FILE", output));
         var audio = new SdlAudio(errors);
+        using var filled = new ManualResetEventSlim();
         var blocks = 0;
+        var running = 0;
+        var stopped = false;
+        var afterStop = 0;
 
         Assert.True(audio.Start(block =>
         {
-            block.Fill(0.25f);
-            Interlocked.Increment(ref blocks);
-        }));
-        Assert.True(Eventually(() => Volatile.Read(ref blocks) > 2));
-        audio.Stop();
-        var after = Volatile.Read(ref blocks);
-        Thread.Sleep(100);
+            Interlocked.Increment(ref running);
+            if (Volatile.Read(ref stopped))
+            {
+                Interlocked.Increment(ref afterStop);
+            }
 
+            block.Fill(0.25f);
+            if (Interlocked.Increment(ref blocks) > 2)
+            {
+                filled.Set();
+            }
+
+            Interlocked.Decrement(ref running);
+        }));
+        Assert.True(Signalled(filled));
+        audio.Stop();
+        Volatile.Write(ref stopped, true);
+        Assert.Equal(0, Volatile.Read(ref running));
+        var after = Volatile.Read(ref blocks);
+
+        // Closing the sound system ends its device thread, so past this point no block can be asked for.
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         Assert.Equal(after, Volatile.Read(ref blocks));
+        Assert.Equal(0, afterStop);
         var samples = MemoryMarshal.Cast<byte, float>(File.ReadAllBytes(output));
         Assert.True(samples.Length > 100);
         Assert.Contains(0.25f, samples.ToArray());
@@ -82,21 +88,20 @@ public sealed class DeviceTests : IDisposable
         InitAudio("disk", ("SDL_AUDIO_DISK_INPUT_FILE", input), ("SDL_AUDIO_DISK_OUTPUT_FILE", Path.Combine(folder, "out.raw")));
         var microphone = new SdlMicrophone(errors);
         var received = new List<float>();
+        using var heardEnough = new ManualResetEventSlim();
 
         Assert.True(microphone.Start(block =>
         {
             lock (received)
             {
                 received.AddRange(block.ToArray());
+                if (received.Count > 1000)
+                {
+                    heardEnough.Set();
+                }
             }
         }));
-        Assert.True(Eventually(() =>
-        {
-            lock (received)
-            {
-                return received.Count > 1000;
-            }
-        }));
+        Assert.True(Signalled(heardEnough));
         microphone.Stop();
 
         lock (received)

@@ -46,22 +46,42 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_device_identifier_is_made_once_and_a_damaged_one_is_replaced()
+    public void The_data_folder_is_made_and_keeps_nothing_of_the_machine()
     {
         var data = Path.Combine(TempFolder(), "nested", "data");
-        var first = new DesktopStorage(data, "assets", "1.2.3");
+        var storage = new DesktopStorage(data, "assets", "1.2.3");
         Assert.True(Directory.Exists(data));
-        Assert.Equal(32, first.DeviceId.Length);
-        Assert.Equal(first.DeviceId, new DesktopStorage(data, "assets", "1.2.3").DeviceId);
-        Assert.True(first.FreeBytes > 0);
-        Assert.Equal("1.2.3", first.AppVersion);
+        Assert.True(storage.FreeBytes > 0);
+        Assert.Equal("1.2.3", storage.AppVersion);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+    }
 
-        var file = Path.Combine(data, DesktopStorage.DeviceIdFile);
-        File.WriteAllText(file, "\0\0garbage");
-        var mended = new DesktopStorage(data, "assets", "1.2.3");
-        Assert.NotEqual(first.DeviceId, mended.DeviceId);
-        Assert.Equal(mended.DeviceId, File.ReadAllText(file));
-        Assert.DoesNotContain(Directory.GetFiles(data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    [Fact]
+    public void The_machine_identifier_comes_from_the_first_file_that_holds_one_or_from_the_platform_listing()
+    {
+        var folder = TempFolder();
+        var blank = Path.Combine(folder, "blank");
+        var kept = Path.Combine(folder, "kept");
+        File.WriteAllText(blank, " \n");
+        File.WriteAllText(kept, "0123456789abcdef0123456789abcdef\n");
+        Assert.Equal("0123456789abcdef0123456789abcdef", DesktopMachine.FirstOf([Path.Combine(folder, "none"), blank, kept]));
+        Assert.Null(DesktopMachine.FirstOf([Path.Combine(folder, "none"), blank]));
+
+        const string listing = """
+            +-o J314sAP  <class IOPlatformExpertDevice, id 0x100000220, registered, matched, active, busy 0 (0 ms), retain 35>
+                {
+                  "IOPlatformSerialNumber" = "C02XX0XXXX00"
+                  "IOPlatformUUID" = "8E2C1F5A-3B7D-4C9E-A1F0-6D2B8C4E7A13"
+                }
+            """;
+        Assert.Equal("8E2C1F5A-3B7D-4C9E-A1F0-6D2B8C4E7A13", DesktopMachine.ParseIoreg(listing));
+        Assert.Null(DesktopMachine.ParseIoreg("ioreg: no such class"));
+        if (OperatingSystem.IsLinux() && DesktopMachine.FirstOf(DesktopMachine.LinuxFiles) is { } id)
+        {
+            Assert.Equal(id, new DesktopMachine().MachineId);
+        }
+
+        Directory.Delete(folder, true);
     }
 
     [Fact]

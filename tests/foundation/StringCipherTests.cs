@@ -39,7 +39,10 @@ public class StringCipherTests
     public void Another_device_cannot_read_it()
     {
         var stored = StringCipher.Encrypt("secret", "device-1");
-        // A wrong key almost always breaks the padding; when by chance it does not, the text is noise.
-        Assert.NotEqual("secret", StringCipher.TryDecrypt(stored, "device-2"));
+        // About one wrong key in 250 leaves a padding that looks right; what it gives is noise, never a text.
+        for (var i = 2; i < 1500; i++)
+        {
+            Assert.Null(StringCipher.TryDecrypt(stored, "device-" + i));
+        }
     }
 }

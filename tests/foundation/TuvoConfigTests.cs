@@ -3,6 +3,7 @@ using Tuvo.Testing;
 
 namespace Tuvo.Foundation.Tests;
 
+[Collection(nameof(TuvoConfig))]
 public sealed class TuvoConfigTests : IDisposable
 {
     private readonly TestHost host = new();

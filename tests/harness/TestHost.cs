@@ -35,8 +35,6 @@ public sealed class TempStorage : IStorage, IDisposable
 
     public long FreeBytes { get; set; } = 10L << 30;
 
-    public string DeviceId => "test-device";
-
     public string AppVersion => "0.0.0-test";
 
     public void Dispose()
@@ -54,6 +52,12 @@ public sealed class TempStorage : IStorage, IDisposable
         {
         }
     }
+}
+
+/// <summary>A machine whose identifier a test sets; null is a machine that gives none.</summary>
+public sealed class FakeMachine(string? id) : IMachineIdentity
+{
+    public string? MachineId { get; set; } = id;
 }
 
 /// <summary>Collects errors instead of printing them, so a test can assert that none escaped.</summary>
@@ -85,9 +89,10 @@ public sealed class TestHost : IDisposable
 
     private readonly TempStorage storage;
 
-    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null, ICameraDevice? camera = null, IBrowser? browser = null, IMicrophone? microphone = null, string? dataFolder = null)
+    public TestHost(int seed = 1, int width = 1366, int height = 768, string? assets = null, IAudioDevice? audio = null, ISystemServices? system = null, ICameraDevice? camera = null, IBrowser? browser = null, IMicrophone? microphone = null, string? dataFolder = null, string? machineId = "test-machine")
     {
         storage = new TempStorage(assets, dataFolder);
+        Machine = new FakeMachine(machineId);
         Display = new OffscreenDisplay(width, height);
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 29, 9, 0, 0, TimeSpan.Zero));
         Platform = new Platform
@@ -102,6 +107,7 @@ public sealed class TestHost : IDisposable
             System = system ?? NoSystemServices.Instance,
             Camera = camera ?? NoCamera.Instance,
             Browser = browser ?? NoBrowser.Instance,
+            Machine = Machine,
         };
         Runtime = new Runtime(Platform);
         RunFrame = Runtime.Frame;
@@ -112,6 +118,8 @@ public sealed class TestHost : IDisposable
     public OffscreenDisplay Display { get; }
 
     public RecordingErrors Errors { get; } = new();
+
+    public FakeMachine Machine { get; }
 
     public Platform Platform { get; }
 

@@ -37,4 +37,30 @@ public sealed class IdleTests
         Assert.False(app.MessageShown, app.MessageText);
         Assert.IsType<PlayerScript>(app.Top);
     }
+
+    [Fact]
+    public async Task A_retry_question_hidden_by_the_idle_sign_in_leaves_its_labels_to_no_later_question()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
+        string Label(Tuvo.Engine.Button button) => button.Node.Find("Text")!.Require<LocalizedText>().Term;
+        app.Menu!.OnFailed(new FailMessageModel("Common.ConnectionError", FailMessageModelAction.AskRetry), () => { });
+        Assert.Equal(("Menu.Profile.Cancel", "Common.Retry"), (Label(app.Message.YesButton), Label(app.Message.NoButton)));
+
+        app.Host.Runtime.SetPaused(true);
+        app.Host.Clock.Advance(TimeSpan.FromMinutes(120));
+        app.Host.Runtime.SetPaused(false);
+        app.Host.Step();
+        Assert.False(app.MessageShown);
+        Assert.True(app.Settled());
+        Assert.IsType<PlayerScript>(app.Top);
+
+        // The log-out question reads Yes and No, and its No keeps the account signed in.
+        app.Settings().Tap(app.SettingsButton("LogOutButton"));
+        Assert.Equal(Localization.Current.Get("Menu.DoYouWantToLogOut"), app.MessageText);
+        Assert.Equal((MessagePopupScript.YesTerm, MessagePopupScript.NoTerm), (Label(app.Message.YesButton), Label(app.Message.NoButton)));
+        app.Tap(app.Message.NoButton.Node);
+        Assert.True(AuthenticationSingleton.Instance.IsAuthenticated());
+        Assert.IsType<PlayerScript>(app.Top);
+    }
 }

@@ -122,10 +122,12 @@ public sealed class InformationTests
     }
 
     [Fact]
-    public async Task Picking_Suomi_switches_the_texts_at_once_and_close_keeps_it()
+    public async Task Picking_Suomi_switches_the_texts_at_once_and_close_and_a_restart_keep_it()
     {
         await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
+        string LoginTitle(MenuApp on) => Assert.IsType<LoginScript>(on.Top).Node.FindDeep("Title")!.Require<Text>().Value;
+        var english = LoginTitle(app);
         app.Settings().Tap(app.SettingsButton("LanguageButton"));
         var dialog = app.Menu!.LanguageDialog!;
         Assert.Equal(0, dialog.Dropdown.Value);
@@ -138,6 +140,11 @@ public sealed class InformationTests
         Assert.False(dialog.IsVisible);
         Assert.True(app.Menu.Settings.IsVisible());
         Assert.Equal("fi", Localization.Current.Language);
+
+        using var again = new MenuApp(service, restartOf: app).ToMenu();
+        Assert.Equal("fi", Localization.Current.Language);
+        Assert.Equal(Localization.Current.Get("Menu.Login.Title"), LoginTitle(again));
+        Assert.NotEqual(english, LoginTitle(again));
     }
 
     [Fact]

@@ -13,10 +13,10 @@ namespace Tuvo.Menu.Tests;
 /// </summary>
 public sealed class MenuApp : IDisposable
 {
-    public MenuApp(StandInService service, MenuApp? restartOf = null, int width = 1366, int height = 768, string? tools = null, ICameraDevice? camera = null, IBrowser? browser = null, string? dataFolder = null)
+    public MenuApp(StandInService service, MenuApp? restartOf = null, int width = 1366, int height = 768, string? tools = null, ICameraDevice? camera = null, IBrowser? browser = null, string? dataFolder = null, string? machineId = "test-machine")
     {
         Service = service;
-        Host = new TestHost(width: width, height: height, assets: Repo.Assets, camera: camera, browser: browser, dataFolder: dataFolder);
+        Host = new TestHost(width: width, height: height, assets: Repo.Assets, camera: camera, browser: browser, dataFolder: dataFolder, machineId: machineId);
         if (restartOf is not null)
         {
             Folders.Copy(restartOf.Host.Storage.DataFolder, Host.Storage.DataFolder);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tuvo.Engine;
 
 namespace Tuvo.Menu.Tests;
 
@@ -51,7 +52,71 @@ public sealed class SignInTests
 
         app.SignIn(StandInService.Teacher, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown));
-        Assert.Equal(StandInService.Password, StringCipher.Decrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), app.Host.Storage.DeviceId));
+        Assert.Equal(StandInService.Password, StringCipher.Decrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), app.Host.Machine.MachineId!));
+    }
+
+    [Fact]
+    public async Task A_form_sends_once_however_often_Enter_comes_and_keys_under_a_popup_go_nowhere()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var transport = new FaultyTransport();
+        Connector.Reset(transport);
+        try
+        {
+            var input = app.Host.Runtime.Input;
+            int Sent(string operation) => transport.Requests.Count(r => r == "graphql " + operation);
+            var login = Assert.IsType<LoginScript>(app.Top);
+
+            // The reset mail: Enter twice in one frame, and once more under the loading popup.
+            app.Tap(login.ForgotYourPasswordButton.Node);
+            var forgot = Assert.IsType<ForgotYourPasswordScript>(app.Top);
+            app.Type(forgot.InputField, StandInService.Teacher);
+            input.KeyDown(Key.Enter);
+            input.KeyDown(Key.Enter);
+            app.Host.Step();
+            Assert.True(app.LoadingShown, app.Story);
+            input.KeyDown(Key.Enter);
+            app.Host.Step();
+            Assert.True(app.Until(() => app.Top is LoginScript && !app.LoadingShown), app.Story);
+            Assert.False(app.MessageShown, app.MessageText);
+            Assert.Equal(1, Sent("sendPasswordResetEmail"));
+
+            // The sign-in: Enter twice in one frame; then typing, Tab and Enter while the popups are up.
+            login.EmailInputField.Value = "";
+            app.Type(login.EmailInputField, StandInService.Teacher);
+            input.KeyDown(Key.Tab);
+            foreach (var c in StandInService.Password)
+            {
+                input.TextInput(c.ToString());
+            }
+
+            input.KeyDown(Key.Enter);
+            input.KeyDown(Key.Enter);
+            app.Host.Step();
+            Assert.True(app.LoadingShown, app.Story);
+            input.TextInput("x");
+            input.KeyDown(Key.Tab);
+            input.KeyDown(Key.Enter);
+            app.Host.Step();
+            Assert.True(app.Until(() => app.MessageShown), "no first-time question: " + app.Story);
+            input.KeyDown(Key.Backspace);
+            input.KeyDown(Key.Enter);
+            app.Host.Step(3);
+            Assert.Equal(1, Sent("loginWithPassword"));
+            Assert.Equal(StandInService.Password, login.PasswordInputField.Value);
+            Assert.True(login.PasswordInputField.IsFocused);
+            Assert.False(login.EmailInputField.IsFocused);
+
+            app.Yes();
+            Assert.True(app.Settled(), app.Story);
+            Assert.IsType<PlayerScript>(app.Top);
+            Assert.Equal(1, transport.Requests.Count(r => r == "graphql MeRequest"));
+        }
+        finally
+        {
+            Connector.Reset();
+        }
     }
 
     [Fact]
@@ -172,6 +237,23 @@ public sealed class SignInTests
         Assert.IsType<LoginScript>(second.Top);
         Assert.Equal("", TuvoConfig.LoadToken());
         Assert.True(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_PASSWORD));
+    }
+
+    [Fact]
+    public async Task A_data_folder_copied_to_another_machine_is_signed_out_and_keeps_the_password_to_itself()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var first = new MenuApp(service).ToMenu();
+        first.SignInNew(StandInService.Teacher);
+
+        using var copy = new MenuApp(service, restartOf: first, machineId: "another-machine").ToMenu();
+        Assert.False(copy.LoadingShown);
+        Assert.IsType<LoginScript>(copy.Top);
+        Assert.False(AuthenticationSingleton.Instance.IsAuthenticated());
+        var prefs = TuvoConfig.Preferences;
+        Assert.NotEqual("", prefs.GetString(TuvoConfig.PREF_PASSWORD));
+        Assert.Null(StringCipher.TryDecrypt(prefs.GetString(TuvoConfig.PREF_PASSWORD), TuvoConfig.DeviceId));
+        Assert.Equal("", TuvoConfig.LoadToken());
     }
 
     /// <summary>The term a text was looked up by: the tests run without translations only where none is found.</summary>

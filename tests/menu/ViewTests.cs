@@ -217,6 +217,26 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public async Task A_week_of_the_last_chapter_picked_on_the_map_over_its_test_page_shows_its_Next_arrow()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
+        var week = app.FirstPupil();
+        var chapters = StaticCache.CurriculumModel!.YearlyStudyUnits[0].Chapters;
+        week.SetDSUPage(chapters[^1].ChapterTest);
+        Assert.False(week.NextButton.ActiveSelf);
+
+        app.Tap(app.Scene.FindDeep("MapButton")!);
+        var map = Assert.IsType<MapScript>(app.Top);
+        app.Host.Seconds(1);
+        app.Tap(map.Chapters[^1].WeekButtonList[0].Node);
+        Assert.Same(week, app.Top);
+        Assert.Equal((chapters.Length - 1, 0, false), (week.GetChapter(), week.GetWeek(), week.ShowingChapter));
+        Assert.True(week.NextButton.ActiveSelf);
+        Assert.Equal(chapters.Length > 1, week.PrevButton.ActiveSelf);
+    }
+
+    [Fact]
     public async Task Each_day_state_shows_its_cover_and_icon_and_only_look_pulses()
     {
         await using var service = await StandInService.StartAsync();

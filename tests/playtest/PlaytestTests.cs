@@ -43,7 +43,8 @@ public class PlaytestTests
 
         Assert.Matches(@"^1/1/2 finished stars=\d skipped=0 pages=introducingcombined$", lines[1]);
         Assert.Equal("1/1/3 refused stars=0 skipped=0 pages=", lines[2]);
-        Assert.Equal("1/1/4 refused stars=0 skipped=0 pages=memory", lines[3]);
+        // The memory page cannot be read, so the day has no page to play: refused, with its one page skipped.
+        Assert.Equal("1/1/4 refused stars=0 skipped=1 pages=memory", lines[3]);
     }
 
     [Fact]
@@ -76,6 +77,37 @@ public class PlaytestTests
             Assert.Equal((1024, 768), (narrow.Width, narrow.Height));
             Assert.Equal((1366, 768), (wide.Width, wide.Height));
         }
+    }
+
+    [Theory]
+    [InlineData(true, "Restart left the day")]
+    [InlineData(false, "the finish came again after pages [] of [0,1]")]
+    public void Twice_fails_a_day_that_Restart_does_not_play_again(bool restartContinues, string why)
+    {
+        using var school = new School();
+        school.Day(School.Pictures("introducingwords"), School.Pictures("choosetherightword"));
+        var folder = school.Write();
+        using var installation = PreviewStart.Lay(Program.BuiltInAssets(), folder);
+        var day = PreviewFolder.Open(folder, out _).Days[0];
+        var runner = new DayRunner(installation, PageTypes.Create, new RunOptions { Twice = true })
+        {
+            // Restart wired wrong: to Continue, or to nothing at all.
+            Started = started =>
+            {
+                var game = started.Game!;
+                game.finishScript.OnRestartClicked -= game.RestartClick;
+                if (restartContinues)
+                {
+                    game.finishScript.OnRestartClicked += game.ContinueClick;
+                }
+            },
+        };
+
+        var report = runner.Run(day);
+
+        Assert.True(report.Failed);
+        Assert.Equal("1/1/1 unreplayed stars=3 skipped=0 pages=introducingwords,choosetherightword", report.ToString());
+        Assert.Equal($"  Restart did not play the day again: {why}", Assert.Single(report.Details));
     }
 
     /// <summary>A page that takes taps and never finishes; one kind also throws on a tap.</summary>

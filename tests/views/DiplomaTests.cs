@@ -2,6 +2,7 @@ using System.Numerics;
 using SkiaSharp;
 using Tuvo.Core.Backend;
 using Tuvo.Engine;
+using Tuvo.Testing;
 using Tuvo_Server;
 
 namespace Tuvo.Views.Tests;
@@ -53,6 +54,13 @@ public class DiplomaTests
                 },
             ],
         };
+    }
+
+    /// <summary>Saves the picture to be looked at, and holds every text, picture and button to the 4:3 area with no texts overlapping.</summary>
+    private static void Fits(ViewStage stage, string name)
+    {
+        stage.Shot(name);
+        Assert.Equal("", ScreenFit.Report(stage.Host.Runtime));
     }
 
     private static Node Badge(DiplomaScript d, int n) => d.Node.Find("Images/Badges/DiplomaBadge" + n)!;
@@ -166,7 +174,7 @@ public class DiplomaTests
         diploma.Init(false);
         diploma.Show();
         stage.Host.Step();
-        stage.Shot("diploma");
+        Fits(stage, "diploma");
         diploma.Hide();
 
         var bar = ProgressBar.Build(stage.Root, new Vector2(0.5f, 1), new Vector2(0, -230));
@@ -177,10 +185,10 @@ public class DiplomaTests
         popup.SetText(ScriptLocalization.Game_Loading_LoadingMenu, true);
         popup.ShowFullscreen();
         stage.Host.Step();
-        stage.Shot("loading");
+        Fits(stage, "loading");
         popup.ShowModal();
         stage.Host.Step();
-        stage.Shot("loading-modal");
+        Fits(stage, "loading-modal");
         popup.Hide();
 
         var bar2 = TopOverlayScript.Build(stage.Root, stage.Assets);
@@ -192,13 +200,13 @@ public class DiplomaTests
         message.SetOverrideYesText("Menu.Profile.Cancel");
         message.Show();
         stage.Host.Step();
-        stage.Shot("message");
+        Fits(stage, "message");
         message.Hide();
         var update = UpdatePopupScript.Build(stage.Root);
         update.SetText(ScriptLocalization.Common_Update_ForceUpdate);
         update.Show();
         stage.Host.Step();
-        stage.Shot("update");
+        Fits(stage, "update");
 
         Assert.Empty(stage.Host.Errors.Reports);
     }

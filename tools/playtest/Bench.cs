@@ -15,10 +15,36 @@ internal static class Bench
 
     private const int MemoryFirstDays = 5;
 
-    public static int Run(string samples, string? app, TextWriter output, TextWriter error)
+    public static int Run(string samples, string? app, bool windowOnly, TextWriter output, TextWriter error)
     {
         var content = Path.Combine(samples, "build");
         var accounts = Path.Combine(samples, "accounts.json");
+        var figures = windowOnly ? [] : InProcess(content, accounts, error);
+        if (figures is null)
+        {
+            return 1;
+        }
+
+        var window = app is null ? null : BenchWindow.Measure(app, content);
+        figures.Add(("launch-ms", window?.LaunchMs ?? double.NaN));
+        figures.Add(("resident-mb", window?.ResidentMb ?? double.NaN));
+        figures.Add(("idle-cpu-pct", window?.IdleCpuPct ?? double.NaN));
+        var road = app is null ? null : BenchRoad.Measure(app, content, accounts);
+        figures.Add(("road-resident-mb", road?.ResidentMb ?? double.NaN));
+        figures.Add(("road-idle-cpu-pct", road?.IdleCpuPct ?? double.NaN));
+        figures.Add(("road-growth-pct", road?.GrowthPct ?? double.NaN));
+        foreach (var (name, value) in figures)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
+        }
+
+        output.Flush();
+        return 0;
+    }
+
+    /// <summary>The figures measured inside this process, on test hosts; null when the journey stopped.</summary>
+    private static List<(string, double)>? InProcess(string content, string accounts, TextWriter error)
+    {
         var size = Shots.Wide;
 
         var bare = Median(BareScene.Frames(size, Path.Combine(content, "AssetsFromServer"), BareFrames));
@@ -28,7 +54,7 @@ internal static class Bench
         if (!menu.Run(error))
         {
             error.WriteLine("bench: the journey through the menu stopped");
-            return 1;
+            return null;
         }
 
         BenchDays.Run(content, meter, error);
@@ -46,8 +72,8 @@ internal static class Bench
             error.WriteLine($"bench: slow page load {page} {ms:0.0} ms");
         }
 
-        var figures = new List<(string, double)>
-        {
+        return
+        [
             ("frame-ratio", slowest.Value / bare),
             ("frame-p99-ms", Percentile([.. meter.Frames.Values.SelectMany(f => f)], 0.99)),
             ("frame-alloc-bytes", Median([.. meter.Allocations.Select(b => (double)b)])),
@@ -55,19 +81,7 @@ internal static class Bench
             ("menu-refresh-ms", menu.RefreshMs ?? double.NaN),
             ("download-ratio", BenchDownload.Ratio(content, accounts)),
             ("memory-growth-pct", MemoryGrowth(content)),
-        };
-
-        var window = app is null ? null : BenchWindow.Measure(app, content);
-        figures.Add(("launch-ms", window?.LaunchMs ?? double.NaN));
-        figures.Add(("resident-mb", window?.ResidentMb ?? double.NaN));
-        figures.Add(("idle-cpu-pct", window?.IdleCpuPct ?? double.NaN));
-        foreach (var (name, value) in figures)
-        {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
-        }
-
-        output.Flush();
-        return 0;
+        ];
     }
 
     /// <summary>Live memory after <see cref="MemoryDays"/> sample days played one after another, over that after the first few, as growth in per cent.</summary>

@@ -60,10 +60,7 @@ internal static class BenchWindow
                 var launch = firstFrame.Task.Result;
                 Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
                 var resident = ResidentMb(process.Id);
-                var cpuBefore = CpuTicks(process.Id);
-                var idle = Stopwatch.StartNew();
-                Thread.Sleep(TimeSpan.FromSeconds(IdleSeconds));
-                var cpu = (CpuTicks(process.Id) - cpuBefore) / TicksPerSecond / idle.Elapsed.TotalSeconds * 100;
+                var cpu = IdleCpuPct(process.Id, IdleSeconds);
                 return new Figures(launch, Math.Max(resident, ResidentMb(process.Id)), cpu);
             }
             finally
@@ -86,7 +83,16 @@ internal static class BenchWindow
     // The kernel's clock ticks, as /proc counts CPU time; 100 on Linux.
     private const double TicksPerSecond = 100;
 
-    private static double ResidentMb(int pid)
+    /// <summary>The share of one core, in per cent, that the process uses over the next <paramref name="seconds"/>.</summary>
+    internal static double IdleCpuPct(int pid, double seconds)
+    {
+        var before = CpuTicks(pid);
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        return (CpuTicks(pid) - before) / TicksPerSecond / clock.Elapsed.TotalSeconds * 100;
+    }
+
+    internal static double ResidentMb(int pid)
     {
         var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
         return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
@@ -101,7 +107,7 @@ internal static class BenchWindow
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }
 
-    private static VirtualScreen StartScreen()
+    internal static VirtualScreen StartScreen()
     {
         var number = 99;
         while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
@@ -132,7 +138,7 @@ internal static class BenchWindow
         return new VirtualScreen(process, display);
     }
 
-    private sealed class VirtualScreen(Process process, string display) : IDisposable
+    internal sealed class VirtualScreen(Process process, string display) : IDisposable
     {
         public string Display { get; } = display;
 

@@ -14,6 +14,9 @@ internal enum DayOutcome
 
     /// <summary>An exception escaped.</summary>
     Crashed,
+
+    /// <summary>Asked to play the day twice, Restart on the finish screen did not play it again.</summary>
+    Unreplayed,
 }
 
 /// <summary>The one line a day prints.</summary>
@@ -22,7 +25,7 @@ internal sealed record DayReport(DayRef Day, DayOutcome Outcome, int Stars, int 
     /// <summary>Exceptions that escaped, and where; printed under the line.</summary>
     public IReadOnlyList<string> Details { get; init; } = [];
 
-    public bool Failed => Outcome is DayOutcome.Stuck or DayOutcome.Crashed;
+    public bool Failed => Outcome is DayOutcome.Stuck or DayOutcome.Crashed or DayOutcome.Unreplayed;
 
     public override string ToString() =>
         $"{Day} {Outcome.ToString().ToLowerInvariant()} stars={Stars} skipped={Skipped} pages={string.Join(',', Pages)}";

@@ -36,7 +36,19 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
 
     public DayReport Run(DayRef day)
     {
-        using var started = Start(day);
+        StartedDay started;
+        try
+        {
+            started = Start(day);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The day could not even begin: it still gets its line.
+            StaticCache.Reset();
+            return new DayReport(day, DayOutcome.Crashed, 0, 0, day.PageTypes()) { Details = [$"  {e.GetType().Name}: {e.Message}"] };
+        }
+
+        using var _ = started;
         Started?.Invoke(started);
         try
         {
@@ -71,7 +83,7 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
             pages,
             rt =>
             {
-                started.Left = true;
+                started.Leave();
                 rt.LoadScene(InitGame.MenuScene);
             },
             () => new EditorScript { on = true, year = 1, chapter = day.Chapter, week = day.Week, day = day.Day, language = options.Language == "en" ? 0 : 1 });
@@ -86,6 +98,9 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
         private readonly TestHost host = started.Host;
         private readonly Random random = new(options.Seed * 7919 + day.Chapter * 1000 + day.Week * 10 + day.Day);
         private readonly List<int> stars = [];
+
+        /// <summary>The pages that became current in each play of the day, the first play and each after Restart.</summary>
+        private readonly List<HashSet<int>> rounds = [[]];
         private Game? game;
         private Page? page;
         private PageContext? context;
@@ -110,13 +125,22 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
                 game ??= started.Game;
                 if (started.Left || game is null || game.IsDestroyed)
                 {
-                    return Report(stars.Count > 0 ? DayOutcome.Finished : DayOutcome.Refused, types);
+                    // Left after Restart, before the day was played again, the day was not replayed.
+                    return stars.Count > 0 && playsLeft > 0
+                        ? Unreplayed(types, "Restart left the day")
+                        : Report(stars.Count > 0 ? DayOutcome.Finished : DayOutcome.Refused, types);
                 }
 
                 if (game.gameFinished && game.finishScript.IsShown)
                 {
                     if (!finishShot)
                     {
+                        // A finish after Restart counts only when every page of the day was played again.
+                        if (rounds.Count > 1 && !rounds[^1].SetEquals(rounds[0]))
+                        {
+                            return Unreplayed(types, $"the finish came again after pages [{string.Join(',', rounds[^1].Order())}] of [{string.Join(',', rounds[0].Order())}]");
+                        }
+
                         host.Seconds(FinishScript.StarDelay * 4);
                         Shoot("finish");
                         finishShot = true;
@@ -131,6 +155,7 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
                     Gestures.Perform(host, new Tap(PageContext.CanvasCentreOf(game.finishScript.RestartButton.Node, host.Runtime)));
                     finishShot = false;
                     page = null;
+                    rounds.Add([]);
                     continue;
                 }
 
@@ -149,6 +174,7 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
             if (game!.Current is { } current && current != page)
             {
                 page = current;
+                rounds[^1].Add(game.currentPage);
                 context = new PageContext(page, host.Runtime, options.Style == PlayStyle.Clumsy, random);
                 monkeyGestures = options.Style == PlayStyle.Monkey ? random.Next(3, 9) : 0;
                 pageShot = false;
@@ -210,6 +236,9 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
             }
         }
 
+        private DayReport Unreplayed(IReadOnlyList<string> types, string why) =>
+            Report(DayOutcome.Unreplayed, types) with { Details = [$"  Restart did not play the day again: {why}"] };
+
         private DayReport Report(DayOutcome outcome, IReadOnlyList<string> types) =>
             new(day, outcome, stars.Count > 0 ? stars[^1] : game?.starBar.GetNumStars() ?? 0, game?.Skipped.Count ?? 0, types)
             {
@@ -225,10 +254,20 @@ internal sealed class StartedDay(TestHost host) : IDisposable
 {
     public TestHost Host { get; } = host;
 
-    /// <summary>The game went back to the menu.</summary>
-    public bool Left { get; set; }
+    private Game? left;
 
-    public Game? Game => Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game;
+    /// <summary>The game went back to the menu.</summary>
+    public bool Left { get; private set; }
+
+    /// <summary>The day's game; once it has gone back to the menu, the game as it left.</summary>
+    public Game? Game => left ?? Host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game;
+
+    /// <summary>Notes that the game goes back to the menu, keeping it for the report (a refused day's skipped pages).</summary>
+    public void Leave()
+    {
+        left = Game;
+        Left = true;
+    }
 
     public void Dispose()
     {

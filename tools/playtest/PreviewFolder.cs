@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Tuvo_Server;
 
 namespace Tuvo.Playtest;
@@ -11,12 +12,22 @@ internal sealed record DayRef(int Chapter, int Week, int Day, DailyStudyUnitMode
 
     public override string ToString() => $"{Chapter}/{Week}/{Day}";
 
-    /// <summary>The type of each page the day's contents hold, in order; none when they cannot be read.</summary>
+    /// <summary>
+    /// The type of each page the day's contents hold, in order, read as plain JSON whatever they hold:
+    /// "null" for a null page, "?" for a page with no type text; none when the contents cannot be read.
+    /// </summary>
     public IReadOnlyList<string> PageTypes()
     {
         try
         {
-            return Unit.GameParameters is { } json && ContentJson.Read<GameModel>(json) is { Pages: { } pages } ? [.. pages.Select(p => p.Type ?? "")] : [];
+            return Unit.GameParameters is { } json && JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) is JsonObject { } root && root["pages"] is JsonArray pages
+                ? [.. pages.Select(p => p switch
+                {
+                    null => "null",
+                    JsonObject o when o["type"] is JsonValue v && v.GetValueKind() == JsonValueKind.String => v.GetValue<string>(),
+                    _ => "?",
+                })]
+                : [];
         }
         catch (JsonException)
         {

@@ -96,12 +96,13 @@ public static class Program
             Description = "The desktop app to measure in its real window; by default the release build in out/desktop.",
             HelpName = "FILE",
         };
-        var bench = new Command("bench", "Measure frames, page loads, menu refreshes, downloads, memory and the real window at 1366 × 768 with no GPU.") { app };
+        var windowOnly = new Option<bool>("--window") { Description = "Measure the real window only: the launch, the previewed day and the road." };
+        var bench = new Command("bench", "Measure frames, page loads, menu refreshes, downloads, memory and the real window at 1366 × 768 with no GPU.") { app, windowOnly };
         bench.SetAction(parsed =>
         {
             var repo = RepoRoot() ?? ".";
             var desktop = parsed.GetValue(app)?.FullName ?? Path.Combine(repo, "out", "desktop", "tuvo");
-            return Bench.Run(Path.Combine(repo, "samples"), File.Exists(desktop) ? desktop : null, output, error);
+            return Bench.Run(Path.Combine(repo, "samples"), File.Exists(desktop) ? desktop : null, parsed.GetValue(windowOnly), output, error);
         });
 
 
@@ -134,7 +135,23 @@ public static class Program
                 output);
         });
 
-        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, journey, screens, monkey, bench };
+        var fuzzSeed = new Option<int>("--seed") { Description = "The seed of the sample of changes and of the monkey.", DefaultValueFactory = _ => 1, HelpName = "N" };
+        var change = new Option<int?>("--change") { Description = "Play this change only, by its number.", HelpName = "K" };
+        var everything = new Option<bool>("--all") { Description = "Play every change, not a sample." };
+        var count = new Option<int>("--count") { Description = "How many changes the sample holds.", DefaultValueFactory = _ => 300, HelpName = "N" };
+        var list = new Option<FileInfo>("--list") { Description = "Write the failures here, by page type.", HelpName = "FILE" };
+        var fuzz = new Command("fuzz", "Change the sample school's days one thing at a time and play each under the perfect and the monkey player.")
+        {
+            content, fuzzSeed, change, everything, count, list,
+        };
+        fuzz.SetAction(parsed => Fuzzing(
+            parsed.GetValue(content)?.FullName ?? Path.Combine(RepoRoot() ?? ".", "samples", "build"),
+            new Fuzz.Selection(parsed.GetValue(fuzzSeed), parsed.GetValue(change), parsed.GetValue(everything), parsed.GetValue(count)),
+            parsed.GetValue(list)?.FullName,
+            output,
+            error));
+
+        var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, fuzz, journey, screens, monkey, bench };
         return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
@@ -165,6 +182,25 @@ public static class Program
 
         output.Flush();
         return failed > 0 ? 1 : 0;
+    }
+
+    /// <summary>Plays the chosen changes of the days; exit code 1 when any failed, 2 when the folder cannot be played at all.</summary>
+    internal static int Fuzzing(string folder, Fuzz.Selection selection, string? list, TextWriter output, TextWriter error)
+    {
+        var failures = Fuzz.Run(folder, selection, output, out var tried, out var problem);
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
+        if (list is not null)
+        {
+            Fuzz.WriteList(list, failures, tried, selection);
+        }
+
+        output.Flush();
+        return failures.Count > 0 ? 1 : 0;
     }
 
     /// <summary>Takes the journey; without a service address, against the stand-in over the sample school.</summary>

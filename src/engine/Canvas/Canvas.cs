@@ -92,6 +92,26 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
         return RaycastNode(Node, new Vector2(p.X, p.Y));
     }
 
+    /// <summary>
+    /// Whether a press at the middle of <paramref name="node"/> (a node of this canvas) would reach it:
+    /// nothing of this canvas that takes presses lies over it there. A node with no rectangle is reached.
+    /// </summary>
+    internal bool Reaches(Node node, out Vector2 pixel)
+    {
+        pixel = default;
+        if (!IsLive || runtime is null || node.Rect is not { } rect)
+        {
+            return node.Rect is null;
+        }
+
+        Fit();
+        var r = rect.LocalRect;
+        var middle = node.ToWorld(new Vector2(r.MidX, r.MidY));
+        var p = FrameToPixel(runtime.Screen.WorldToPixelMatrix(runtime.CameraPosition)).MapPoint(middle.X, middle.Y);
+        pixel = new Vector2(p.X, p.Y);
+        return RaycastNode(Node, middle, node) == node;
+    }
+
     /// <summary>A device pixel in the space of <paramref name="node"/> (a node of this canvas), y up.</summary>
     public Vector2 PixelToLocal(Node node, Vector2 pixel)
     {
@@ -235,7 +255,8 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
     private static SKRect? Join(SKRect? a, SKRect? b) =>
         a is not { } x || b is not { } y ? null : x.IsEmpty ? y : y.IsEmpty ? x : SKRect.Union(x, y);
 
-    private static Node? RaycastNode(Node node, Vector2 framePoint)
+    // With a target, the search ends at the target when nothing above it takes the point first.
+    private static Node? RaycastNode(Node node, Vector2 framePoint, Node? target = null)
     {
         var local = node.ToLocal(framePoint);
         if (node.Get<Mask>() is { IsLive: true } mask && !mask.Hit(local))
@@ -243,11 +264,16 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
             return null;
         }
 
+        if (node == target)
+        {
+            return node;
+        }
+
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i];
-            if (child.ActiveSelf && !child.IsDestroyed && child.Get<Canvas>() is null && RaycastNode(child, framePoint) is { } hit)
+            if (child.ActiveSelf && !child.IsDestroyed && child.Get<Canvas>() is null && RaycastNode(child, framePoint, target) is { } hit)
             {
                 return hit;
             }

@@ -218,18 +218,54 @@ public sealed class Input
                     WheelAt(e.Pixel);
                     break;
                 case Kind.Key:
-                    Focus?.KeyDown(e.Key, e.Shift);
+                    KeyTarget()?.KeyDown(e.Key, e.Shift);
                     break;
                 case Kind.Text:
-                    Focus?.TextInput(e.Text!);
+                    KeyTarget()?.TextInput(e.Text!);
                     break;
                 case Kind.Compose:
-                    Focus?.Composition(e.Text!);
+                    KeyTarget()?.Composition(e.Text!);
                     break;
             }
         }
 
         Held = worldPress && !Pressed;
+    }
+
+    /// <summary>
+    /// The element holding the keyboard, when a press on it would reach it now. Keys go only to what is
+    /// on top, as presses do: while a popup or any other element that takes presses lies over the
+    /// focused element, its keys go nowhere, and it keeps the keyboard for when it is uncovered.
+    /// Each key asks afresh, so a key that opens a popup keeps the next one, in the same frame, from the form.
+    /// </summary>
+    private IKeyboardHandler? KeyTarget()
+    {
+        if (Focus is not Component handler)
+        {
+            return Focus;
+        }
+
+        var node = handler.Node;
+        if (!handler.IsLive || !node.ActiveInHierarchy || Canvas.Of(node) is not { IsLive: true } own || !own.Reaches(node, out var pixel))
+        {
+            return null;
+        }
+
+        raycasters.Sort(static (a, b) => b.DrawOrder.CompareTo(a.DrawOrder));
+        foreach (var r in raycasters)
+        {
+            if (r == own)
+            {
+                return Focus;
+            }
+
+            if (r.DrawOrder > own.DrawOrder && r.Raycast(pixel) is not null)
+            {
+                return null;
+            }
+        }
+
+        return Focus;
     }
 
     private void Down(Vector2 pixel)

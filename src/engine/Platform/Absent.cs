@@ -42,6 +42,14 @@ public sealed class NoCamera : ICameraDevice
     }
 }
 
+/// <summary>A machine that gives no identifier.</summary>
+public sealed class NoMachineIdentity : IMachineIdentity
+{
+    public static readonly NoMachineIdentity Instance = new();
+
+    public string? MachineId => null;
+}
+
 public sealed class NoBrowser : IBrowser
 {
     public static readonly NoBrowser Instance = new();

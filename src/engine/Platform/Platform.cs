@@ -28,6 +28,9 @@ public sealed class Platform
 
     public ISystemServices System { get; init; } = NoSystemServices.Instance;
 
+    /// <summary>The identifier the operating system gives this machine.</summary>
+    public IMachineIdentity Machine { get; init; } = NoMachineIdentity.Instance;
+
     public IErrorReporter Errors { get; init; } = ConsoleErrorReporter.Instance;
 }
 
@@ -52,9 +55,6 @@ public interface IStorage
 
     /// <summary>Free bytes on the disk of the data folder.</summary>
     long FreeBytes { get; }
-
-    /// <summary>A stable identifier of this installation.</summary>
-    string DeviceId { get; }
 
     /// <summary>The app's version string.</summary>
     string AppVersion { get; }
@@ -103,6 +103,13 @@ public interface IBrowser
 {
     /// <summary>Opens an http or https address in the system browser; false when it could not.</summary>
     bool Open(Uri address);
+}
+
+/// <summary>The machine's own identifier, which stays with the machine and not with any folder on it.</summary>
+public interface IMachineIdentity
+{
+    /// <summary>The identifier, read afresh; null when the machine gives none.</summary>
+    string? MachineId { get; }
 }
 
 /// <summary>Odd services of the machine.</summary>

@@ -36,7 +36,7 @@ public sealed partial class InitMenu
         }
 
         // Only a password the service accepted becomes the adult's password on this device.
-        TuvoConfig.Preferences.SetString(TuvoConfig.PREF_PASSWORD, StringCipher.Encrypt(password, Platform.Storage.DeviceId));
+        TuvoConfig.Preferences.SetString(TuvoConfig.PREF_PASSWORD, StringCipher.Encrypt(password, TuvoConfig.DeviceId));
         TuvoConfig.Preferences.Save();
         LoginWithToken(token);
     }

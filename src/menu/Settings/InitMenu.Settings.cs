@@ -138,7 +138,7 @@ public sealed partial class InitMenu
 
         var prefs = TuvoConfig.Preferences;
         var stored = prefs.HasKey(TuvoConfig.PREF_PASSWORD) ? prefs.GetString(TuvoConfig.PREF_PASSWORD) : null;
-        if (StringCipher.TryDecrypt(stored, Platform.Storage.DeviceId) is not { } password)
+        if (StringCipher.TryDecrypt(stored, TuvoConfig.DeviceId) is not { } password)
         {
             ShowNotice(Term("Common.Authentication.NewLoginRequired"));
             return;

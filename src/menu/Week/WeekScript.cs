@@ -173,6 +173,9 @@ public sealed partial class WeekScript : MenuView
         }
 
         themeText.Value = TitleText();
+
+        // The page shown decides the arrows: the last chapter's test page has no Next, its weeks do.
+        RefreshArrowButtons();
         UpdateBackgroundAnimation();
     }
 

@@ -34,6 +34,28 @@ public class DrawingTests
     }
 
     [Fact]
+    public void While_the_instruction_is_said_the_tools_the_palette_undo_and_the_canvas_do_not_answer()
+    {
+        using var day = PictureDay.Play(Drawing());
+        var page = day.PageAs<DrawingPage>();
+        Assert.True(page.disabled);
+        var surface = page.drawingPlaneCanvas.Surface!;
+        var area = day.OnCanvas(page.drawingPlaneCanvas.Node);
+        day.Host.Drag(area - new Vector2(200, 0), area + new Vector2(200, 0));
+        Press(day, page.bucketObject);
+        Press(day, page.undoObject);
+        Press(day, page.paletteObject);
+        Assert.Equal((0, true, false), (surface.UndoCount, page.Tools.BrushSelected, page.paletteColorsObject.ActiveSelf));
+        Assert.True(page.disabled);
+
+        // Once the instruction is over they answer.
+        day.UntilListening();
+        day.Host.Drag(area - new Vector2(200, 0), area + new Vector2(200, 0));
+        Press(day, page.paletteObject);
+        Assert.Equal((1, true), (surface.UndoCount, page.paletteColorsObject.ActiveSelf));
+    }
+
+    [Fact]
     public void A_colour_for_the_bucket_is_spoken_tints_only_the_bucket_and_closes_the_palette()
     {
         using var day = PictureDay.Play(Drawing()).UntilListening();

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using SDL;
+using Tuvo.Engine;
 using Tuvo.Testing;
 using static SDL.SDL3;
 
@@ -37,18 +38,16 @@ public sealed class LanguageLabMicrophoneTests : IDisposable
             Type = "languagelab",
             Data = ContentJson.Write(new LanguageLabPageModel { Text = "Hello", AudioAssetId = "Hello, cat!" }),
         };
-        using var day = PictureDay.Start(new GameModel { Pages = [page] }, microphone: new Tuvo.Desktop.SdlMicrophone(errors)).UntilListening();
+        var microphone = new Heard(new Tuvo.Desktop.SdlMicrophone(errors), samples: 44100 / 2);
+        using var day = PictureDay.Start(new GameModel { Pages = [page] }, microphone: microphone).UntilListening();
         var lab = day.PageAs<LanguageLabPage>();
         var button = day.OnCanvas(lab.recordButtonObject);
 
-        // The driver delivers at the pace of real time: the frames here take it too.
+        // The driver delivers at the pace of real time: the button is held on the stepped clock until half a second has come in.
         day.Host.Press(button);
-        for (var i = 0; i < 75; i++)
-        {
-            Thread.Sleep(16);
-            day.Host.Step();
-        }
-
+        day.Host.Step();
+        Assert.True(microphone.Enough.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken), "the microphone delivered nothing");
+        day.Host.Step(74);
         day.Host.Release(button);
         var clip = lab.audioSource.Clip!;
         Assert.Equal("playRecordClip", clip.Name);
@@ -57,4 +56,25 @@ public sealed class LanguageLabMicrophoneTests : IDisposable
         day.UntilPageFinished();
         Assert.Empty(errors.Reports);
     }
+}
+
+/// <summary>A microphone passed through, signalling once it has delivered the given number of samples.</summary>
+internal sealed class Heard(IMicrophone inner, int samples) : IMicrophone
+{
+    private int delivered;
+
+    public ManualResetEventSlim Enough { get; } = new();
+
+    public int SampleRate => inner.SampleRate;
+
+    public bool Start(Action<ReadOnlySpan<float>> received) => inner.Start(block =>
+    {
+        received(block);
+        if (Interlocked.Add(ref delivered, block.Length) >= samples)
+        {
+            Enough.Set();
+        }
+    });
+
+    public void Stop() => inner.Stop();
 }

@@ -138,6 +138,23 @@ public class LanguageLabTests
         Assert.Contains("hellocat.wav", day.Said);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void Outside_bubble_mode_the_listen_button_stays_and_only_mode_0_shows_the_text(int mode, bool text)
+    {
+        var (day, _) = Start(mode);
+        using var __ = day;
+        day.UntilListening();
+        var page = day.PageAs<LanguageLabPage>();
+        Assert.True(page.listenButtonObject.ActiveInHierarchy);
+        Assert.Equal(text, page.languageLabObject.Find("TextBox/Text")!.ActiveSelf);
+        day.Sounds.Played.Clear();
+        day.Tap(page.listenButtonObject);
+        Assert.Contains("hellocat.wav", day.Said);
+    }
+
     [Fact]
     public void The_meter_fills_thirty_bars_over_the_recording_time_and_none_grows_beyond_full()
     {

@@ -1,3 +1,5 @@
+using Tuvo.Testing;
+
 namespace Tuvo.ActivityTests.Play;
 
 /// <summary>Each page as the child first sees it, at 4:3 and 16:9, saved to be looked at; nothing may fall off a 4:3 screen.</summary>
@@ -69,6 +71,7 @@ public class PlayPageShotsTests
         using var day = PictureDay.Start(new GameModel { Pages = [PageOf(type)] }, width, 768).UntilListening();
         day.Host.Seconds(0.5f);
         day.Shot($"play-{type}-{width}");
+        Assert.Equal("", ScreenFit.Report(day.Host.Runtime));
         Assert.Empty(day.Host.Errors.Reports);
     }
 }

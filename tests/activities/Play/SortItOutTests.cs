@@ -51,12 +51,21 @@ public class SortItOutTests
     }
 
     [Fact]
-    public void A_wrong_drop_counts_and_flies_into_the_right_chest()
+    public void A_wrong_drop_counts_and_flies_into_the_right_chest_from_where_it_was_let_go()
     {
         using var day = PictureDay.Play(SortItOut(["cat"], ["ball"]));
         var page = day.PageAs<SortItOutPage>();
-        SortOne(day, false);
+        var item = page.dragObjects[0];
+        var own = page.chests.First(c => c.ContainsId(page.dragItemsToWordsTable[item.Node].Id));
+        var other = page.chests.First(c => c != own);
+        day.UntilListening();
+        DropOn(day, item, other);
         Assert.Equal(1, page.answerCounter.wrongAnswers);
+
+        // Just after the drop the picture is still over the wrong chest, not back in its slot.
+        day.Host.Step();
+        var picture = day.OnCanvas(item.DragObject!);
+        Assert.True(Vector2.Distance(picture, day.OnCanvas(other.Node)) < 60, $"The flight started at {picture}, not at the drop.");
         Assert.True(day.Host.Until(() => page.chests.Sum(c => c.addedAssets.Count) == 1, 3));
         var sorted = page.chests.Single(c => c.addedAssets.Count == 1);
         Assert.True(sorted.ContainsId(sorted.addedAssets[0].Id));

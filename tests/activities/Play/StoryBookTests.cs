@@ -99,6 +99,22 @@ public sealed class StoryBookTests
     }
 
     [Fact]
+    public void The_page_models_own_actors_stay_off_the_scene_so_a_tap_where_one_would_stand_costs_no_point()
+    {
+        var story = Story(Weekly("fish"));
+        story.Actors = [PictureDay.Actor("dog", -3, -1)];
+        using var day = PictureDay.Play(story);
+        var page = day.PageAs<StoryBookPage>();
+        var weekly = (WeeklyControl)page.controls[0];
+        Assert.Null(page.actors[0].GetGameObject());
+
+        day.UntilListening().TapWorld(new System.Numerics.Vector2(-3, -1));
+        Assert.True(weekly.givePoint);
+        day.Tap(weekly.actor.GetGameObject()!).UntilFinished();
+        Assert.Equal(1, day.Game.starBar.currentFill);
+    }
+
+    [Fact]
     public void A_narration_finishes_once_however_often_the_display_is_touched_and_the_next_step_is_not_skipped()
     {
         using var day = PictureDay.Play(Story(Audio("Hello, cat!", auto: false), Audio("Good night!", auto: false), Weekly("fish")));

@@ -113,10 +113,11 @@ public sealed class DrawingPage : Page
             overlayObject.Rect.SizeDelta = new Vector2(AreaWidth, t.Reference.Rect.SizeDelta.Y);
         }
 
-        brushObject.Get<Button>()!.Clicked += () => BrushClicked(true);
-        bucketObject.Get<Button>()!.Clicked += () => BucketClicked(true);
-        paletteObject.Get<Button>()!.Clicked += ShowPalette;
-        undoObject.Get<Button>()!.Clicked += UndoClicked;
+        // The tools lie deeper than the canvas's own handlers: like its taps, they answer only while the page takes them.
+        brushObject.Get<Button>()!.Clicked += () => WhileLive(() => BrushClicked(true));
+        bucketObject.Get<Button>()!.Clicked += () => WhileLive(() => BucketClicked(true));
+        paletteObject.Get<Button>()!.Clicked += () => WhileLive(ShowPalette);
+        undoObject.Get<Button>()!.Clicked += () => WhileLive(UndoClicked);
         brushObject.FindDeep("Color")!.Get<Image>()!.Color = Tools.BrushColor;
         bucketObject.FindDeep("Color")!.Get<Image>()!.Color = Tools.BucketColor;
         if (Tools.BrushSelected)
@@ -137,11 +138,11 @@ public sealed class DrawingPage : Page
         colorAudioSource = drawingToolsObject.AddComponent<AudioSource>();
         foreach (var (button, spoken, color) in Palette)
         {
-            paletteColorsObject.Find(button)!.Get<Button>()!.Clicked += () =>
+            paletteColorsObject.Find(button)!.Get<Button>()!.Clicked += () => WhileLive(() =>
             {
                 colorAudioSource.Play(Runtime.Assets.Clip(GetColorPath(spoken)));
                 SetColor(color);
-            };
+            });
         }
 
         HidePalette();
@@ -152,7 +153,40 @@ public sealed class DrawingPage : Page
 
     public override void Play() => Run(PlayIntroductionCoroutine());
 
-    public IEnumerable<Wait> PlayIntroductionCoroutine() => Opening();
+    public IEnumerable<Wait> PlayIntroductionCoroutine()
+    {
+        DisableInteractions();
+        UpdatePlane();
+        foreach (var step in Opening())
+        {
+            yield return step;
+        }
+
+        UpdatePlane();
+    }
+
+    private void WhileLive(Action action)
+    {
+        if (!disabled)
+        {
+            action();
+        }
+    }
+
+    /// <summary>The painting canvas takes touches while the page takes them and the palette is closed.</summary>
+    private void UpdatePlane()
+    {
+        if (drawingPlaneCanvas is { } plane && paletteColorsObject is { } colours)
+        {
+            plane.Enabled = !disabled && !colours.ActiveSelf;
+        }
+    }
+
+    protected override void OnUpdate(float dt)
+    {
+        base.OnUpdate(dt);
+        UpdatePlane();
+    }
 
     public void BrushClicked(bool playSound)
     {
@@ -191,14 +225,14 @@ public sealed class DrawingPage : Page
     /// <summary>Opens the colours; nothing paints while they are open.</summary>
     public void ShowPalette()
     {
-        drawingPlaneCanvas.Enabled = false;
         paletteColorsObject.SetActive(true);
+        UpdatePlane();
     }
 
     public void HidePalette()
     {
-        drawingPlaneCanvas.Enabled = true;
         paletteColorsObject.SetActive(false);
+        UpdatePlane();
     }
 
     /// <summary>A colour for the tool in hand; the palette closes.</summary>

@@ -110,8 +110,8 @@ public sealed class LanguageLabPage : Page
         }
         else
         {
+            // Any mode but the bubble keeps the box and its listen button; only mode 0 ever shows the text.
             bubbleScript = null;
-            textBox.SetActive(model.Mode == 0);
         }
 
         // The lab's buttons lie on the page's canvas: like its taps, they answer only while the page takes them.

@@ -324,6 +324,9 @@ public sealed class SortItOutPage : Page
             chest.Open();
             if (item.DragObject is { } picture)
             {
+                // The flight starts where the picture was let go: the drag's offset becomes its anchored place.
+                var rect = picture.MakeRect();
+                rect.AnchoredPosition += new Vector2(picture.LocalPosition.X, picture.LocalPosition.Y);
                 picture.LocalPosition = Vector3.Zero;
                 picture.MoveAnchoredTo(chest.GetPosition() - item.GetPosition(), FlyTime).OnComplete(() =>
                 {

@@ -70,12 +70,8 @@ public class ControlPage : Page
         base.Load();
         index = 0;
 
-        // The page's own pictures stand in the scene; a bubble's speaker is found among them.
-        foreach (var actor in actors)
-        {
-            actor.Load();
-        }
-
+        // The page model's own actors stay unloaded: the steps' pictures are the scene, and a stray
+        // picture would take a weekly word's wrong touch.
         foreach (var control in controls)
         {
             control.Load();
