@@ -206,7 +206,7 @@ public abstract class Page : Transition
         {
             var model = actor.ActorModel!.GameObjectModel;
             var name = $"picture '{actor.AssetModel!.Id}'";
-            if (!File.Exists(actor.AssetModel.GetImagePath()))
+            if (!actor.AssetModel.HasAnimation() && !File.Exists(actor.AssetModel.GetImagePath()))
             {
                 Fail($"its {name} has no picture file");
             }

@@ -65,6 +65,11 @@ public sealed class SentenceSearchPage : Page
         }
 
         RequireOnScreen(new Vector2(model.BoxPosition.X, model.BoxPosition.Y), "slot bubble");
+        var columns = model.Groups.Sum(g => WordCards.Widths(gameCanvas, g.Words.Select(w => WordCards.SubjectOr(wordSet, w.WordAssetId, ""))).DefaultIfEmpty().Max());
+        if (columns > WordCards.ScreenWidth)
+        {
+            Fail($"its columns of cards are {columns:0} wide, more than the screen's {WordCards.ScreenWidth}");
+        }
         RequireBubblesInReach();
     }
 
