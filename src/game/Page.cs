@@ -64,9 +64,15 @@ public abstract class Page : Transition
         decorationObject = parent.Add("Decorations");
         gameGUI = game.gameGUI;
 
+        pageModel.Decorations = pageModel.Decorations is { } decorationModels ? [.. decorationModels.Where((d, i) => Placeable(d, $"decoration {i}"))] : null;
         actors = [];
-        foreach (var actorModel in pageModel.Actors)
+        foreach (var (actorModel, index) in pageModel.Actors.Select((a, i) => (a, i)))
         {
+            if (!Placeable(actorModel.GameObjectModel, $"actor {index}"))
+            {
+                continue;
+            }
+
             if (wordSet.GetAssetForId(actorModel.AssetId) is not { } asset)
             {
                 Fail($"actor asset '{actorModel.AssetId}' is not among the day's assets");
@@ -119,6 +125,31 @@ public abstract class Page : Transition
         Fail(string.IsNullOrEmpty(id) ? $"it has no {what}" : $"its {what} '{id}' is not among the day's assets");
         return null;
     }
+
+    /// <summary>
+    /// Whether a picture can stand where its placement says: a position and rotation that are finite numbers.
+    /// A scale that is not positive and finite would hide the picture or leave nothing to touch: it becomes 1.
+    /// Each change and each picture left out is reported.
+    /// </summary>
+    private bool Placeable(GameObjectModel placement, string what)
+    {
+        var (x, y) = (PositiveOr(placement.Scale.X, 1), PositiveOr(placement.Scale.Y, 1));
+        if (x != placement.Scale.X || y != placement.Scale.Y)
+        {
+            Report($"{what}'s scale ({placement.Scale.X}, {placement.Scale.Y}) is not positive; it is ({x}, {y})");
+            placement.Scale = new PositionModel(x, y);
+        }
+
+        if (float.IsFinite(placement.Position.X) && float.IsFinite(placement.Position.Y) && float.IsFinite(placement.Position.Z) && float.IsFinite(placement.Rotation))
+        {
+            return true;
+        }
+
+        Report($"{what} has no finite position and rotation; it is left out");
+        return false;
+    }
+
+    private void Report(string problem) => Platform.Errors.Report($"Day {StaticCache.Model?.Id ?? "(preview)"}, a page ({pageModel.Type}): its {problem}.");
 
     /// <summary><paramref name="value"/> when it is a positive, finite number, else <paramref name="fallback"/>: for sizes, scales and times.</summary>
     protected static float PositiveOr(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
@@ -239,10 +270,22 @@ public abstract class Page : Transition
     protected T? ParseData<T>()
         where T : class
     {
+        if (string.IsNullOrWhiteSpace(pageModel.Data))
+        {
+            Fail("it has no data");
+            return null;
+        }
+
+        var leftOut = new List<string>();
         try
         {
-            if (ContentJson.Read<T>(pageModel.Data ?? "") is { } data)
+            if (ContentJson.Read<T>(pageModel.Data, leftOut) is { } data)
             {
+                foreach (var problem in leftOut)
+                {
+                    Report("data's " + problem);
+                }
+
                 return data;
             }
         }
