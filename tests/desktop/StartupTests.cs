@@ -88,6 +88,19 @@ public class StartupTests
         Assert.True(storage.FreeBytes > 0);
         Assert.Equal("1.2.3", storage.AppVersion);
         Assert.Empty(Directory.GetFileSystemEntries(data));
+
+        // A folder that cannot be made, or written to, is refused at start in one line.
+        var file = Path.Combine(data, "a-file");
+        File.WriteAllText(file, "");
+        var error = new StringWriter();
+        Assert.Equal(1, Program.Run(["--data", Path.Combine(file, "data")], _ => throw new InvalidOperationException("no app"), TextWriter.Null, error));
+        Assert.StartsWith("tuvo: cannot use the data folder", error.ToString());
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
+        {
+            File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            Assert.ThrowsAny<UnauthorizedAccessException>(() => new DesktopStorage(data, "assets", "1.2.3"));
+            File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     [Fact]
