@@ -73,7 +73,7 @@ public sealed class DiskTests
         public static async Task<OnSmallDisk> Start()
         {
             var disk = SmallDisk.Mount();
-            return new OnSmallDisk(disk, await StandInService.StartAsync());
+            return new OnSmallDisk(disk, await Journey.StartService());
         }
 
         public async ValueTask DisposeAsync()
