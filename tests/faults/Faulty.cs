@@ -5,15 +5,19 @@ namespace Tuvo.Faults.Tests;
 /// <summary>The app's service calls and file downloads through one faulty transport, until disposed.</summary>
 public sealed class Faulty : IDisposable
 {
+    /// <summary>
+    /// How long a request that is never answered waits before it times out: short, for the test that waits
+    /// it out. Every other request has the client's standard limit, however busy the machine.
+    /// </summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(2);
+
     private Faulty()
     {
-        // The service client keeps its standard time-out, which a slow machine never reaches; a timed-out
-        // service request ends at once as that time-out would end it.
         Connector.Reset(Line);
         Files = new HttpClient(Line, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public FaultyTransport Line { get; } = new() { ClientTimesOut = name => name.StartsWith("graphql ", StringComparison.Ordinal) };
+    public FaultyTransport Line { get; } = new() { HangLimit = RequestTimeout };
 
     /// <summary>The client that the menu scene's downloader is to use.</summary>
     public HttpClient Files { get; }

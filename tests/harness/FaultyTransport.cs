@@ -51,10 +51,11 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
     public int Hanging => Volatile.Read(ref hanging);
 
     /// <summary>
-    /// The requests whose client has a time-out of its own: a timed-out one ends at once as that time-out
-    /// ends it, instead of waiting it out in real time. The others hang until their caller gives up.
+    /// How long a request that meets <see cref="Fault.TimedOut"/> waits before it fails as the client's own
+    /// time-out fails it; null: until its caller gives up. Only such a request waits it out, so that a
+    /// client may keep its standard limit and a slow answer of a busy machine is no fault.
     /// </summary>
-    public Func<string, bool> ClientTimesOut { get; init; } = _ => false;
+    public TimeSpan? HangLimit { get; init; }
 
     /// <summary>Spoils every request whose name matches, until <see cref="Disarm"/>.</summary>
     public FaultyTransport Arm(Func<string, bool> matches, Fault with)
@@ -113,22 +114,19 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
             return await base.SendAsync(request, cancellationToken);
         }
 
-        if (spoil == Fault.TimedOut && ClientTimesOut(name))
-        {
-            throw new TaskCanceledException("The request was canceled due to the configured HttpClient.Timeout elapsing.", new TimeoutException());
-        }
-
         if (spoil == Fault.TimedOut)
         {
             Interlocked.Increment(ref hanging);
             try
             {
-                await Task.Delay(Timeout.Infinite, cancellationToken);
+                await Task.Delay(HangLimit ?? Timeout.InfiniteTimeSpan, cancellationToken);
             }
             finally
             {
                 Interlocked.Decrement(ref hanging);
             }
+
+            throw new TaskCanceledException("The request was canceled due to the configured timeout.", new TimeoutException());
         }
 
         if (spoil == Fault.CutShort)

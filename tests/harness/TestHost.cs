@@ -211,6 +211,15 @@ public sealed class TestHost : IDisposable
 
     public TestHost TapWorld(Vector2 worldPoint) => Tap(worldPoint * Screen.CanvasPerWorld);
 
+    /// <summary>Taps the middle of a node (of its rectangle, when it has one) on the canvas it lies on.</summary>
+    public TestHost TapNode(Node node)
+    {
+        var canvas = Canvas.Of(node)?.Node ?? throw new ArgumentException($"{node} lies on no canvas", nameof(node));
+        var middle = node.Rect?.LocalRect is { } rect ? new Vector2(rect.MidX, rect.MidY) : Vector2.Zero;
+        Matrix3x2.Invert(canvas.WorldMatrix, out var inverse);
+        return Tap(Vector2.Transform(node.ToWorld(middle), inverse));
+    }
+
     /// <summary>Draws the current frame off screen.</summary>
     public SKBitmap Screenshot()
     {
