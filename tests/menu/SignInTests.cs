@@ -152,8 +152,16 @@ public sealed class SignInTests
         Assert.True(gate.IsVisible());
         app.Tap(update.FindDeep("ContinueButton")!);
         Assert.True(update.ActiveSelf && gate.IsVisible());
+
+        // A wrong password's OK takes the loading popup away; Continue brings it back over the form.
+        app.Type(gate.InputField, "wrong");
+        app.Host.Runtime.Input.KeyDown(Key.Enter);
+        app.Host.Step();
+        app.Ok();
+        Assert.False(app.LoadingShown);
         app.Tap(gate.CloseButton.Node);
         app.Tap(update.FindDeep("ContinueButton")!);
+        Assert.True(app.LoadingShown);
         Assert.True(app.Until(() => app.MessageShown), app.Story);
         app.Yes();
         Assert.True(app.Settled(), app.Story);
