@@ -197,10 +197,29 @@ public abstract class Page : Transition
                 RequireTouchable(place.Position, place.Scale, $"picture '{actor.ActorModel.AssetId}'");
             }
 
-            if (actor.AssetModel is { } asset && !asset.HasAnimation() && (string.IsNullOrEmpty(asset.Image) || !File.Exists(asset.GetImagePath())))
+            if (actor.AssetModel is { } asset && !asset.HasAnimation() && !HasPicture(asset))
             {
-                Fail($"its picture '{asset.Id}' has no picture file");
+                Fail($"its picture '{asset.Id}' has no readable picture file");
             }
+        }
+    }
+
+    /// <summary>Whether the asset names a picture file that is there and reads as a picture of some size (its header only is read).</summary>
+    protected static bool HasPicture(AssetModel asset)
+    {
+        if (string.IsNullOrEmpty(asset.Image) || !File.Exists(asset.GetImagePath()))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var codec = SkiaSharp.SKCodec.Create(asset.GetImagePath());
+            return codec is { Info.Width: > 0, Info.Height: > 0 };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

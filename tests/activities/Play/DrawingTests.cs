@@ -6,11 +6,24 @@ namespace Tuvo.ActivityTests.Play;
 
 public class DrawingTests
 {
-    private static PageModel Drawing(string overlay = "") => new()
+    private static PageModel Drawing(string overlay = "", string picture = "sun") => new()
     {
         Type = "drawing",
-        Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel("sun"), OverlayAssetId = overlay }),
+        Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel(picture), OverlayAssetId = overlay }),
     };
+
+    [Theory]
+    [InlineData("sun", true)]
+    [InlineData("lost", false)]
+    [InlineData("damaged", false)]
+    [InlineData("unicorn", false)]
+    [InlineData("", false)]
+    public void A_picture_to_colour_that_cannot_be_read_skips_the_page(string picture, bool played)
+    {
+        using var day = PictureDay.Play(Drawing(picture: picture), Drawing());
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+    }
 
     private static void Press(PictureDay day, Node node) => day.Tap(node);
 

@@ -11,13 +11,12 @@ public sealed class ListeningTests
     [InlineData("listening", "fine", true)]
     [InlineData("listening", "off", false)]
     [InlineData("listening", "below", false)]
-    [InlineData("listening", "flat", false)]
     [InlineData("listening", "unknown", false)]
     [InlineData("listening", "no file", false)]
+    [InlineData("listening", "damaged", false)]
     [InlineData("draganddrop", "no file", false)]
     [InlineData("draganddrop", "fine", true)]
     [InlineData("draganddrop", "off", false)]
-    [InlineData("draganddrop", "flat", false)]
     public void A_picture_the_child_cannot_touch_skips_the_page(string type, string how, bool played)
     {
         var page = PictureDay.PageOf(type, null, "cat", "dog");

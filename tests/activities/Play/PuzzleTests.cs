@@ -5,11 +5,25 @@ namespace Tuvo.ActivityTests.Play;
 
 public class PuzzleTests
 {
-    private static PageModel Puzzle(string? textAssetId = "Hello, cat!") => new()
+    private static PageModel Puzzle(string? textAssetId = "Hello, cat!", string image = "cat") => new()
     {
         Type = "puzzle",
-        Data = ContentJson.Write(new PuzzlePageModel { ImageAssetId = "cat", TextAssetId = textAssetId, Sentence = "A cat", AudioAssetId = "Hello, cat!" }),
+        Data = ContentJson.Write(new PuzzlePageModel { ImageAssetId = image, TextAssetId = textAssetId, Sentence = "A cat", AudioAssetId = "Hello, cat!" }),
     };
+
+    [Theory]
+    [InlineData("cat", true)]
+    [InlineData("lost", false)]
+    [InlineData("damaged", false)]
+    [InlineData("unicorn", false)]
+    [InlineData("Hello, cat!", false)] // a sentence has no picture
+    public void A_picture_that_cannot_be_cut_skips_the_page(string image, bool played)
+    {
+        using var day = PictureDay.Play(Puzzle(image: image), Puzzle());
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+        Assert.Equal(6, day.PageAs<PuzzlePage>().pieces.Count);
+    }
 
     /// <summary>Drags a piece by its handle so that the piece ends <paramref name="miss"/> to the right of its place.</summary>
     private static void Place(PictureDay day, PuzzlePage page, Node handle, float miss = 0)

@@ -71,9 +71,9 @@ public sealed class DrawingPage : Page
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         model = ParseData<DrawingPageModel>() ?? new();
-        if (wordSet.GetAssetForId(model.Model.AssetId) is not { Image.Length: > 0 })
+        if (RequireAsset(model.Model.AssetId, "picture") is { } picture && !HasPicture(picture))
         {
-            Fail($"its picture '{model.Model.AssetId}' is not among the day's assets");
+            Fail($"its picture '{model.Model.AssetId}' has no readable picture file");
         }
     }
 

@@ -46,9 +46,9 @@ public sealed class PuzzlePage : StillPage
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         model = ParseData<PuzzlePageModel>() ?? new();
-        if (wordSet.GetAssetForId(model.ImageAssetId) is not { Image.Length: > 0 })
+        if (RequireAsset(model.ImageAssetId, "picture") is { } picture && !HasPicture(picture))
         {
-            Fail($"its picture '{model.ImageAssetId}' is not among the day's assets");
+            Fail($"its picture '{model.ImageAssetId}' has no readable picture file");
         }
     }
 
