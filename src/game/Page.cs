@@ -149,26 +149,28 @@ public abstract class Page : Transition
         return false;
     }
 
-    /// <summary>The pictures the child must tap: each on the screen, with a picture file, at a scale that can be seen.</summary>
+    /// <summary>
+    /// The pictures the child must tap: each on the screen and with a picture file. A scale too small to see
+    /// or to touch takes the record's default, 1; a negative one still mirrors.
+    /// </summary>
     protected void RequireActorsInReach()
     {
         foreach (var actor in actors.OfType<ImageActor>())
         {
             var model = actor.ActorModel!.GameObjectModel;
+            model.Scale = new PositionModel(Seen(model.Scale.X), Seen(model.Scale.Y));
             var name = $"picture '{actor.AssetModel!.Id}'";
             if (!actor.AssetModel.HasAnimation() && !File.Exists(actor.AssetModel.GetImagePath()))
             {
                 Fail($"its {name} has no picture file");
-            }
-            else if (!(Math.Abs(model.Scale.X) >= MinActorScale && Math.Abs(model.Scale.Y) >= MinActorScale && float.IsFinite(model.Scale.X * model.Scale.Y)))
-            {
-                Fail($"its {name} is scaled to ({model.Scale.X}, {model.Scale.Y})");
             }
             else
             {
                 RequireOnScreen(new Vector2(model.Position.X, model.Position.Y) * Screen.CanvasPerWorld, name);
             }
         }
+
+        static float Seen(float scale) => float.IsFinite(scale) && Math.Abs(scale) >= MinActorScale ? scale : 1;
     }
 
     /// <summary>Bubbles the child taps: each on the screen; a size that is not positive is taken as none, so the text sizes the bubble.</summary>
