@@ -69,6 +69,7 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Opens the window, or writes one line to <paramref name="error"/> and returns null when there is no display.</summary>
     public static DesktopHost? TryOpen(DesktopStorage storage, TextWriter error)
     {
+        RuntimeFolder.Ensure();
         SDL_SetHint(SDL_HINT_APP_NAME, "Tuvo");
         SDL_SetHint(SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");

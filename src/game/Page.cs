@@ -64,9 +64,15 @@ public abstract class Page : Transition
         decorationObject = parent.Add("Decorations");
         gameGUI = game.gameGUI;
 
+        pageModel.Decorations = pageModel.Decorations is { } decorationModels ? [.. decorationModels.Where((d, i) => Placeable(d, $"decoration {i}"))] : null;
         actors = [];
-        foreach (var actorModel in pageModel.Actors)
+        foreach (var (actorModel, index) in pageModel.Actors.Select((a, i) => (a, i)))
         {
+            if (!Placeable(actorModel.GameObjectModel, $"actor {index}"))
+            {
+                continue;
+            }
+
             if (wordSet.GetAssetForId(actorModel.AssetId) is not { } asset)
             {
                 Fail($"actor asset '{actorModel.AssetId}' is not among the day's assets");
@@ -120,8 +126,83 @@ public abstract class Page : Transition
         return null;
     }
 
+    /// <summary>
+    /// Whether a picture can stand where its placement says: a position and rotation that are finite numbers.
+    /// A scale that is not positive and finite would hide the picture or leave nothing to touch: it becomes 1.
+    /// Each change and each picture left out is reported.
+    /// </summary>
+    private bool Placeable(GameObjectModel placement, string what)
+    {
+        var (x, y) = (PositiveOr(placement.Scale.X, 1), PositiveOr(placement.Scale.Y, 1));
+        if (x != placement.Scale.X || y != placement.Scale.Y)
+        {
+            Report($"{what}'s scale ({placement.Scale.X}, {placement.Scale.Y}) is not positive; it is ({x}, {y})");
+            placement.Scale = new PositionModel(x, y);
+        }
+
+        if (float.IsFinite(placement.Position.X) && float.IsFinite(placement.Position.Y) && float.IsFinite(placement.Position.Z) && float.IsFinite(placement.Rotation))
+        {
+            return true;
+        }
+
+        Report($"{what} has no finite position and rotation; it is left out");
+        return false;
+    }
+
+    private void Report(string problem) => Platform.Errors.Report($"Day {StaticCache.Model?.Id ?? "(preview)"}, a page ({pageModel.Type}): its {problem}.");
+
     /// <summary><paramref name="value"/> when it is a positive, finite number, else <paramref name="fallback"/>: for sizes, scales and times.</summary>
     protected static float PositiveOr(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
+
+    /// <summary>
+    /// Why something the child must touch, placed at <paramref name="position"/> with <paramref name="scale"/>
+    /// (world units, or canvas units when <paramref name="onCanvas"/>), cannot be touched: outside what every
+    /// screen shows (4:3) or shrunk to nothing. Null when it can.
+    /// </summary>
+    public static string? Untouchable(PositionModel position, PositionModel? scale, string what, bool onCanvas = false)
+    {
+        var half = new Vector2(Screen.WorldHeight * Screen.MinAspect, Screen.WorldHeight) / 2 * (onCanvas ? Screen.CanvasPerWorld : 1);
+        if (!(MathF.Abs(position.X) <= half.X && MathF.Abs(position.Y) <= half.Y))
+        {
+            return $"{what} at ({position.X}, {position.Y}) is off the screen";
+        }
+
+        return scale is null || (float.IsFinite(scale.X) && float.IsFinite(scale.Y) && scale.X != 0 && scale.Y != 0)
+            ? null
+            : $"{what} is scaled to ({scale.X}, {scale.Y}) and cannot be touched";
+    }
+
+    /// <summary>Whether something the child must touch can be touched (see <see cref="Untouchable"/>); otherwise the page fails.</summary>
+    protected bool RequireTouchable(PositionModel position, PositionModel? scale, string what, bool onCanvas = false)
+    {
+        if (Untouchable(position, scale, what, onCanvas) is not { } problem)
+        {
+            return true;
+        }
+
+        Fail("its " + problem);
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="RequireTouchable"/> for every actor of the page, and a picture file (or an animation) to show
+    /// for each: for pages whose actors are to be touched or dropped on.
+    /// </summary>
+    protected void RequireTouchableActors()
+    {
+        foreach (var actor in actors)
+        {
+            if (actor.ActorModel?.GameObjectModel is { } place)
+            {
+                RequireTouchable(place.Position, place.Scale, $"picture '{actor.ActorModel.AssetId}'");
+            }
+
+            if (actor.AssetModel is { } asset && !asset.HasAnimation() && (string.IsNullOrEmpty(asset.Image) || !File.Exists(asset.GetImagePath())))
+            {
+                Fail($"its picture '{asset.Id}' has no picture file");
+            }
+        }
+    }
 
     /// <summary>The pages whose pictures are the point need at least one: without one there is no word to ask.</summary>
     protected void RequireActors()
@@ -191,10 +272,22 @@ public abstract class Page : Transition
     protected T? ParseData<T>()
         where T : class
     {
+        if (string.IsNullOrWhiteSpace(pageModel.Data))
+        {
+            Fail("it has no data");
+            return null;
+        }
+
+        var leftOut = new List<string>();
         try
         {
-            if (ContentJson.Read<T>(pageModel.Data ?? "") is { } data)
+            if (ContentJson.Read<T>(pageModel.Data, leftOut) is { } data)
             {
+                foreach (var problem in leftOut)
+                {
+                    Report("data's " + problem);
+                }
+
                 return data;
             }
         }

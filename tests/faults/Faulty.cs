@@ -5,16 +5,15 @@ namespace Tuvo.Faults.Tests;
 /// <summary>The app's service calls and file downloads through one faulty transport, until disposed.</summary>
 public sealed class Faulty : IDisposable
 {
-    /// <summary>Long enough for any answer of the stand-in, short enough for a test that waits it out.</summary>
-    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(2);
-
     private Faulty()
     {
-        Connector.Reset(Line, RequestTimeout);
+        // The service client keeps its standard time-out, which a slow machine never reaches; a timed-out
+        // service request ends at once as that time-out would end it.
+        Connector.Reset(Line);
         Files = new HttpClient(Line, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public FaultyTransport Line { get; } = new();
+    public FaultyTransport Line { get; } = new() { ClientTimesOut = name => name.StartsWith("graphql ", StringComparison.Ordinal) };
 
     /// <summary>The client that the menu scene's downloader is to use.</summary>
     public HttpClient Files { get; }

@@ -50,6 +50,12 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
     /// <summary>Requests waiting for an answer that will not come.</summary>
     public int Hanging => Volatile.Read(ref hanging);
 
+    /// <summary>
+    /// The requests whose client has a time-out of its own: a timed-out one ends at once as that time-out
+    /// ends it, instead of waiting it out in real time. The others hang until their caller gives up.
+    /// </summary>
+    public Func<string, bool> ClientTimesOut { get; init; } = _ => false;
+
     /// <summary>Spoils every request whose name matches, until <see cref="Disarm"/>.</summary>
     public FaultyTransport Arm(Func<string, bool> matches, Fault with)
     {
@@ -105,6 +111,11 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
         {
             request.RequestUri = new UriBuilder(request.RequestUri!) { Port = ClosedPort }.Uri;
             return await base.SendAsync(request, cancellationToken);
+        }
+
+        if (spoil == Fault.TimedOut && ClientTimesOut(name))
+        {
+            throw new TaskCanceledException("The request was canceled due to the configured HttpClient.Timeout elapsing.", new TimeoutException());
         }
 
         if (spoil == Fault.TimedOut)

@@ -70,13 +70,20 @@ public sealed class RecordingErrors : IErrorReporter
     /// <summary>The exceptions among the reports: each one escaped the code that threw it.</summary>
     public List<Exception> Exceptions { get; } = [];
 
+    /// <summary>The properties as each report found them, in the order of <see cref="Reports"/>.</summary>
+    public List<Dictionary<string, string>> PropertiesAtReports { get; } = [];
+
     public void Report(Exception error, bool handled = true)
     {
         Exceptions.Add(error);
-        Reports.Add(error.ToString());
+        Report(error.ToString());
     }
 
-    public void Report(string message) => Reports.Add(message);
+    public void Report(string message)
+    {
+        Reports.Add(message);
+        PropertiesAtReports.Add(new(Properties));
+    }
 }
 
 /// <summary>

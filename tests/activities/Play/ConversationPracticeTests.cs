@@ -35,6 +35,39 @@ public sealed class ConversationPracticeTests
     private static DragItem Item(ConversationPracticePage page, string text) =>
         page.dragItems[page.stringAudios.FindIndex(s => s.Str == text)];
 
+    [Theory]
+    [InlineData(false, 0, 5000, 0, true)] // the partner's bubble, first, is touched to start
+    [InlineData(false, 1, 0, -2000, true)] // the child's bubble takes the reply
+    [InlineData(true, 1, 5000, 0, false)] // with the child's line first, the second bubble is only heard
+    [InlineData(false, 1, 0, 0, false)]
+    public void A_bubble_the_child_cannot_reach_skips_the_page(bool start, int line, float x, float y, bool skipped)
+    {
+        var page = Dialogue(start);
+        page.Actions[line].Position = new PositionModel(page.Actions[line].Position.X + x, page.Actions[line].Position.Y + y);
+        using var day = PictureDay.Play(page, Dialogue(true));
+        Assert.Equal(skipped ? 1 : 2, day.Game.pages.Count);
+        day.UntilListening();
+    }
+
+    [Theory]
+    [InlineData("no size")]
+    [InlineData("no text")]
+    public void The_childs_bubble_without_size_or_text_skips_the_page(string how)
+    {
+        var page = Dialogue(true);
+        if (how == "no size")
+        {
+            page.Actions[0].Size = new PositionModel(0, 0);
+        }
+        else
+        {
+            (page.Actions[0].TextAssetId, page.Actions[0].Text) = ("unicorn", " ");
+        }
+
+        using var day = PictureDay.Play(page, Dialogue(true));
+        Assert.Single(day.Game.pages);
+    }
+
     [Fact]
     public void The_partner_speaks_first_then_the_options_are_said_and_the_right_reply_completes_the_dialogue()
     {

@@ -127,4 +127,20 @@ public class CountingTests
         Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
         day.UntilListening();
     }
+
+    [Theory]
+    [InlineData("right", "off", false)]
+    [InlineData("right", "flat", false)]
+    [InlineData("wrong", "off", true)] // a picture not to be picked may stand aside
+    [InlineData("right", "fine", true)]
+    public void A_right_picture_the_child_cannot_touch_skips_the_page(string group, string how, bool played)
+    {
+        var page = Counting(false);
+        var data = ContentJson.Read<CountingPageModel>(page.Data!)!;
+        PictureDay.Broken((group == "right" ? data.Group1Actors : data.Group2Actors)[0], how);
+        page.Data = ContentJson.Write(data);
+        using var day = PictureDay.Play(page, Counting(false));
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+    }
 }

@@ -34,6 +34,24 @@ public sealed class DragAndDropTests
         Assert.Equal(reads.Distinct().Count(), reads.Count);
     }
 
+    [Theory]
+    [InlineData(1024)]
+    [InlineData(1366)]
+    public void The_row_of_pictures_stands_clear_of_the_word_display(int width)
+    {
+        using var day = PictureDay.Start(new GameModel { Pages = [DragAndDrop("cat", "dog")], WeeklyAssets = ["cat", "dog", "sun", "fish"] }, width);
+        var page = day.PageAs<DragNDropPage>();
+        day.UntilListening();
+        var display = day.Gui.Node.FindDeep("Display")!;
+        var displayTop = day.OnCanvas(display).Y + (display.Rect!.SizeDelta.Y / 2);
+        Assert.All(page.dragItems, item =>
+        {
+            var bottom = day.OnCanvas(item.Node).Y - (item.Node.Rect!.SizeDelta.Y / 2);
+            Assert.True(bottom > displayTop, $"A picture of the row reaches down to {bottom}, the word display up to {displayTop}.");
+            Assert.True(day.OnCanvas(item.Node).X + (item.Node.Rect.SizeDelta.X / 2) < day.Host.Runtime.Screen.CanvasWidth / 2);
+        });
+    }
+
     [Fact]
     public void Each_word_is_dragged_onto_its_silhouette_and_a_wrong_pick_up_costs_its_point()
     {

@@ -6,6 +6,27 @@ public sealed class ListeningTests
 {
     private static PageModel Listening(params string[] words) => PictureDay.PageOf("listening", null, words);
 
+    /// <summary>Both pages ask for one picture at a time: each must be one the child can touch or drop onto.</summary>
+    [Theory]
+    [InlineData("listening", "fine", true)]
+    [InlineData("listening", "off", false)]
+    [InlineData("listening", "below", false)]
+    [InlineData("listening", "flat", false)]
+    [InlineData("listening", "unknown", false)]
+    [InlineData("listening", "no file", false)]
+    [InlineData("draganddrop", "no file", false)]
+    [InlineData("draganddrop", "fine", true)]
+    [InlineData("draganddrop", "off", false)]
+    [InlineData("draganddrop", "flat", false)]
+    public void A_picture_the_child_cannot_touch_skips_the_page(string type, string how, bool played)
+    {
+        var page = PictureDay.PageOf(type, null, "cat", "dog");
+        PictureDay.Broken(page.Actors[0], how);
+        using var day = PictureDay.Play(["cat", "dog", "sun", "fish"], page, PictureDay.PageOf(type, null, "sun"));
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+    }
+
     [Fact]
     public void Right_touches_reveal_each_picture_in_turn_and_earn_every_point()
     {

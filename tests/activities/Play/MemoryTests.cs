@@ -17,6 +17,19 @@ public class MemoryTests
         page.cardActors.First(c => c != card && c.GetValue() == card.GetValue());
 
     [Theory]
+    [InlineData(3, 4)]
+    [InlineData(4, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(99, 1)]
+    public void A_card_back_the_app_lacks_is_the_first(int cardImageIndex, int back)
+    {
+        using var day = PictureDay.Play(Memory(cardImageIndex, "cat", "dog"));
+        var page = day.PageAs<MemoryPage>();
+        Assert.All(page.cardActors, c => Assert.Equal(back - 1, c.imageIndex));
+        day.UntilListening();
+    }
+
+    [Theory]
     [InlineData(2, new[] { -225f, -225f, -225f, 225f, 225f, -225f, 225f, 225f }, 1.0f)]
     [InlineData(4, new[] { -540f, -140f, -540f, 220f }, 0.8f)]
     [InlineData(1, new[] { -135f, 0f, 135f, 0f }, 0.6f)]

@@ -145,6 +145,25 @@ internal sealed class PictureDay : IDisposable
     public static ActorModel Actor(string word, float x, float y) =>
         new() { AssetId = word, GameObjectModel = new GameObjectModel(word) { Position = new PositionModel(x, y) } };
 
+    /// <summary>
+    /// A picture model broken one way: "off" (beyond the screen's edge), "flat" (scaled to nothing), "unknown" (an
+    /// asset the day lacks); "fine" leaves it as it is.
+    /// </summary>
+    public static ActorModel Broken(ActorModel actor, string how)
+    {
+        var place = actor.GameObjectModel;
+        switch (how)
+        {
+            case "off": place.Position = new PositionModel(99, place.Position.Y); break;
+            case "below": place.Position = new PositionModel(place.Position.X, -4); break;
+            case "flat": place.Scale = new PositionModel(0, 1); break;
+            case "unknown": actor.AssetId = "unicorn"; break;
+            case "no file": actor.AssetId = "lost"; break;
+        }
+
+        return actor;
+    }
+
     /// <summary>Places spread evenly over the middle of a 4:3 screen.</summary>
     public static float Across(int i, int n) => n == 1 ? 0 : -3.2f + (6.4f * i / (n - 1));
 
@@ -181,6 +200,10 @@ internal sealed class PictureDay : IDisposable
             MediaFiles.WriteSound(Path.Combine(folder, file + ".wav"), SoundSeconds);
             assets.Add(new AssetModel { Id = sentence, Subject = sentence, Audio = file + ".wav" });
         }
+
+        // A word whose picture never arrived.
+        MediaFiles.WriteSound(Path.Combine(folder, "lost.wav"), SoundSeconds);
+        assets.Add(new AssetModel { Id = "lost", Subject = "lost", Image = "lost.png", Audio = "lost.wav" });
 
         MediaFiles.WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });

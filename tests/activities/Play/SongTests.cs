@@ -57,6 +57,18 @@ public class SongTests
         Assert.InRange(end!.Value, 3, 3.05f);
     }
 
+    [Theory]
+    [InlineData(1e6f)]
+    [InlineData(99)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_line_timed_after_the_audio_begins_when_the_audio_ends_so_the_song_still_ends(float late)
+    {
+        var k = new Karaoke([("ONE", 0), ("TWO", late), ("SIX", 2)]);
+        var (changes, end) = Run(k, 3, 5);
+        Assert.Contains(changes, c => c.Text.Replace(Karaoke.ColorOpen, "", StringComparison.Ordinal).Replace(Karaoke.ColorClose, "", StringComparison.Ordinal) == "TWO");
+        Assert.NotNull(end);
+    }
+
     private static PageModel Song(params (string? Text, string? Asset, float Time)[] lines) => new()
     {
         Type = "song",

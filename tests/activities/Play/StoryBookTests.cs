@@ -114,6 +114,34 @@ public sealed class StoryBookTests
         Assert.Equal(1, day.Game.starBar.currentFill);
     }
 
+    [Theory]
+    [InlineData("weekly", "off", false)]
+    [InlineData("weekly", "flat", false)]
+    [InlineData("drag", "below", false)]
+    [InlineData("target", "off", false)]
+    [InlineData("target", "fine", true)]
+    [InlineData("bubble", "off", false)]
+    [InlineData("bubble that opens by itself", "off", true)]
+    public void A_step_whose_picture_the_child_cannot_reach_skips_the_page(string picture, string how, bool played)
+    {
+        var weekly = new ControlWeeklyModel { ActorModel = PictureDay.Actor("fish", 0, 1.5f) };
+        var drag = new ControlDNDModel { ActorModel = PictureDay.Actor("ball", -4, -1.5f), TargetModel = PictureDay.Actor("tree", 3, -1) };
+        var speech = new ControlSpeechModel { AutoPlay = picture != "bubble", ActionModel = PictureDay.Line("Hello, dog!", 1, -300, 300) };
+        if (picture.StartsWith("bubble", StringComparison.Ordinal))
+        {
+            speech.ActionModel.Position = new PositionModel(-3000, 300);
+        }
+        else
+        {
+            PictureDay.Broken(picture switch { "weekly" => weekly.ActorModel, "drag" => drag.ActorModel, _ => drag.TargetModel }, how);
+        }
+
+        var steps = Story(Step(ControlType.WeeklyControl, weekly), Step(ControlType.DNDControl, drag), Step(ControlType.SpeechControl, speech));
+        using var day = PictureDay.Play(steps, Story(Weekly("sun")));
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+    }
+
     [Fact]
     public void A_narration_finishes_once_however_often_the_display_is_touched_and_the_next_step_is_not_skipped()
     {

@@ -32,6 +32,30 @@ public sealed class TargetPracticeTests
         TouchAreas = [.. areas.Select(a => new TargetPracticeTouchAreaElementModel { TouchAreaModel = new GameObjectModel { Position = new PositionModel(a.X, a.Y) } })],
     };
 
+    [Theory]
+    [InlineData("fine", true)]
+    [InlineData("off", false)]
+    [InlineData("flat", false)]
+    public void A_touch_area_the_child_cannot_reach_skips_the_page(string how, bool played)
+    {
+        var page = TwoTargets();
+        var data = ContentJson.Read<TargetPracticePageModel>(page.Data!)!;
+        var area = data.Targets[1].TouchAreas[0].TouchAreaModel;
+        if (how == "off")
+        {
+            area.Position = new PositionModel(0, 99);
+        }
+        else if (how == "flat")
+        {
+            area.Scale = new PositionModel(0, 0);
+        }
+
+        page.Data = ContentJson.Write(data);
+        using var day = PictureDay.Play(page, TwoTargets());
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+    }
+
     [Fact]
     public void Every_area_of_a_target_is_needed_and_a_wrong_touch_costs_only_the_next_areas_point()
     {

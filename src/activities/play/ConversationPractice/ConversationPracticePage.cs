@@ -48,6 +48,22 @@ public sealed class ConversationPracticePage : Page
         if (pageModel.Actions.Length == 0)
         {
             Fail("it has no line for the child");
+            return;
+        }
+
+        // The first bubble is touched to start, the child's bubble is where the reply is dropped.
+        var childLine = model.Start || pageModel.Actions.Length == 1 ? 0 : 1;
+        foreach (var i in new[] { 0, childLine }.Distinct())
+        {
+            var line = pageModel.Actions[i];
+            RequireTouchable(line.Position, line.HasSize() ? line.Size : null, $"bubble {i + 1}", onCanvas: true);
+        }
+
+        // The child's reply is the line's text: without one there is nothing to find among the options.
+        var reply = pageModel.Actions[childLine];
+        if (string.IsNullOrWhiteSpace(TextOf(reply.TextAssetId, reply.Text)))
+        {
+            Fail("the child's line has no text");
         }
     }
 

@@ -38,6 +38,13 @@ public sealed class CountingPage : Page
         base.Init(parent, pageModel, wordSet, tutorial);
         model = ParseData<CountingPageModel>() ?? new();
         var shown = model.Group1Actors.Count(m => wordSet.GetAssetForId(m.AssetId) is not null);
+
+        // Every right picture is one the child may have to pick.
+        foreach (var m in model.Group1Actors)
+        {
+            RequireTouchable(m.GameObjectModel.Position, m.GameObjectModel.Scale, $"right picture '{m.AssetId}'");
+        }
+
         if (shown == 0)
         {
             Fail("it has no right pictures");

@@ -38,6 +38,7 @@ public sealed class DragNDropPage : Page
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
+        RequireTouchableActors();
     }
 
     public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;

@@ -25,6 +25,7 @@ public sealed class ListeningPage : Page
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
+        RequireTouchableActors();
     }
 
     public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;

@@ -9,6 +9,9 @@ public sealed class CardActor : Actor
 {
     public const string FrontSprite = "Images/Memory/card_front";
     public const string BackSprite = "Images/Memory/card";
+
+    /// <summary>How many card backs there are: "card1" to "card4".</summary>
+    public const int CardBacks = 4;
     public static readonly Vector2 Size = new(400, 400);
 
     public bool flipped;

@@ -22,6 +22,13 @@ public sealed class MemoryPage : StillPage
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         memoryPageModel = ParseData<MemoryPageModel>() ?? new();
+
+        // A card back the app does not have is the first one, the record's default.
+        if (memoryPageModel.CardImageIndex is < 0 or >= CardActor.CardBacks)
+        {
+            Platform.Errors.Report($"Memory card back {memoryPageModel.CardImageIndex} does not exist; the first is shown.");
+            memoryPageModel.CardImageIndex = 0;
+        }
         var pairs = actors.Select(a => a.AssetModel!).ToList();
         if (pairs.Count == 0)
         {

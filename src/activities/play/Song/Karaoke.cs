@@ -57,13 +57,13 @@ public sealed class Karaoke
 
         timer += dt;
         letterTimer += dt;
-        if (index < lines.Count && timer >= lines[index].Time)
+        if (index < lines.Count && timer >= Due(index))
         {
             Text = lines[index].Text;
             letterIndex = 0;
             letterTimer = 0;
-            var end = index < lines.Count - 1 ? lines[index + 1].Time : audioLength;
-            letterStep = (end - lines[index].Time) / lines[index].Text.Length;
+            var end = index < lines.Count - 1 ? Due(index + 1) : audioLength;
+            letterStep = (end - Due(index)) / lines[index].Text.Length;
             index++;
         }
 
@@ -89,6 +89,9 @@ public sealed class Karaoke
 
         return End();
     }
+
+    /// <summary>When line <paramref name="i"/> begins: its time, but no later than the audio's end, so that a song always ends.</summary>
+    private float Due(int i) => float.IsFinite(lines[i].Time) ? MathF.Min(lines[i].Time, audioLength) : audioLength;
 
     private bool End()
     {

@@ -84,6 +84,22 @@ public abstract class Control
         return new T();
     }
 
+    /// <summary>A picture of the step the child must touch or drag; one off the screen or scaled to nothing fails the step.</summary>
+    protected void RequireTouchable(ActorModel actorModel, string what) =>
+        RequireTouchable(Page.Untouchable(actorModel.GameObjectModel.Position, actorModel.GameObjectModel.Scale, $"{what} '{actorModel.AssetId}'"));
+
+    /// <summary>A bubble of the step the child must touch; one off the canvas or of no size fails the step.</summary>
+    protected void RequireTouchable(TuvoActionModel bubble, string what) =>
+        RequireTouchable(Page.Untouchable(bubble.Position, bubble.Size, what, onCanvas: true));
+
+    private void RequireTouchable(string? problem)
+    {
+        if (problem is not null)
+        {
+            Fail("a step's " + problem);
+        }
+    }
+
     /// <summary>An asset of the day the step needs; a missing one fails the step.</summary>
     protected AssetModel? Require(WordSet wordSet, string? id, string what)
     {

@@ -28,6 +28,7 @@ public sealed class DNDControl : Control
 
     private void AddActor(Node pageObject, ImageActor picture, ActorModel actorModel, string what)
     {
+        RequireTouchable(actorModel, what);
         if (Require(wordSet, actorModel.AssetId, what) is { } asset)
         {
             pageObject.AddComponent(picture);

@@ -23,6 +23,10 @@ public sealed class SpeechControl : Control
         model = ParseModel<ControlSpeechModel>(data);
         Require(wordSet, model.ActionModel.TextAssetId, "bubble text");
         Require(wordSet, model.ActionModel.AudioAssetId, "bubble audio");
+        if (!model.AutoPlay)
+        {
+            RequireTouchable(model.ActionModel, "bubble");
+        }
     }
 
     public bool ClosePreviousBubbles() => model.ClosePrevious;

@@ -22,6 +22,7 @@ public sealed class WeeklyControl : Control
     {
         this.page = page;
         model = ParseModel<ControlWeeklyModel>(data);
+        RequireTouchable(model.ActorModel, "weekly word");
         var asset = Require(wordSet, model.ActorModel.AssetId, "weekly word");
         actor = asset?.HasAnimation() == true ? new AnimationActor() : new ImageActor();
         if (asset is not null)

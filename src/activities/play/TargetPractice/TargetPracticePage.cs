@@ -43,6 +43,11 @@ public sealed class TargetPracticePage : Page
             Fail("it has no target with touch areas");
         }
 
+        foreach (var area in model.Targets.SelectMany(t => t.TouchAreas))
+        {
+            RequireTouchable(area.TouchAreaModel.Position, area.TouchAreaModel.Scale, "touch area");
+        }
+
         shownObject = pageObject.Add(ShowObjectName);
         shownObject.AddComponent<SpriteRenderer>().SortingLayer = GameLayers.Actor;
         shownObject.SetActive(false);
