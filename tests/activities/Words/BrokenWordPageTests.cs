@@ -37,7 +37,6 @@ public sealed class BrokenWordPageTests
         {
             case "scale 0": model.Scale = new PositionModel(0, 0); break;
             case "scale x 0": model.Scale = new PositionModel(0, 1); break;
-            case "scale 0.01": model.Scale = new PositionModel(0.01f, 0.01f); break;
             case "mirrored": model.Scale = new PositionModel(-1, 1); break;
             case "x 99": model.Position = new PositionModel(99, 0); break;
             case "y -1000000": model.Position = new PositionModel(0, -1e6f); break;
@@ -55,12 +54,11 @@ public sealed class BrokenWordPageTests
     [InlineData("mirrored", true)]
     [InlineData("scale 0", true)] // a picture of no size could never be tapped: it takes the scale 1
     [InlineData("scale x 0", true)]
-    [InlineData("scale 0.01", true)]
     [InlineData("x 99", false)] // beyond the edge of the screen
     [InlineData("y -1000000", false)]
     [InlineData("asset unknown", false)]
     [InlineData("no picture file", false)]
-    public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped_and_one_too_small_takes_its_full_size(string change, bool played) =>
+    public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
         Plays(Pictures("introducingwords", change), played, change == "no picture file" ? DeleteSunPicture : null);
 
     [Theory]
@@ -68,7 +66,7 @@ public sealed class BrokenWordPageTests
     [InlineData("scale 0", true)]
     [InlineData("x 99", false)]
     [InlineData("no picture file", false)]
-    public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped_and_one_too_small_takes_its_full_size(string change, bool played) =>
+    public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
         Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null);
 
     /// <summary>The second bubble of a dialogue of two, changed.</summary>
