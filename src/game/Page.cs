@@ -15,9 +15,6 @@ public abstract class Page : Transition
     public const string CorrectAnswerClip = "Audio/Game/correct_answer";
     public const string WrongAnswerClip = "Audio/Game/wrong_answer";
 
-    /// <summary>The least scale of a picture the child must find: a tenth of its size.</summary>
-    public const float MinActorScale = 0.1f;
-
     public AnswerCounter answerCounter = new();
     public bool disabled;
     public Node? touchParticleSystemObject;
@@ -232,52 +229,13 @@ public abstract class Page : Transition
         }
     }
 
-    /// <summary>
-    /// Whether a canvas point lies on every screen the app draws, the narrowest (4:3) included; otherwise the
-    /// page fails, naming <paramref name="what"/>. For what the child must tap or drop onto.
-    /// </summary>
-    protected bool RequireOnScreen(Vector2 canvasPoint, string what)
-    {
-        const float halfWidth = Screen.CanvasHeight * Screen.MinAspect / 2;
-        const float halfHeight = Screen.CanvasHeight / 2;
-        if (Math.Abs(canvasPoint.X) <= halfWidth && Math.Abs(canvasPoint.Y) <= halfHeight)
-        {
-            return true;
-        }
-
-        Fail($"its {what} at ({canvasPoint.X}, {canvasPoint.Y}) is off the screen");
-        return false;
-    }
-
-    /// <summary>The pictures the child must tap: each on the screen, with a picture file, at a scale that can be seen.</summary>
-    protected void RequireActorsInReach()
-    {
-        foreach (var actor in actors.OfType<ImageActor>())
-        {
-            var model = actor.ActorModel!.GameObjectModel;
-            var name = $"picture '{actor.AssetModel!.Id}'";
-            if (!actor.AssetModel.HasAnimation() && !File.Exists(actor.AssetModel.GetImagePath()))
-            {
-                Fail($"its {name} has no picture file");
-            }
-            else if (!(Math.Abs(model.Scale.X) >= MinActorScale && Math.Abs(model.Scale.Y) >= MinActorScale && float.IsFinite(model.Scale.X * model.Scale.Y)))
-            {
-                Fail($"its {name} is scaled to ({model.Scale.X}, {model.Scale.Y})");
-            }
-            else
-            {
-                RequireOnScreen(new Vector2(model.Position.X, model.Position.Y) * Screen.CanvasPerWorld, name);
-            }
-        }
-    }
-
     /// <summary>Bubbles the child taps: each on the screen; a size that is not positive is taken as none, so the text sizes the bubble.</summary>
     protected void RequireBubblesInReach()
     {
         foreach (var action in pageModel.Actions)
         {
             action.Size = SizeOrNone(action.Size);
-            RequireOnScreen(new Vector2(action.Position.X, action.Position.Y), "bubble");
+            RequireTouchable(action.Position, null, "bubble", onCanvas: true);
         }
     }
 

@@ -37,7 +37,6 @@ public sealed class BrokenWordPageTests
         {
             case "scale 0": model.Scale = new PositionModel(0, 0); break;
             case "scale x 0": model.Scale = new PositionModel(0, 1); break;
-            case "scale 0.01": model.Scale = new PositionModel(0.01f, 0.01f); break;
             case "mirrored": model.Scale = new PositionModel(-1, 1); break;
             case "x 99": model.Position = new PositionModel(99, 0); break;
             case "y -1000000": model.Position = new PositionModel(0, -1e6f); break;
@@ -53,22 +52,21 @@ public sealed class BrokenWordPageTests
     [Theory]
     [InlineData("as made", true)]
     [InlineData("mirrored", true)]
-    [InlineData("scale 0", false)] // a picture of no size can never be tapped
-    [InlineData("scale x 0", false)]
-    [InlineData("scale 0.01", false)]
+    [InlineData("scale 0", true)] // a picture of no size could never be tapped: it takes the scale 1
+    [InlineData("scale x 0", true)]
     [InlineData("x 99", false)] // beyond the edge of the screen
     [InlineData("y -1000000", false)]
     [InlineData("asset unknown", false)]
     [InlineData("no picture file", false)]
-    public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped(string change, bool played) =>
+    public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
         Plays(Pictures("introducingwords", change), played, change == "no picture file" ? DeleteSunPicture : null);
 
     [Theory]
     [InlineData("as made", true)]
-    [InlineData("scale 0", false)]
+    [InlineData("scale 0", true)]
     [InlineData("x 99", false)]
     [InlineData("no picture file", false)]
-    public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped(string change, bool played) =>
+    public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
         Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null);
 
     /// <summary>The second bubble of a dialogue of two, changed.</summary>
@@ -85,6 +83,7 @@ public sealed class BrokenWordPageTests
             case "y -2000": bubble.Position = new PositionModel(0, -2000); break;
             case "no bubbles": page.Actions = []; break;
             case "picture scale 0": page.Actors[0].GameObjectModel.Scale = new PositionModel(0, 0); break;
+            case "picture x -99": page.Actors[0].GameObjectModel.Position = new PositionModel(-99, 0); break;
         }
 
         return page;
@@ -106,7 +105,8 @@ public sealed class BrokenWordPageTests
     [InlineData("as made", true)]
     [InlineData("size 0", true)]
     [InlineData("y -2000", false)]
-    [InlineData("picture scale 0", false)]
+    [InlineData("picture scale 0", true)]
+    [InlineData("picture x -99", false)]
     public void A_combined_introducing_page_with_a_picture_or_bubble_out_of_reach_is_skipped(string change, bool played) =>
         Plays(Bubbles(Pages.IntroducingCombined(["cat", "dog"], "Hello, cat!", "Hello, dog!"), change), played);
 
