@@ -126,9 +126,9 @@ public abstract class Page : Transition
     /// <summary>
     /// Whether a picture can stand where its placement says: a position and rotation that are finite numbers.
     /// A scale that is not positive and finite would hide the picture or leave nothing to touch: it becomes 1.
-    /// Each change and each picture left out is reported.
+    /// Each change and each picture left out is reported. Pages that place pictures of their own data use it too.
     /// </summary>
-    private bool Placeable(GameObjectModel placement, string what)
+    protected bool Placeable(GameObjectModel placement, string what)
     {
         var (x, y) = (PositiveOr(placement.Scale.X, 1), PositiveOr(placement.Scale.Y, 1));
         if (x != placement.Scale.X || y != placement.Scale.Y)
