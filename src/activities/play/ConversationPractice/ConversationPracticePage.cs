@@ -161,12 +161,16 @@ public sealed class ConversationPracticePage : Page
     /// <summary>The options in one row with no gaps, centred on x 0.</summary>
     public void CenterDragItems()
     {
+        // A row wider than a 4:3 screen clear of the companion's corner shrinks to fit, so that every reply can be reached.
         var total = dragItems.Sum(i => i.GetSize().X);
-        var x = -total / 2;
+        var room = (Screen.CanvasHeight * Screen.MinAspect) - (2 * (GUICharacter.FigureBox.X + OptionMargin));
+        var scale = total > room ? room / total : 1;
+        var x = -total * scale / 2;
         foreach (var item in dragItems)
         {
-            var w = item.GetSize().X;
+            var w = item.GetSize().X * scale;
             item.SetPosition(new Vector2(x + (w / 2), RowY));
+            item.Node.LocalScale = new Vector2(scale);
             x += w;
         }
     }
