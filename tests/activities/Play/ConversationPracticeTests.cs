@@ -148,6 +148,20 @@ public sealed class ConversationPracticeTests
     }
 
     [Fact]
+    public void A_speaker_standing_over_the_childs_bubble_does_not_keep_the_reply_from_it()
+    {
+        var dialogue = Dialogue(start: true, lines: 1);
+        dialogue.Actors[1] = PictureDay.Actor("dog", -3, 1.25f);
+        dialogue.Actors[1].GameObjectModel.Scale = new PositionModel(3, 3);
+        using var day = PictureDay.Play(dialogue);
+        var page = day.PageAs<ConversationPracticePage>();
+        day.UntilListening().Tap(page.actions[0].bubbleScript.Node);
+        Assert.True(day.Host.Until(() => page.dragItems.All(i => i.IsVisible()) && !page.disabled, 20));
+        day.Drag(Item(page, "Hello, cat!").DragObject!, page.actions[0].bubbleScript.Node).UntilFinished();
+        Assert.Equal((1, 0), (day.Game.rightAnswers, day.Game.wrongAnswers));
+    }
+
+    [Fact]
     public void One_line_is_the_childs_its_bubble_empties_and_the_options_come_at_once()
     {
         using var day = PictureDay.Play(Dialogue(start: false, lines: 1));

@@ -28,6 +28,7 @@ public sealed class ConversationPracticePage : Page
     public ConversationPracticePageModel model = new();
 
     private bool start;
+    private readonly List<Collider> hits = [];
 
     public ConversationPracticePage() => type = DSUType.ConversationPractice;
 
@@ -218,8 +219,27 @@ public sealed class ConversationPracticePage : Page
         EnableInteractions();
     }
 
+    /// <summary>
+    /// A bubble under the pointer, when there is one, else <paramref name="hit"/>: a speaker standing over a
+    /// bubble must not keep the child from touching it or dropping a reply on it.
+    /// </summary>
+    private Node? BubbleUnderPointer(Node? hit)
+    {
+        if (hit is not null && Node.Scene is { } scene)
+        {
+            Physics.PointQuery(scene, Runtime.Input.WorldPoint, hits);
+            if (hits.FirstOrDefault(h => actions.Any(a => a.Contains(h.Node))) is { } bubble)
+            {
+                return bubble.Node;
+            }
+        }
+
+        return hit;
+    }
+
     public override void Touch(Node obj)
     {
+        obj = BubbleUnderPointer(obj)!;
         foreach (var bubble in actions.Where(a => a.Contains(obj)).ToList())
         {
             if (started)
@@ -289,6 +309,7 @@ public sealed class ConversationPracticePage : Page
     public override bool DragEnd(Node dragObject, Node? dragTarget)
     {
         var item = dragObject.Get<DragItem>();
+        dragTarget = BubbleUnderPointer(dragTarget);
         var onBubble = dragTarget is not null && actions.Any(a => a.Contains(dragTarget));
         if (dragTarget is not null && dragTarget.Tag != TouchController.DecoTag)
         {
