@@ -49,6 +49,29 @@ public sealed class ConversationPracticeTests
         day.UntilListening();
     }
 
+    [Fact]
+    public void A_row_of_many_replies_fits_a_4_3_screen_beside_the_companion_and_the_right_one_can_still_be_dropped()
+    {
+        var page = Dialogue(true, lines: 1);
+        var data = ContentJson.Read<ConversationPracticePageModel>(page.Data!)!;
+        data.Options = [.. Enumerable.Range(0, 7).Select(i => new ConversationPracticeOptionModel { Text = "a rather long reply " + i, AudioAssetId = "See you!" })];
+        page.Data = ContentJson.Write(data);
+        using var day = PictureDay.Start(new GameModel { Pages = [page] }, 1024);
+        var cp = day.PageAs<ConversationPracticePage>();
+        day.UntilListening().Tap(cp.actions[0].bubbleScript.Node);
+        Assert.True(day.Host.Until(() => cp.dragItems.All(i => i.IsVisible()) && !cp.disabled, 60));
+        var half = (day.Host.Runtime.Screen.CanvasWidth / 2) - GUICharacter.FigureBox.X;
+        Assert.All(cp.dragItems, i =>
+        {
+            var box = i.DragObject!;
+            var edge = (box.Rect!.SizeDelta.X * i.Node.LocalScale.X / 2) + Math.Abs(day.OnCanvas(box).X);
+            Assert.True(edge <= half, $"A reply reaches {edge}, past the companion at {half}.");
+        });
+
+        day.Drag(Item(cp, "Hello, cat!").DragObject!, cp.actions[0].bubbleScript.Node).UntilFinished();
+        Assert.Equal(1, day.Game.rightAnswers);
+    }
+
     [Theory]
     [InlineData("no size")]
     [InlineData("no text")]
@@ -122,6 +145,20 @@ public sealed class ConversationPracticeTests
         day.Drag(right.DragObject, page.actions[0].bubbleScript.Node).UntilFinished();
         Assert.Equal((0, 1), (day.Game.rightAnswers, day.Game.wrongAnswers));
         Assert.Equal(0, day.Game.starBar.currentFill);
+    }
+
+    [Fact]
+    public void A_speaker_standing_over_the_childs_bubble_does_not_keep_the_reply_from_it()
+    {
+        var dialogue = Dialogue(start: true, lines: 1);
+        dialogue.Actors[1] = PictureDay.Actor("dog", -3, 1.25f);
+        dialogue.Actors[1].GameObjectModel.Scale = new PositionModel(3, 3);
+        using var day = PictureDay.Play(dialogue);
+        var page = day.PageAs<ConversationPracticePage>();
+        day.UntilListening().Tap(page.actions[0].bubbleScript.Node);
+        Assert.True(day.Host.Until(() => page.dragItems.All(i => i.IsVisible()) && !page.disabled, 20));
+        day.Drag(Item(page, "Hello, cat!").DragObject!, page.actions[0].bubbleScript.Node).UntilFinished();
+        Assert.Equal((1, 0), (day.Game.rightAnswers, day.Game.wrongAnswers));
     }
 
     [Fact]

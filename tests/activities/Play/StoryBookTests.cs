@@ -143,6 +143,22 @@ public sealed class StoryBookTests
     }
 
     [Fact]
+    public void A_step_twice_over_plays_through_though_the_later_picture_stands_over_the_current_one()
+    {
+        using var day = PictureDay.Play(Story(Dnd("ball", "tree"), Dnd("ball", "tree")));
+        var page = day.PageAs<StoryBookPage>();
+        for (var i = 0; i < 2; i++)
+        {
+            var dnd = (DNDControl)page.controls[i];
+            day.UntilListening().Drag(dnd.actor.GetGameObject()!, dnd.targetActor.GetGameObject()!);
+            Assert.True(day.Host.Until(() => page.index == i + 1, 10));
+        }
+
+        day.UntilFinished();
+        Assert.Equal(2, day.Game.rightAnswers);
+    }
+
+    [Fact]
     public void A_narration_finishes_once_however_often_the_display_is_touched_and_the_next_step_is_not_skipped()
     {
         using var day = PictureDay.Play(Story(Audio("Hello, cat!", auto: false), Audio("Good night!", auto: false), Weekly("fish")));

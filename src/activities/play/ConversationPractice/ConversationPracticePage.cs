@@ -28,6 +28,7 @@ public sealed class ConversationPracticePage : Page
     public ConversationPracticePageModel model = new();
 
     private bool start;
+    private readonly List<Collider> hits = [];
 
     public ConversationPracticePage() => type = DSUType.ConversationPractice;
 
@@ -161,12 +162,16 @@ public sealed class ConversationPracticePage : Page
     /// <summary>The options in one row with no gaps, centred on x 0.</summary>
     public void CenterDragItems()
     {
+        // A row wider than a 4:3 screen clear of the companion's corner shrinks to fit, so that every reply can be reached.
         var total = dragItems.Sum(i => i.GetSize().X);
-        var x = -total / 2;
+        var room = (Screen.CanvasHeight * Screen.MinAspect) - (2 * (GUICharacter.FigureBox.X + OptionMargin));
+        var scale = total > room ? room / total : 1;
+        var x = -total * scale / 2;
         foreach (var item in dragItems)
         {
-            var w = item.GetSize().X;
+            var w = item.GetSize().X * scale;
             item.SetPosition(new Vector2(x + (w / 2), RowY));
+            item.Node.LocalScale = new Vector2(scale);
             x += w;
         }
     }
@@ -214,8 +219,27 @@ public sealed class ConversationPracticePage : Page
         EnableInteractions();
     }
 
+    /// <summary>
+    /// A bubble under the pointer, when there is one, else <paramref name="hit"/>: a speaker standing over a
+    /// bubble must not keep the child from touching it or dropping a reply on it.
+    /// </summary>
+    private Node? BubbleUnderPointer(Node? hit)
+    {
+        if (hit is not null && Node.Scene is { } scene)
+        {
+            Physics.PointQuery(scene, Runtime.Input.WorldPoint, hits);
+            if (hits.FirstOrDefault(h => actions.Any(a => a.Contains(h.Node))) is { } bubble)
+            {
+                return bubble.Node;
+            }
+        }
+
+        return hit;
+    }
+
     public override void Touch(Node obj)
     {
+        obj = BubbleUnderPointer(obj)!;
         foreach (var bubble in actions.Where(a => a.Contains(obj)).ToList())
         {
             if (started)
@@ -285,6 +309,7 @@ public sealed class ConversationPracticePage : Page
     public override bool DragEnd(Node dragObject, Node? dragTarget)
     {
         var item = dragObject.Get<DragItem>();
+        dragTarget = BubbleUnderPointer(dragTarget);
         var onBubble = dragTarget is not null && actions.Any(a => a.Contains(dragTarget));
         if (dragTarget is not null && dragTarget.Tag != TouchController.DecoTag)
         {

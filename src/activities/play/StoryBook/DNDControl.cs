@@ -40,7 +40,9 @@ public sealed class DNDControl : Control
     {
         base.Load();
         actor.Load();
-        actor.GetGameObject()?.Tag = TouchController.DragTag;
+        // The picture is picked up only in its own turn: a later step's picture standing over the current
+        // one must not take the press.
+        actor.GetGameObject()?.Tag = "";
         targetActor.Load();
         if (model.Silhouette)
         {
@@ -51,7 +53,11 @@ public sealed class DNDControl : Control
         givePoint = true;
     }
 
-    public override void Play() => page.SetInteractionsEnabled(true);
+    public override void Play()
+    {
+        actor.GetGameObject()?.Tag = TouchController.DragTag;
+        page.SetInteractionsEnabled(true);
+    }
 
     public override bool DragStart(Node dragged) => dragged == actor.GetGameObject();
 
