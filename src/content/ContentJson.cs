@@ -96,18 +96,26 @@ public static class ContentJson
     /// <summary>One reading: where the reader is in the lists, and what it left out.</summary>
     private sealed class Reading(ICollection<string>? problems)
     {
-        public readonly List<string> Places = [];
+        public readonly List<(string List, int Index)> Places = [];
 
-        public void LeftOut(string place, string why) => problems?.Add($"{string.Join('.', [.. Places, place])} {why} and is left out");
+        public void LeftOut(string list, int index, string why) =>
+            problems?.Add($"{string.Join('.', Places.Append((List: list, Index: index)).Select(p => $"{p.List}[{p.Index}]"))} {why} and is left out");
     }
 
     /// <summary>A value member: null is the value the record's constructor gives it.</summary>
     private sealed class OrDefault<T>(T fallback) : JsonConverter<T>
     {
+        private JsonConverter<T>? plain;
+
         public override bool HandleNull => true;
 
-        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.Null ? fallback : JsonSerializer.Deserialize<T>(ref reader, options)!;
+        // A number written as text goes the serializer's own way, which reads it as the options allow.
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.TokenType switch
+        {
+            JsonTokenType.Null => fallback,
+            JsonTokenType.String => JsonSerializer.Deserialize<T>(ref reader, options)!,
+            _ => (plain ??= (JsonConverter<T>)options.GetConverter(typeof(T))).Read(ref reader, typeof(T), options)!,
+        };
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => JsonSerializer.Serialize(writer, value, options);
     }
@@ -126,10 +134,9 @@ public static class ContentJson
             var entries = new List<T>();
             for (var index = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; index++)
             {
-                var place = $"{name}[{index}]";
                 if (reader.TokenType == JsonTokenType.Null)
                 {
-                    reading?.LeftOut(place, "is null");
+                    reading?.LeftOut(name, index, "is null");
                     continue;
                 }
 
@@ -139,19 +146,22 @@ public static class ContentJson
                     continue;
                 }
 
-                var entry = JsonElement.ParseValue(ref reader);
-                reading?.Places.Add(place);
+                // The contents are read from one text in memory: an entry that fails is read past from where it began.
+                var start = reader;
+                reading?.Places.Add((name, index));
                 try
                 {
-                    if (entry.Deserialize<T>(options) is { } read)
+                    if (JsonSerializer.Deserialize<T>(ref reader, options) is { } read)
                     {
                         entries.Add(read);
                     }
                 }
                 catch (JsonException e)
                 {
+                    reader = start;
+                    reader.Skip();
                     reading?.Places.RemoveAt(reading.Places.Count - 1);
-                    reading?.LeftOut(place, "cannot be read (" + e.Message + ")");
+                    reading?.LeftOut(name, index, "cannot be read (" + e.Message + ")");
                     continue;
                 }
 
