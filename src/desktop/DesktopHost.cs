@@ -24,10 +24,10 @@ public sealed unsafe class DesktopHost : IDisposable
     private static readonly long TickTicks = Stopwatch.Frequency / FramesPerSecond;
 
     // Small figures that move by themselves (a companion breathing, the tutorial hand bobbing) are drawn
-    // on every third tick, twenty times a second; a larger change, and everything shortly after the child touched or typed, on
+    // on every fourth tick, fifteen times a second; a larger change, and everything shortly after the child touched or typed, on
     // every tick. What changed in between is kept and drawn with the next picture.
     private const int SmallChangeParts = 8;
-    private const int SmallChangeTicks = 3;
+    private const int SmallChangeTicks = 4;
     private static readonly long InputTicks = Stopwatch.Frequency / 2;
     private long lastInput = long.MinValue / 2;
     private bool touched;
@@ -192,19 +192,23 @@ public sealed unsafe class DesktopHost : IDisposable
 
     /// <summary>
     /// Once a scene has taken the place of another (the menu of a finished day, a day of the menu), what the
-    /// old one built is garbage: collected at once, with the large objects compacted, its pictures' pixels
-    /// and its downloads' buffers go back to the system while the new scene comes in.
+    /// old one built is garbage. A little later, once the new scene has drawn what it shows, the built-in
+    /// vector art it did not draw lets go of its rasterised pixels (the menu's backgrounds while a day plays,
+    /// the sign-in's once it is behind), the collector gathers and compacts the rest (the old scene's
+    /// pictures, the downloads' buffers), Skia empties its caches and the C library hands the freed pages
+    /// back to the system.
     /// </summary>
-    /// <remarks>
-    /// A little later the built-in vector art that the new scene has not drawn by then lets go of its
-    /// rasterised pixels: the menu's backgrounds while a day plays, the sign-in's once it is behind.
-    /// </remarks>
     private void CollectAfterSceneChange(long now)
     {
         if (now >= releaseAt)
         {
             releaseAt = long.MaxValue;
             runtime.Assets.ReleaseUndrawn();
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            SKGraphics.PurgeAllCaches();
+            NativeHeap.Trim();
         }
 
         var scene = runtime.Scene;
@@ -217,10 +221,9 @@ public sealed unsafe class DesktopHost : IDisposable
         shownScene = scene;
         if (replaced)
         {
+            // From here on a picture the new scene draws is kept.
             runtime.Assets.ReleaseUndrawn();
             releaseAt = now + ReleaseTicks;
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
     }
 
