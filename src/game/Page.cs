@@ -125,15 +125,18 @@ public abstract class Page : Transition
 
     /// <summary>
     /// Whether a picture can stand where its placement says: a position and rotation that are finite numbers.
-    /// A scale that is not positive and finite would hide the picture or leave nothing to touch: it becomes 1.
+    /// A scale of zero, or not a finite number, would hide the picture or leave nothing to touch: it becomes 1
+    /// (a negative one mirrors the picture and stays).
     /// Each change and each picture left out is reported. Pages that place pictures of their own data use it too.
     /// </summary>
     protected bool Placeable(GameObjectModel placement, string what)
     {
-        var (x, y) = (PositiveOr(placement.Scale.X, 1), PositiveOr(placement.Scale.Y, 1));
+        // A negative scale mirrors the picture; only one of no size, or none at all, is taken as 1.
+        static float Seen(float scale) => float.IsFinite(scale) && scale != 0 ? scale : 1;
+        var (x, y) = (Seen(placement.Scale.X), Seen(placement.Scale.Y));
         if (x != placement.Scale.X || y != placement.Scale.Y)
         {
-            Report($"{what}'s scale ({placement.Scale.X}, {placement.Scale.Y}) is not positive; it is ({x}, {y})");
+            Report($"{what}'s scale ({placement.Scale.X}, {placement.Scale.Y}) shows nothing; it is ({x}, {y})");
             placement.Scale = new PositionModel(x, y);
         }
 

@@ -24,8 +24,11 @@ public sealed class BadContentTests
     public void A_report_made_while_a_file_loads_names_that_file_and_the_day_and_page()
     {
         string Dog() => Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets", "dog.png");
+        // The second page's background is the damaged picture (a damaged picture to touch would skip the page).
+        var second = Pages.ChooseTheRightWord("cat");
+        second.Decorations = [new GameObjectModel("dog")];
         using var day = Day.Start(
-            new GameModel { Pages = [Pages.ChooseTheRightWord("cat"), Pages.ChooseTheRightWord("cat", "dog")] },
+            new GameModel { Pages = [Pages.ChooseTheRightWord("cat"), second] },
             setUp: () => File.WriteAllText(Dog(), "no picture"));
         day.AnswerPage().UntilNextPage();
 
@@ -108,8 +111,9 @@ public sealed class BadContentTests
 
     [Theory]
     [InlineData(0, 0, 1, 1)]
-    [InlineData(-1, 1, 1, 1)]
+    [InlineData(0, -2, 1, -2)]
     [InlineData(2, 0, 2, 1)]
+    [InlineData(-1, 1, -1, 1)] // mirrored, and kept so
     public void A_picture_scaled_to_nothing_takes_scale_one_and_can_be_tapped(float x, float y, float takenX, float takenY)
     {
         var page = Pages.ChooseTheRightWord("cat", "dog");
@@ -118,7 +122,7 @@ public sealed class BadContentTests
 
         var scale = day.Page.actors[0].GetActorModel()!.GameObjectModel.Scale;
         Assert.Equal((takenX, takenY), (scale.X, scale.Y));
-        Assert.Contains(day.Host.Errors.Reports, r => r.Contains("actor 0's scale", StringComparison.Ordinal));
+        Assert.Equal(x != takenX || y != takenY, day.Host.Errors.Reports.Any(r => r.Contains("actor 0's scale", StringComparison.Ordinal)));
         day.AnswerPage().UntilFinished();
         Assert.Equal(3, Assert.Single(day.Scores).Stars);
     }
