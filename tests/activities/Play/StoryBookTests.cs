@@ -143,19 +143,27 @@ public sealed class StoryBookTests
     }
 
     [Fact]
-    public void A_step_twice_over_plays_through_though_the_later_picture_stands_over_the_current_one()
+    public void Steps_twice_over_play_through_though_another_steps_picture_stands_over_the_current_one()
     {
-        using var day = PictureDay.Play(Story(Dnd("ball", "tree"), Dnd("ball", "tree")));
+        using var day = PictureDay.Play(Story(Dnd("ball", "tree"), Weekly("fish"), Dnd("ball", "tree"), Weekly("fish")));
         var page = day.PageAs<StoryBookPage>();
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < 4; i++)
         {
-            var dnd = (DNDControl)page.controls[i];
-            day.UntilListening().Drag(dnd.actor.GetGameObject()!, dnd.targetActor.GetGameObject()!);
-            Assert.True(day.Host.Until(() => page.index == i + 1, 10));
+            day.UntilListening();
+            if (page.controls[i] is DNDControl dnd)
+            {
+                day.Drag(dnd.actor.GetGameObject()!, dnd.targetActor.GetGameObject()!);
+            }
+            else
+            {
+                day.Tap(((WeeklyControl)page.controls[i]).actor.GetGameObject()!);
+            }
+
+            Assert.True(day.Host.Until(() => page.index == i + 1, 10), $"Step {i} never finished.");
         }
 
         day.UntilFinished();
-        Assert.Equal(2, day.Game.rightAnswers);
+        Assert.Equal((4, 4), (day.Game.rightAnswers, day.Game.starBar.currentFill));
     }
 
     [Fact]
