@@ -1,20 +1,185 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tuvo;
 
-/// <summary>How the content records (game contents, cache files, catalogues) are read and written: compact, keys as named.</summary>
+/// <summary>
+/// How the content records (game contents, cache files, catalogues) are read and written: compact, keys as
+/// named. Whatever a record holds, reading it is forgiving in one way, for every record alike: an explicit
+/// null is the member's default, as a missing key is; a null list entry, or one that cannot be read as its
+/// record, is left out and noted by its place (<c>pages[2].actors[0]</c>).
+/// </summary>
 public static class ContentJson
 {
-    /// <summary>Keys match exactly; a missing key keeps the default; unset values are written as null.</summary>
+    [ThreadStatic]
+    private static Reading? reading;
+
+    /// <summary>Keys match exactly; a missing key or a null keeps the default; unset values are written as null.</summary>
     public static readonly JsonSerializerOptions Options = new()
     {
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { NullMeansDefault } },
     };
 
-    public static T? Read<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+    public static T? Read<T>(string json) => Read<T>(json, null);
+
+    /// <summary>Reads <paramref name="json"/>; each list entry left out is added to <paramref name="problems"/>, by its place.</summary>
+    public static T? Read<T>(string json, ICollection<string>? problems)
+    {
+        var outer = reading;
+        reading = new Reading(problems);
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options);
+        }
+        finally
+        {
+            reading = outer;
+        }
+    }
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    // Every settable member of a record made by its plain constructor: a null leaves the default the
+    // constructor gave; a list reads entry by entry.
+    private static void NullMeansDefault(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject is null)
+        {
+            return;
+        }
+
+        object? fresh = null;
+        foreach (var member in info.Properties)
+        {
+            if (member.Set is not { } set || member.CustomConverter is not null)
+            {
+                continue;
+            }
+
+            var type = member.PropertyType;
+            if (type.IsValueType)
+            {
+                if (Nullable.GetUnderlyingType(type) is null && member.Get is { } get)
+                {
+                    fresh ??= info.CreateObject();
+                    member.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(OrDefault<>).MakeGenericType(type), get(fresh))!;
+                }
+
+                continue;
+            }
+
+            if (EntryType(type) is { } entry)
+            {
+                member.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(Entries<,>).MakeGenericType(type, entry), member.Name)!;
+            }
+
+            member.Set = (record, value) =>
+            {
+                if (value is not null)
+                {
+                    set(record, value);
+                }
+            };
+        }
+    }
+
+    /// <summary>The entry type of an array or a list, else null.</summary>
+    private static Type? EntryType(Type type) =>
+        type.IsArray && type.GetArrayRank() == 1 ? type.GetElementType()
+        : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0]
+        : null;
+
+    /// <summary>One reading: where the reader is in the lists, and what it left out.</summary>
+    private sealed class Reading(ICollection<string>? problems)
+    {
+        public readonly List<(string List, int Index)> Places = [];
+
+        public void LeftOut(string list, int index, string why) =>
+            problems?.Add($"{string.Join('.', Places.Append((List: list, Index: index)).Select(p => $"{p.List}[{p.Index}]"))} {why} and is left out");
+    }
+
+    /// <summary>A value member: null is the value the record's constructor gives it.</summary>
+    private sealed class OrDefault<T>(T fallback) : JsonConverter<T>
+    {
+        private JsonConverter<T>? plain;
+
+        public override bool HandleNull => true;
+
+        // A number written as text goes the serializer's own way, which reads it as the options allow.
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.TokenType switch
+        {
+            JsonTokenType.Null => fallback,
+            JsonTokenType.String => JsonSerializer.Deserialize<T>(ref reader, options)!,
+            _ => (plain ??= (JsonConverter<T>)options.GetConverter(typeof(T))).Read(ref reader, typeof(T), options)!,
+        };
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => JsonSerializer.Serialize(writer, value, options);
+    }
+
+    /// <summary>A list member read entry by entry: a null entry, or one that is not its record, is left out.</summary>
+    private sealed class Entries<TList, T>(string name) : JsonConverter<TList>
+        where TList : class, IEnumerable<T>
+    {
+        public override TList Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.StartArray)
+            {
+                throw new JsonException($"'{name}' is no list");
+            }
+
+            var entries = new List<T>();
+            for (var index = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; index++)
+            {
+                if (reader.TokenType == JsonTokenType.Null)
+                {
+                    reading?.LeftOut(name, index, "is null");
+                    continue;
+                }
+
+                if (typeof(T) == typeof(string) && reader.TokenType == JsonTokenType.String)
+                {
+                    entries.Add((T)(object)reader.GetString()!);
+                    continue;
+                }
+
+                // The contents are read from one text in memory: an entry that fails is read past from where it began.
+                var start = reader;
+                reading?.Places.Add((name, index));
+                try
+                {
+                    if (JsonSerializer.Deserialize<T>(ref reader, options) is { } read)
+                    {
+                        entries.Add(read);
+                    }
+                }
+                catch (JsonException e)
+                {
+                    reader = start;
+                    reader.Skip();
+                    reading?.Places.RemoveAt(reading.Places.Count - 1);
+                    reading?.LeftOut(name, index, "cannot be read (" + e.Message + ")");
+                    continue;
+                }
+
+                reading?.Places.RemoveAt(reading.Places.Count - 1);
+            }
+
+            return typeof(TList).IsArray ? (TList)(object)entries.ToArray() : (TList)(object)entries;
+        }
+
+        public override void Write(Utf8JsonWriter writer, TList value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            foreach (var entry in value)
+            {
+                JsonSerializer.Serialize(writer, entry, options);
+            }
+
+            writer.WriteEndArray();
+        }
+    }
 }

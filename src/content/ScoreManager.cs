@@ -148,8 +148,8 @@ public static class ScoreManager
                     case { Score: { } score }:
                         entries.Add((piece, score));
                         break;
-                    case { Unreadable: true }:
-                        SetAside(piece);
+                    case { Unreadable: { } why }:
+                        SetAside(piece, why);
                         break;
                 }
             }
@@ -253,21 +253,35 @@ public static class ScoreManager
         return text.Length == 0 ? [] : text.Split('\n');
     }
 
-    private static (ScoreModel? Score, bool Unreadable) Parse(string piece)
+    /// <summary>
+    /// One entry of the queue: its result, or why it cannot be sent (it is no result, or lacks the day unit or
+    /// the time stamp every upload carries); an empty piece is neither.
+    /// </summary>
+    private static (ScoreModel? Score, string? Unreadable) Parse(string piece)
     {
         if (piece.Length == 0)
         {
-            return (null, false);
+            return (null, null);
         }
 
+        ScoreModel? score;
         try
         {
-            return JsonSerializer.Deserialize<ScoreModel>(piece) is { } score ? (score, false) : (null, false);
+            score = JsonSerializer.Deserialize<ScoreModel>(piece);
         }
         catch (JsonException)
         {
-            return (null, true);
+            return (null, "could not be read");
         }
+
+        return score switch
+        {
+            null => (null, "is no result"),
+            { DailyStudyUnitId: null or "" } => (null, "has no day unit"),
+            _ when !DateTimeOffset.TryParse(score.Date, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal, out _)
+                => (null, "has no time stamp"),
+            _ => (score, null),
+        };
     }
 
     /// <summary>Takes one copy of each sent entry out of the queue as it is now, which may have grown meanwhile.</summary>
@@ -282,9 +296,9 @@ public static class ScoreManager
         WriteQueue(queue);
     }
 
-    private static void SetAside(string piece)
+    private static void SetAside(string piece, string why)
     {
-        TuvoConfig.Platform.Errors.Report("A queued score could not be read and was set aside: " + piece);
+        TuvoConfig.Platform.Errors.Report($"A queued score {why} and was set aside: {piece}");
         var path = Path.Combine(TuvoConfig.Platform.Storage.DataFolder, UnreadableScoresFile);
         var kept = File.Exists(path) ? File.ReadAllText(path) : "";
         Engine.SafeFile.WriteAllText(path, kept + piece + "\n");

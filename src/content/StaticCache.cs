@@ -64,6 +64,9 @@ public static class StaticCache
 
     public static UserState UserState { get; set; } = UserState.ParentWithChild;
 
+    /// <summary>The letter case chosen on the writing pages, true for small letters; it lasts until the app starts again.</summary>
+    public static bool WritingLowercase { get; set; }
+
     /// <summary>Forgets everything, as at a fresh start of the app.</summary>
     public static void Reset()
     {
@@ -80,6 +83,7 @@ public static class StaticCache
         SetPlayingOrder(null, null);
         LatestOpenDailyStudyUnitIndex = 0;
         UserState = UserState.ParentWithChild;
+        WritingLowercase = false;
 
         // The best results held here are the score store's, and the progress rules keep what they work out from both.
         ScoreManager.Reset();

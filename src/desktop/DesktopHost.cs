@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using SDL;
 using SkiaSharp;
@@ -21,6 +22,21 @@ public sealed unsafe class DesktopHost : IDisposable
     public const int LogicalHeight = 768;
 
     private static readonly long TickTicks = Stopwatch.Frequency / FramesPerSecond;
+
+    // Small figures that move by themselves (a companion breathing, the tutorial hand bobbing) are drawn
+    // on every third tick, twenty times a second; a larger change, and everything shortly after the child touched or typed, on
+    // every tick. What changed in between is kept and drawn with the next picture.
+    private const int SmallChangeParts = 8;
+    private const int SmallChangeTicks = 3;
+    private static readonly long InputTicks = Stopwatch.Frequency / 2;
+    private long lastInput = long.MinValue / 2;
+    private bool touched;
+    private Scene? shownScene;
+    private long releaseAt = long.MaxValue;
+
+    // How long a new scene has to draw the built-in pictures it shows before the others let go of their pixels.
+    private static readonly long ReleaseTicks = Stopwatch.Frequency * 2;
+    private long lastPicture = long.MinValue / 2;
 
     private readonly SDL_Window* window;
     private readonly IWindowTarget target;
@@ -69,6 +85,7 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Opens the window, or writes one line to <paramref name="error"/> and returns null when there is no display.</summary>
     public static DesktopHost? TryOpen(DesktopStorage storage, TextWriter error)
     {
+        RuntimeFolder.Ensure();
         SDL_SetHint(SDL_HINT_APP_NAME, "Tuvo");
         SDL_SetHint(SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
@@ -126,6 +143,12 @@ public sealed unsafe class DesktopHost : IDisposable
             }
 
             var now = clock.ElapsedTicks;
+            if (touched)
+            {
+                touched = false;
+                lastInput = now;
+            }
+
             var seconds = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
             if (closed || runtime.IsPaused)
@@ -136,8 +159,10 @@ public sealed unsafe class DesktopHost : IDisposable
 
             camera.Poll();
             runtime.Frame(seconds);
-            if (!router.Minimised && runtime.NeedsRedraw && target.Begin() is { } canvas)
+            CollectAfterSceneChange(now);
+            if (!router.Minimised && runtime.NeedsRedraw && PictureDue(now) && target.Begin() is { } canvas)
             {
+                lastPicture = now;
                 // On the raster path only what changed is drawn again; on GL every frame is drawn whole.
                 var area = target.KeepsPicture ? runtime.RenderChanges(canvas) : Whole(canvas);
                 target.Present(area);
@@ -164,6 +189,51 @@ public sealed unsafe class DesktopHost : IDisposable
 
         return 0;
     }
+
+    /// <summary>
+    /// Once a scene has taken the place of another (the menu of a finished day, a day of the menu), what the
+    /// old one built is garbage: collected at once, with the large objects compacted, its pictures' pixels
+    /// and its downloads' buffers go back to the system while the new scene comes in.
+    /// </summary>
+    /// <remarks>
+    /// A little later the built-in vector art that the new scene has not drawn by then lets go of its
+    /// rasterised pixels: the menu's backgrounds while a day plays, the sign-in's once it is behind.
+    /// </remarks>
+    private void CollectAfterSceneChange(long now)
+    {
+        if (now >= releaseAt)
+        {
+            releaseAt = long.MaxValue;
+            runtime.Assets.ReleaseUndrawn();
+        }
+
+        var scene = runtime.Scene;
+        if (ReferenceEquals(scene, shownScene))
+        {
+            return;
+        }
+
+        var replaced = shownScene is not null;
+        shownScene = scene;
+        if (replaced)
+        {
+            runtime.Assets.ReleaseUndrawn();
+            releaseAt = now + ReleaseTicks;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
+    }
+
+    private bool PictureDue(long now) => PictureDue(now, lastInput, lastPicture, () => runtime.ChangesAreSmall(SmallChangeParts));
+
+    /// <summary>
+    /// Whether a tick at <paramref name="now"/> draws the picture, in stopwatch ticks: always shortly after
+    /// input and for a large change; for a small one only once enough ticks have passed since the last.
+    /// </summary>
+    internal static bool PictureDue(long now, long lastInput, long lastPicture, Func<bool> small) =>
+        now - lastInput < InputTicks
+        || now - lastPicture >= (SmallChangeTicks * TickTicks) - (TickTicks / 2)
+        || !small();
 
     private SKRectI Whole(SKCanvas canvas)
     {
@@ -234,6 +304,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void Handle(in SDL_Event e)
     {
+        touched = true;
         switch (router.Handle(e))
         {
             case HostRequest.Resized:

@@ -11,6 +11,11 @@ public sealed class DesktopStorage : IStorage
         AssetsFolder = assetsFolder;
         AppVersion = appVersion;
         Directory.CreateDirectory(DataFolder);
+
+        // A folder the app may not write to is refused now, not found out file by file later.
+        var probe = Path.Combine(DataFolder, $"write-check.{Guid.NewGuid():N}.tmp");
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
     }
 
     public string DataFolder { get; }

@@ -11,7 +11,11 @@ public delegate string AppStart(Runtime runtime);
 /// <summary>Entry point of the desktop app: reads the command line and opens the window.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, TuvoApp.Start);
+    public static int Main(string[] args)
+    {
+        NativeHeap.Configure();
+        return Run(args, TuvoApp.Start);
+    }
 
     /// <summary>Runs the app that <paramref name="start"/> sets up; returns the process exit code.</summary>
     public static int Run(string[] args, AppStart start, TextWriter? output = null, TextWriter? error = null)

@@ -58,12 +58,15 @@ public sealed class InitGame : Component
     {
         runtime = Runtime;
         runtime.PauseChanged += OnApplicationPause;
+        CrashReportCache.Report = runtime.Platform.Errors.Properties;
+        CrashReportCache.Report[CrashReportCache.LastAssetProperty] = CrashReportCache.LastAsset;
     }
 
     protected override void OnDisable()
     {
         runtime?.PauseChanged -= OnApplicationPause;
-        foreach (var key in (ReadOnlySpan<string>)["dsu_id", "dsu_task", "last_loaded_asset"])
+        CrashReportCache.Report = null;
+        foreach (var key in (ReadOnlySpan<string>)["dsu_id", "dsu_task", CrashReportCache.LastAssetProperty])
         {
             runtime?.Platform.Errors.Properties.Remove(key);
         }
@@ -138,9 +141,10 @@ public sealed class InitGame : Component
     {
         var day = StaticCache.Model;
         GameModel? model = null;
+        var problems = new List<string>();
         try
         {
-            model = day?.GameParameters is { } json ? ContentJson.Read<GameModel>(json) : null;
+            model = day?.GameParameters is { } json ? ContentJson.Read<GameModel>(json, problems) : null;
         }
         catch (System.Text.Json.JsonException e)
         {
@@ -148,6 +152,7 @@ public sealed class InitGame : Component
             return null;
         }
 
+        ReportLeftOut(day?.Id ?? "(none)", problems);
         if (model is null)
         {
             Platform.Errors.Report($"Day {day?.Id ?? "(none)"} has no game contents.");
@@ -168,16 +173,26 @@ public sealed class InitGame : Component
         return model;
     }
 
+    /// <summary>What the reader left out of a day's contents, each by its place.</summary>
+    private void ReportLeftOut(string day, List<string> problems)
+    {
+        foreach (var problem in problems)
+        {
+            Platform.Errors.Report($"Day {day}: {problem}.");
+        }
+    }
+
     /// <summary>The previewed day of the editor's files, with its assets from the preview catalogue.</summary>
     private GameModel? ReadPreviewDay(EditorScript editor, WordSet wordSet)
     {
         GameModel? model;
+        var problems = new List<string>();
         try
         {
             WeeklyWordManager.Load(false);
             TuvoConfig.CurriculumLanguage = editor.language == 0 ? "en" : "fi";
             DSUManager.CurriculumModel = DSUManager.LoadChapterCurriculum(editor.chapter);
-            model = DSUManager.GetGameModel(editor.year, editor.chapter, editor.week, editor.day);
+            model = DSUManager.GetGameModel(editor.year, editor.chapter, editor.week, editor.day, problems);
             wordSet.Assets = model is null ? null : AssetManager.GetMatchingAssetModels(model.Assets ?? []);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or System.Text.Json.JsonException)
@@ -186,6 +201,7 @@ public sealed class InitGame : Component
             return null;
         }
 
+        ReportLeftOut($"{editor.chapter}/{editor.week}/{editor.day} (preview)", problems);
         if (model is null)
         {
             Platform.Errors.Report($"The preview has no day {editor.day} in week {editor.week} of chapter {editor.chapter}.");
@@ -254,7 +270,4 @@ public sealed class InitGame : Component
             leave(Runtime);
         }
     }
-
-    protected override void OnUpdate(float dt) =>
-        Platform.Errors.Properties["last_loaded_asset"] = CrashReportCache.LastAsset;
 }

@@ -15,9 +15,6 @@ public abstract class Page : Transition
     public const string CorrectAnswerClip = "Audio/Game/correct_answer";
     public const string WrongAnswerClip = "Audio/Game/wrong_answer";
 
-    /// <summary>The least scale of a picture the child must find: a tenth of its size.</summary>
-    public const float MinActorScale = 0.1f;
-
     public AnswerCounter answerCounter = new();
     public bool disabled;
     public Node? touchParticleSystemObject;
@@ -64,9 +61,15 @@ public abstract class Page : Transition
         decorationObject = parent.Add("Decorations");
         gameGUI = game.gameGUI;
 
+        pageModel.Decorations = pageModel.Decorations is { } decorationModels ? [.. decorationModels.Where((d, i) => Placeable(d, $"decoration {i}"))] : null;
         actors = [];
-        foreach (var actorModel in pageModel.Actors)
+        foreach (var (actorModel, index) in pageModel.Actors.Select((a, i) => (a, i)))
         {
+            if (!Placeable(actorModel.GameObjectModel, $"actor {index}"))
+            {
+                continue;
+            }
+
             if (wordSet.GetAssetForId(actorModel.AssetId) is not { } asset)
             {
                 Fail($"actor asset '{actorModel.AssetId}' is not among the day's assets");
@@ -119,6 +122,31 @@ public abstract class Page : Transition
         Fail(string.IsNullOrEmpty(id) ? $"it has no {what}" : $"its {what} '{id}' is not among the day's assets");
         return null;
     }
+
+    /// <summary>
+    /// Whether a picture can stand where its placement says: a position and rotation that are finite numbers.
+    /// A scale that is not positive and finite would hide the picture or leave nothing to touch: it becomes 1.
+    /// Each change and each picture left out is reported. Pages that place pictures of their own data use it too.
+    /// </summary>
+    protected bool Placeable(GameObjectModel placement, string what)
+    {
+        var (x, y) = (PositiveOr(placement.Scale.X, 1), PositiveOr(placement.Scale.Y, 1));
+        if (x != placement.Scale.X || y != placement.Scale.Y)
+        {
+            Report($"{what}'s scale ({placement.Scale.X}, {placement.Scale.Y}) is not positive; it is ({x}, {y})");
+            placement.Scale = new PositionModel(x, y);
+        }
+
+        if (float.IsFinite(placement.Position.X) && float.IsFinite(placement.Position.Y) && float.IsFinite(placement.Position.Z) && float.IsFinite(placement.Rotation))
+        {
+            return true;
+        }
+
+        Report($"{what} has no finite position and rotation; it is left out");
+        return false;
+    }
+
+    private void Report(string problem) => Platform.Errors.Report($"Day {StaticCache.Model?.Id ?? "(preview)"}, a page ({pageModel.Type}): its {problem}.");
 
     /// <summary><paramref name="value"/> when it is a positive, finite number, else <paramref name="fallback"/>: for sizes, scales and times.</summary>
     protected static float PositiveOr(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
@@ -201,52 +229,13 @@ public abstract class Page : Transition
         }
     }
 
-    /// <summary>
-    /// Whether a canvas point lies on every screen the app draws, the narrowest (4:3) included; otherwise the
-    /// page fails, naming <paramref name="what"/>. For what the child must tap or drop onto.
-    /// </summary>
-    protected bool RequireOnScreen(Vector2 canvasPoint, string what)
-    {
-        const float halfWidth = Screen.CanvasHeight * Screen.MinAspect / 2;
-        const float halfHeight = Screen.CanvasHeight / 2;
-        if (Math.Abs(canvasPoint.X) <= halfWidth && Math.Abs(canvasPoint.Y) <= halfHeight)
-        {
-            return true;
-        }
-
-        Fail($"its {what} at ({canvasPoint.X}, {canvasPoint.Y}) is off the screen");
-        return false;
-    }
-
-    /// <summary>The pictures the child must tap: each on the screen, with a picture file, at a scale that can be seen.</summary>
-    protected void RequireActorsInReach()
-    {
-        foreach (var actor in actors.OfType<ImageActor>())
-        {
-            var model = actor.ActorModel!.GameObjectModel;
-            var name = $"picture '{actor.AssetModel!.Id}'";
-            if (!File.Exists(actor.AssetModel.GetImagePath()))
-            {
-                Fail($"its {name} has no picture file");
-            }
-            else if (!(Math.Abs(model.Scale.X) >= MinActorScale && Math.Abs(model.Scale.Y) >= MinActorScale && float.IsFinite(model.Scale.X * model.Scale.Y)))
-            {
-                Fail($"its {name} is scaled to ({model.Scale.X}, {model.Scale.Y})");
-            }
-            else
-            {
-                RequireOnScreen(new Vector2(model.Position.X, model.Position.Y) * Screen.CanvasPerWorld, name);
-            }
-        }
-    }
-
     /// <summary>Bubbles the child taps: each on the screen; a size that is not positive is taken as none, so the text sizes the bubble.</summary>
     protected void RequireBubblesInReach()
     {
         foreach (var action in pageModel.Actions)
         {
             action.Size = SizeOrNone(action.Size);
-            RequireOnScreen(new Vector2(action.Position.X, action.Position.Y), "bubble");
+            RequireTouchable(action.Position, null, "bubble", onCanvas: true);
         }
     }
 
@@ -258,10 +247,22 @@ public abstract class Page : Transition
     protected T? ParseData<T>()
         where T : class
     {
+        if (string.IsNullOrWhiteSpace(pageModel.Data))
+        {
+            Fail("it has no data");
+            return null;
+        }
+
+        var leftOut = new List<string>();
         try
         {
-            if (ContentJson.Read<T>(pageModel.Data ?? "") is { } data)
+            if (ContentJson.Read<T>(pageModel.Data, leftOut) is { } data)
             {
+                foreach (var problem in leftOut)
+                {
+                    Report("data's " + problem);
+                }
+
                 return data;
             }
         }

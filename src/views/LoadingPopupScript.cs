@@ -103,6 +103,7 @@ public sealed class LoadingPopupScript : MenuView
     /// <summary>Makes <paramref name="node"/>, a full-screen place of its own, the loading popup; inactive.</summary>
     public static LoadingPopupScript BuildOn(Node node, Assets assets)
     {
+        node.AddComponent<OpenOnTop>();
         var popup = node.AddComponent<LoadingPopupScript>();
         popup.fullScreenDots = node.AddComponent<DotsAnimation>();
         popup.smallDots = node.AddComponent<DotsAnimation>();

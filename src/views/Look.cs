@@ -124,6 +124,7 @@ public static class Look
     public static (Node Dialog, Node Panel, Text Status) Dialog(Node canvas, string name, string panelName, Vector2 panelSize, float textSize)
     {
         var dialog = Fill(canvas, name);
+        dialog.AddComponent<OpenOnTop>();
         Dim(dialog);
         var panel = Element(dialog, panelName, new Vector2(0.5f), Vector2.Zero, panelSize);
         Card(panel, Cream, Teal, 70, 14);

@@ -52,6 +52,77 @@ public sealed class GameContentsTests
     }
 
     [Fact]
+    public void An_explicit_null_anywhere_is_the_members_default()
+    {
+        var game = ContentJson.Read<GameModel>("""
+            {"versionId": null, "pages": [{"type": "memory", "random": null, "tutorial": null, "points": null, "actors": null, "actions": null, "decorations": null, "data": null},
+              {"actors": [{"assetId": "cat", "action": null, "gameObjectModel": null}, {"gameObjectModel": {"position": null, "scale": null, "rotation": null}}],
+               "actions": [{"autoPlay": null, "sentenceIndex": null, "text": null, "animation_name": null, "position": null, "size": null}]}],
+             "assets": null}
+            """)!;
+
+        var plain = game.Pages![0];
+        Assert.Equal((0, false, false, 0, null, null), (game.VersionId, plain.Random, plain.Tutorial, plain.Points, plain.Decorations, plain.Data));
+        Assert.Empty(plain.Actors);
+        Assert.Empty(plain.Actions);
+        Assert.Null(game.Assets);
+
+        var actors = game.Pages[1].Actors;
+        Assert.Equal(("cat", true, 1f), (actors[0].AssetId, actors[0].Action.AutoPlay, actors[0].GameObjectModel.Scale.X));
+        Assert.NotSame(actors[0].GameObjectModel, actors[1].GameObjectModel);
+        var placement = actors[1].GameObjectModel;
+        Assert.Equal((0f, 1f, 1f, 0f), (placement.Position.X, placement.Scale.X, placement.Scale.Y, placement.Rotation));
+        var action = game.Pages[1].Actions[0];
+        Assert.Equal((true, 1, "", "", false), (action.AutoPlay, action.SentenceIndex, action.Text, action.AnimationName, action.HasSize()));
+        Assert.NotNull(action.Position);
+    }
+
+    [Fact]
+    public void A_list_entry_that_is_null_or_not_its_record_is_left_out_and_told_by_its_place()
+    {
+        var problems = new List<string>();
+        var game = ContentJson.Read<GameModel>(
+            """
+            {"pages": [null, {"type": "memory", "actors": [{"assetId": "cat"}, null, {"assetId": "dog", "gameObjectModel": "left"}], "decorations": [null]},
+                       {"type": "song", "points": "many"}, 7, {"type": "counting", "tutorial": true, "points": "3"}],
+             "assets": ["cat", null, 5, "dog"]}
+            """,
+            problems)!;
+
+        var pages = game.Pages ?? [];
+        Assert.Equal(["memory", "counting"], pages.Select(p => p.Type));
+        Assert.Equal(["cat"], pages[0].Actors.Select(a => a.AssetId));
+        Assert.Empty(pages[0].Decorations ?? [null!]);
+        Assert.Equal((true, 3), (pages[1].Tutorial, pages[1].Points));
+        Assert.Equal(["cat", "dog"], game.Assets ?? []);
+        Assert.Equal(
+            [
+                "pages[0] is null", "pages[1].actors[1] is null", "pages[1].actors[2] cannot be read", "pages[1].decorations[0] is null",
+                "pages[2] cannot be read", "pages[3] cannot be read", "assets[1] is null", "assets[2] cannot be read",
+            ],
+            problems.Select(p => p[..p.IndexOf(p.Contains("cannot", StringComparison.Ordinal) ? " (" : " and", StringComparison.Ordinal)]));
+        Assert.All(problems, p => Assert.EndsWith("and is left out", p, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{"pages": 7}""")]
+    [InlineData("""{"pages": {"type": "memory"}}""")]
+    [InlineData("""{"versionId": "one"}""")]
+    [InlineData("""{"assets": "cat"}""")]
+    public void A_member_of_the_day_itself_of_the_wrong_kind_makes_the_day_unreadable(string json) =>
+        Assert.Throws<System.Text.Json.JsonException>(() => ContentJson.Read<GameModel>(json));
+
+    [Fact]
+    public void Written_records_read_back_the_same()
+    {
+        var page = new PageModel { Type = "memory", Actors = [new ActorModel { AssetId = "cat" }], Decorations = [new GameObjectModel("bg")], Actions = [new TuvoActionModel { SentenceIndex = 3 }] };
+        var written = ContentJson.Write(new GameModel { Pages = [page], Assets = ["cat"] });
+        var back = ContentJson.Read<GameModel>(written)!;
+        Assert.Equal(written, ContentJson.Write(back));
+        Assert.Equal(3, back.Pages![0].Actions[0].SentenceIndex);
+    }
+
+    [Fact]
     public void A_placement_applies_to_a_node_and_copies_share_nothing_but_the_node()
     {
         var parent = new Node("parent") { LocalRotation = 30 };

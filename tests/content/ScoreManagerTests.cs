@@ -140,18 +140,23 @@ public sealed class ScoreManagerTests : IDisposable
         Assert.Equal("d2", Assert.Single(ScoreManager.GetCachedScores()).DailyStudyUnitId);
     }
 
-    [Fact]
-    public async Task An_unreadable_entry_is_reported_and_set_aside_and_the_rest_is_sent()
+    [Theory]
+    [InlineData("{\"stars\":\"many\"")]
+    [InlineData("{\"stars\":1,\"daily_study_unit_id\":\"d9\",\"user_id\":\"a\"}")]
+    [InlineData("{\"stars\":1,\"date\":\"2026-03-01T10:00:00.000Z\",\"user_id\":\"a\"}")]
+    [InlineData("{\"stars\":1,\"date\":\"last Tuesday\",\"daily_study_unit_id\":\"d9\",\"user_id\":\"a\"}")]
+    [InlineData("null")]
+    public async Task An_entry_unreadable_or_without_its_date_or_day_unit_is_reported_and_set_aside_and_the_rest_is_sent(string entry)
     {
         ScoreManager.StoreToCache(Result("a", "d1", 1));
-        TuvoConfig.Preferences.SetString(TuvoConfig.PREF_SCORECACHE, Queue + "\n{\"stars\":\"many\"\n\n" + JsonSerializer.Serialize(Result("b", "d2", 1)));
+        TuvoConfig.Preferences.SetString(TuvoConfig.PREF_SCORECACHE, Queue + "\n" + entry + "\n\n" + JsonSerializer.Serialize(Result("b", "d2", 1)));
         service.Answer = _ => """{"uploadScores":true}""";
 
         await ScoreManager.TrySendScoresQuietly();
 
-        Assert.Equal(["a", "b"], Uploads.Select(u => u.User));
+        Assert.Equal([("a", ["d1"]), ("b", ["d2"])], Uploads.Select(u => (u.User, u.Days)), Comparer);
         Assert.False(TuvoConfig.Preferences.HasKey(TuvoConfig.PREF_SCORECACHE));
-        Assert.Equal("{\"stars\":\"many\"\n", File.ReadAllText(Path.Combine(app.DataFolder, ScoreManager.UnreadableScoresFile)));
+        Assert.Equal(entry + "\n", File.ReadAllText(Path.Combine(app.DataFolder, ScoreManager.UnreadableScoresFile)));
         Assert.Contains(app.Errors.Reports, r => r.Contains("set aside"));
     }
 

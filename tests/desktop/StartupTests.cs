@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 
 namespace Tuvo.Desktop.Tests;
 
@@ -21,6 +22,7 @@ public class StartupTests
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void Without_a_display_the_app_says_so_in_one_line_and_fails()
     {
         var data = TempFolder();
@@ -34,6 +36,10 @@ public class StartupTests
         start.ArgumentList.Add(data);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        // As for a service account: no session, so no runtime folder either.
+        start.Environment.Remove(RuntimeFolder.Variable);
+        var temp = TempFolder();
+        start.Environment["TMPDIR"] = temp;
 
         using var app = Process.Start(start)!;
         var error = app.StandardError.ReadToEnd();
@@ -42,7 +48,35 @@ public class StartupTests
         Assert.NotEqual(0, app.ExitCode);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("tuvo: no display", line);
+        var own = Assert.Single(Directory.GetDirectories(temp, "tuvo-runtime-*"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(own));
         Directory.Delete(data, true);
+        Directory.Delete(temp, true);
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_missing_or_unusable_runtime_folder_is_replaced_by_a_private_one_and_a_usable_one_is_kept()
+    {
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        var temp = TempFolder();
+        var own = Path.Combine(temp, "tuvo-runtime-ada_b");
+
+        Assert.Null(RuntimeFolder.Choose(temp, temp, "ada/b"));
+        foreach (var unusable in new[] { null, "", "relative/run", Path.Combine(temp, "gone") })
+        {
+            Assert.Equal(own, RuntimeFolder.Choose(unusable, temp, "ada/b"));
+            Assert.Equal(ownerOnly, File.GetUnixFileMode(own));
+        }
+
+        // A folder of that name that others may enter is not taken: a fresh private one is made beside it.
+        File.SetUnixFileMode(own, ownerOnly | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        var fresh = RuntimeFolder.Choose(null, temp, "ada/b");
+        Assert.NotNull(fresh);
+        Assert.NotEqual(own, fresh);
+        Assert.StartsWith(own + "-", fresh);
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(fresh));
+        Directory.Delete(temp, true);
     }
 
     [Fact]
@@ -54,6 +88,19 @@ public class StartupTests
         Assert.True(storage.FreeBytes > 0);
         Assert.Equal("1.2.3", storage.AppVersion);
         Assert.Empty(Directory.GetFileSystemEntries(data));
+
+        // A folder that cannot be made, or written to, is refused at start in one line.
+        var file = Path.Combine(data, "a-file");
+        File.WriteAllText(file, "");
+        var error = new StringWriter();
+        Assert.Equal(1, Program.Run(["--data", Path.Combine(file, "data")], _ => throw new InvalidOperationException("no app"), TextWriter.Null, error));
+        Assert.StartsWith("tuvo: cannot use the data folder", error.ToString());
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
+        {
+            File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            Assert.ThrowsAny<UnauthorizedAccessException>(() => new DesktopStorage(data, "assets", "1.2.3"));
+            File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Tuvo_Server;
 
 // The app with no display on a data folder that outlives it, for tests that kill it on the way. It signs
 // the teacher in (or goes on from a saved token), opens the first pupil's week and, when asked to play,
-// ends the week's first day as the game does and waits for its score to be sent. Each step is one line
+// leaves the week's first day by its back button and waits for its score to be sent. Each step is one line
 // on standard output, written before the step; the last line is "done" or what stopped it.
 //
 // Usage: host DATA-FOLDER SERVICE-ADDRESS ASSETS play|resume
@@ -87,6 +87,7 @@ while (DateTime.UtcNow < end)
     else if (top is WeekScript week && mode == "play" && !played)
     {
         Say("week");
+        var day = week.DayButtons[0].GetDSUModel()!.Id;
         week.DayButtons[0].Button.Click();
         if (!host.Until(() => host.Runtime.Scene?.Name == InitGame.SceneName))
         {
@@ -94,24 +95,25 @@ while (DateTime.UtcNow < end)
             return 1;
         }
 
-        // The day ends as the game's Continue ends it: the score stored and queued, then back to the menu.
-        var score = new ScoreModel
+        // The child leaves the day by its back button; the game stores and queues how far she got, and
+        // goes back to the menu.
+        if (!host.Until(() => host.Runtime.Scene?.Find("Init")?.Get<InitGame>()?.game?.gameGUI.BackButton is { Interactable: true, Node.ActiveInHierarchy: true }))
         {
-            Stars = 3,
-            Finished = true,
-            HasPlayed = true,
-            Time = 60,
-            RightAnswers = 3,
-            Date = DateTimeOffset.UtcNow.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
-            DailyStudyUnitId = week.DayButtons[0].GetDSUModel()!.Id,
-            UserId = StaticCache.UserModel!.Id,
-        };
+            Say("stopped: the day showed no back button");
+            return 1;
+        }
+
+        var queued = ScoreManager.GetCachedScores().Count;
         Say("saving");
-        ScoreManager.StoreLocally(score);
-        ScoreManager.StoreToCache(score);
-        Say("saved " + score.Date);
+        host.TapNode(host.Runtime.Scene!.Find("Init")!.Get<InitGame>()!.game!.gameGUI.BackButton.Node);
+        if (ScoreManager.GetCachedScores() is not { } scores || scores.Count != queued + 1 || scores[^1].DailyStudyUnitId != day)
+        {
+            Say("stopped: the day stored no score");
+            return 1;
+        }
+
+        Say("saved " + scores[^1].Date);
         played = true;
-        host.Runtime.LoadScene(InitMenu.SceneName);
     }
     else if (top is WeekScript && ScoreManager.GetCachedScores().Count == 0)
     {

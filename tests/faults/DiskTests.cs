@@ -73,7 +73,7 @@ public sealed class DiskTests
         public static async Task<OnSmallDisk> Start()
         {
             var disk = SmallDisk.Mount();
-            return new OnSmallDisk(disk, await StandInService.StartAsync());
+            return new OnSmallDisk(disk, await Journey.StartService());
         }
 
         public async ValueTask DisposeAsync()
@@ -98,14 +98,18 @@ public sealed class DiskTests
 
         public string Folder { get; }
 
-        /// <summary>Mounts a 16 MB memory disk; skips the test where that needs rights this user lacks.</summary>
+        /// <summary>
+        /// Mounts a 16 MB memory disk; skips the test where that needs rights this user lacks. The reason
+        /// says "needs root" either way, so that a run as root that could not mount is seen (./test under CI).
+        /// </summary>
         public static SmallDisk Mount()
         {
             var folder = Directory.CreateTempSubdirectory("tuvo-disk-").FullName;
-            if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || Run("mount", "-t", "tmpfs", "-o", "size=16m", "tmpfs", folder) != 0)
+            var root = OperatingSystem.IsLinux() && Environment.UserName == "root";
+            if (!root || Run("mount", "-t", "tmpfs", "-o", "size=16m", "tmpfs", folder) != 0)
             {
                 Directory.Delete(folder);
-                Assert.Skip("mounting a small disk needs root on Linux");
+                Assert.Skip(root ? "mounting a small disk needs root with the right to mount, which this root lacks" : "mounting a small disk needs root on Linux");
             }
 
             return new SmallDisk(folder);

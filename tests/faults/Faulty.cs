@@ -5,16 +5,19 @@ namespace Tuvo.Faults.Tests;
 /// <summary>The app's service calls and file downloads through one faulty transport, until disposed.</summary>
 public sealed class Faulty : IDisposable
 {
-    /// <summary>Long enough for any answer of the stand-in, short enough for a test that waits it out.</summary>
+    /// <summary>
+    /// How long a request that is never answered waits before it times out: short, for the test that waits
+    /// it out. Every other request has the client's standard limit, however busy the machine.
+    /// </summary>
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(2);
 
     private Faulty()
     {
-        Connector.Reset(Line, RequestTimeout);
+        Connector.Reset(Line);
         Files = new HttpClient(Line, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public FaultyTransport Line { get; } = new();
+    public FaultyTransport Line { get; } = new() { HangLimit = RequestTimeout };
 
     /// <summary>The client that the menu scene's downloader is to use.</summary>
     public HttpClient Files { get; }

@@ -83,8 +83,8 @@ public sealed class Journey
     }
 
     /// <summary>
-    /// Starts the week's first day, a second tap after its download when it was not on the device, ends it
-    /// as the game's Continue ends it, and goes back to the week.
+    /// Starts the week's first day, a second tap after its download when it was not on the device, leaves
+    /// it by its back button as a child would, so that the game stores how far she got, and goes back to the week.
     /// </summary>
     public void PlayFirstDay()
     {
@@ -96,24 +96,58 @@ public sealed class Journey
         }
 
         Assert.True(App.Until(() => App.Scene.Name == InitGame.SceneName), "the day never started");
-        var played = Road.Score(Ada, StandInService.Week1Day1, 3, App.Host.Clock.GetUtcNow());
-        ScoreManager.StoreLocally(played);
-        ScoreManager.StoreToCache(played);
-        App.Host.Runtime.LoadScene(InitMenu.SceneName);
+        Engine.Button? Back() => App.Scene.Find("Init")?.Get<InitGame>()?.game?.gameGUI.BackButton;
+        Assert.True(App.Until(() => Back() is { Interactable: true, Node.ActiveInHierarchy: true }), "the day showed no back button");
+        var recent = ScoreManager.RecentScores?.Count ?? 0;
+        App.Host.TapNode(Back()!.Node);
         Assert.True(App.Until(() => App.Scene.Name == InitMenu.SceneName && App.Top is WeekScript && !App.LoadingShown), App.Story);
+        Assert.Equal(recent + 1, ScoreManager.RecentScores?.Count);
+        Assert.Equal(StandInService.Week1Day1, ScoreManager.RecentScores![^1].DailyStudyUnitId);
     }
 
-    /// <summary>The stand-in service, where the pupil Ada has a profile picture for the sign-in to download.</summary>
-    public static async Task<StandInService> StartService()
+    /// <summary>
+    /// The stand-in service, where the first day has a page a child can play (the cat to tap) and, with
+    /// <paramref name="picture"/>, the pupil Ada has a profile picture for the sign-in to download.
+    /// </summary>
+    public static async Task<StandInService> StartService(bool picture = false)
     {
-        const string picture = "ada.png";
-        var service = await StandInService.StartAsync(accounts =>
-            accounts["accounts"]!.AsArray().First(a => (string?)a!["id"] == Ada)!["imageUrl"] = picture);
+        const string file = "ada.png";
+        var service = await StandInService.StartAsync(
+            accounts =>
+            {
+                if (picture)
+                {
+                    accounts["accounts"]!.AsArray().First(a => (string?)a!["id"] == Ada)!["imageUrl"] = file;
+                }
+            },
+            content: PlayableFirstDay);
+        if (!picture)
+        {
+            return service;
+        }
+
         using var bitmap = new SkiaSharp.SKBitmap(8, 8);
         bitmap.Erase(SkiaSharp.SKColors.Teal);
         using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(service.Root, "state", "pictures", picture), png.ToArray());
+        File.WriteAllBytes(Path.Combine(service.Root, "state", "pictures", file), png.ToArray());
         return service;
+    }
+
+    /// <summary>Gives the first day one page that plays: the cat, to be tapped.</summary>
+    private static void PlayableFirstDay(string content)
+    {
+        var file = Path.Combine(content, "Editor", "files", "chapters", "chapter1.json");
+        var curriculum = JsonNode.Parse(File.ReadAllText(file))!;
+        var day = curriculum["yearly_study_units"]!.AsArray().SelectMany(y => y!["chapters"]!.AsArray())
+            .SelectMany(c => c!["weekly_study_units"]!.AsArray()).SelectMany(w => w!["daily_study_units"]!.AsArray())
+            .Single(d => (string?)d!["id"] == StandInService.Week1Day1)!;
+        var page = new PageModel
+        {
+            Type = "introducingwords",
+            Actors = [new ActorModel { AssetId = "cat", GameObjectModel = new GameObjectModel("cat") { Position = new PositionModel(0, 0.6f) } }],
+        };
+        day["game_parameters"] = ContentJson.Write(new GameModel { Pages = [page], Assets = ["cat"] });
+        File.WriteAllText(file, curriculum.ToJsonString());
     }
 
     /// <summary>The first day's results that the service keeps for the pupil.</summary>

@@ -35,7 +35,7 @@ public sealed class KillTests
     [MemberData(nameof(Moments))]
     public async Task Killed_on_the_way_the_app_starts_again_with_every_file_whole_and_the_score_sent_once(string moment, int withinMs, int seed)
     {
-        await using var service = await StandInService.StartAsync();
+        await using var service = await Journey.StartService();
         var data = Directory.CreateTempSubdirectory("tuvo-kill-").FullName;
         try
         {
@@ -98,7 +98,7 @@ public sealed class KillTests
     /// <summary>
     /// Every file the app keeps reads as what it is: the preferences and the score queue, the cached day
     /// units, and each downloaded file byte for byte as the service has it. A write cut short leaves only
-    /// its temporary file.
+    /// its temporary file, which is no kept file.
     /// </summary>
     private static void AssertWhole(string data, StandInService service)
     {
@@ -114,15 +114,14 @@ public sealed class KillTests
         }
 
         Assert.Empty(Directory.GetFiles(data, Engine.Preferences.FileName + ".damaged*"));
-        var dsus = Path.Combine(data, "dsus");
-        foreach (var day in Directory.Exists(dsus) ? Directory.GetFiles(dsus) : [])
+        foreach (var day in Kept(Path.Combine(data, "dsus")))
         {
             JsonNode.Parse(File.ReadAllText(day));
         }
 
         var source = Path.Combine(service.Root, "content", "AssetsFromServer");
         var assets = Path.Combine(data, "assets");
-        foreach (var file in Directory.Exists(assets) ? Directory.GetFiles(assets, "*", SearchOption.AllDirectories).Where(f => !Engine.SafeFile.IsLeftover(f)) : [])
+        foreach (var file in Kept(assets))
         {
             var name = Path.GetRelativePath(assets, file);
             var inDays = GameHelpers.DsuAssetsFolder.TrimEnd('/') + Path.DirectorySeparatorChar;
@@ -132,8 +131,14 @@ public sealed class KillTests
                 Assert.True(File.ReadAllBytes(original).AsSpan().SequenceEqual(File.ReadAllBytes(file)), "damaged: " + file);
             }
         }
-
     }
+
+    /// <summary>
+    /// The files the app keeps under <paramref name="folder"/>: all but the temporary files of writes cut
+    /// short, which the app's start sweeps away (after a restart none may be left).
+    /// </summary>
+    private static IEnumerable<string> Kept(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Where(f => !Engine.SafeFile.IsLeftover(f)) : [];
 
     private static List<DateTimeOffset> KeptTimes(StandInService service)
     {

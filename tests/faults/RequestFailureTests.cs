@@ -75,7 +75,7 @@ public sealed class RequestFailureTests
     [MemberData(nameof(Rows))]
     public async Task A_failed_request_ends_in_its_message_and_the_next_try_goes_on(string request, Fault fault, string term, Next next)
     {
-        await using var service = await Journey.StartService();
+        await using var service = await Journey.StartService(picture: true);
         using var faulty = Faulty.Install();
         var line = faulty.Line;
         using var app = new MenuApp(service).ToMenu();
@@ -127,7 +127,7 @@ public sealed class RequestFailureTests
     [MemberData(nameof(DayRows))]
     public async Task A_failed_day_download_says_so_and_the_next_tap_starts_the_day(string request, Fault fault, string term, bool signsOut)
     {
-        await using var service = await StandInService.StartAsync();
+        await using var service = await Journey.StartService();
         using var faulty = Faulty.Install();
         var line = faulty.Line;
         using var app = new MenuApp(service).ToMenu();
@@ -161,7 +161,7 @@ public sealed class RequestFailureTests
     [MemberData(nameof(UploadFaults))]
     public async Task A_failed_score_upload_says_nothing_to_the_child_and_the_score_goes_once_with_the_next_start(Fault fault)
     {
-        await using var service = await StandInService.StartAsync();
+        await using var service = await Journey.StartService();
         using var faulty = Faulty.Install();
         var line = faulty.Line;
         using var first = new MenuApp(service).ToMenu();

@@ -50,6 +50,13 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
     /// <summary>Requests waiting for an answer that will not come.</summary>
     public int Hanging => Volatile.Read(ref hanging);
 
+    /// <summary>
+    /// How long a request that meets <see cref="Fault.TimedOut"/> waits before it fails as the client's own
+    /// time-out fails it; null: until its caller gives up. Only such a request waits it out, so that a
+    /// client may keep its standard limit and a slow answer of a busy machine is no fault.
+    /// </summary>
+    public TimeSpan? HangLimit { get; init; }
+
     /// <summary>Spoils every request whose name matches, until <see cref="Disarm"/>.</summary>
     public FaultyTransport Arm(Func<string, bool> matches, Fault with)
     {
@@ -112,12 +119,14 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
             Interlocked.Increment(ref hanging);
             try
             {
-                await Task.Delay(Timeout.Infinite, cancellationToken);
+                await Task.Delay(HangLimit ?? Timeout.InfiniteTimeSpan, cancellationToken);
             }
             finally
             {
                 Interlocked.Decrement(ref hanging);
             }
+
+            throw new TaskCanceledException("The request was canceled due to the configured timeout.", new TimeoutException());
         }
 
         if (spoil == Fault.CutShort)

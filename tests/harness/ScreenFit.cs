@@ -60,6 +60,31 @@ public static class ScreenFit
         return found;
     }
 
+    /// <summary>Where a node's own texts, pictures and button show, joined; null when nothing of it shows.</summary>
+    public static Bounds? BoxOf(Runtime runtime, Node node)
+    {
+        Bounds? box = null;
+        foreach (var component in node.Components)
+        {
+            if (node.ActiveInHierarchy && component.IsLive && Measure(runtime, node, component) is { } shown)
+            {
+                box = box is { } b ? new Bounds(Vector2.Min(b.Min, shown.Box.Min), Vector2.Max(b.Max, shown.Box.Max)) : shown.Box;
+            }
+        }
+
+        return box;
+    }
+
+    /// <summary>Whether <paramref name="inner"/> lies inside <paramref name="outer"/>, give or take rounding.</summary>
+    public static bool Inside(Bounds inner, Bounds outer) =>
+        inner.Min.X >= outer.Min.X - Slack && inner.Min.Y >= outer.Min.Y - Slack
+        && inner.Max.X <= outer.Max.X + Slack && inner.Max.Y <= outer.Max.Y + Slack;
+
+    /// <summary>Whether two boxes share more than a rounding's width.</summary>
+    public static bool Overlap(Bounds a, Bounds b) =>
+        Math.Min(a.Max.X, b.Max.X) - Math.Max(a.Min.X, b.Min.X) > Slack
+        && Math.Min(a.Max.Y, b.Max.Y) - Math.Max(a.Min.Y, b.Min.Y) > Slack;
+
     /// <summary>The faults one a line; empty when the screen is sound.</summary>
     public static string Report(Runtime runtime) => string.Join('\n', Faults(runtime));
 
@@ -165,12 +190,4 @@ public static class ScreenFit
         new((world.Min - runtime.CameraPosition) * Screen.CanvasPerWorld, (world.Max - runtime.CameraPosition) * Screen.CanvasPerWorld);
 
     private static bool IsBackdrop(Shown shown) => shown.Kind == Kind.Picture && Inside(FourByThree, shown.Box);
-
-    private static bool Inside(Bounds inner, Bounds outer) =>
-        inner.Min.X >= outer.Min.X - Slack && inner.Min.Y >= outer.Min.Y - Slack
-        && inner.Max.X <= outer.Max.X + Slack && inner.Max.Y <= outer.Max.Y + Slack;
-
-    private static bool Overlap(Bounds a, Bounds b) =>
-        Math.Min(a.Max.X, b.Max.X) - Math.Max(a.Min.X, b.Min.X) > Slack
-        && Math.Min(a.Max.Y, b.Max.Y) - Math.Max(a.Min.Y, b.Min.Y) > Slack;
 }

@@ -70,13 +70,20 @@ public sealed class RecordingErrors : IErrorReporter
     /// <summary>The exceptions among the reports: each one escaped the code that threw it.</summary>
     public List<Exception> Exceptions { get; } = [];
 
+    /// <summary>The properties as each report found them, in the order of <see cref="Reports"/>.</summary>
+    public List<Dictionary<string, string>> PropertiesAtReports { get; } = [];
+
     public void Report(Exception error, bool handled = true)
     {
         Exceptions.Add(error);
-        Reports.Add(error.ToString());
+        Report(error.ToString());
     }
 
-    public void Report(string message) => Reports.Add(message);
+    public void Report(string message)
+    {
+        Reports.Add(message);
+        PropertiesAtReports.Add(new(Properties));
+    }
 }
 
 /// <summary>
@@ -203,6 +210,15 @@ public sealed class TestHost : IDisposable
     }
 
     public TestHost TapWorld(Vector2 worldPoint) => Tap(worldPoint * Screen.CanvasPerWorld);
+
+    /// <summary>Taps the middle of a node (of its rectangle, when it has one) on the canvas it lies on.</summary>
+    public TestHost TapNode(Node node)
+    {
+        var canvas = Canvas.Of(node)?.Node ?? throw new ArgumentException($"{node} lies on no canvas", nameof(node));
+        var middle = node.Rect?.LocalRect is { } rect ? new Vector2(rect.MidX, rect.MidY) : Vector2.Zero;
+        Matrix3x2.Invert(canvas.WorldMatrix, out var inverse);
+        return Tap(Vector2.Transform(node.ToWorld(middle), inverse));
+    }
 
     /// <summary>Draws the current frame off screen.</summary>
     public SKBitmap Screenshot()

@@ -80,7 +80,14 @@ public sealed class FailureTests
         Assert.False(app.LoadingShown);
         var welcome = (LoginWelcomeScript)app.Top!;
         app.Shot("welcome");
-        Assert.Contains(welcome.WelcomeText, new[] { Localization.Current.Get("Menu.Welcome.Title"), Localization.Current.Get("Menu.LoginWelcome.Welcome") + " " + StaticCache.OrganizationName });
+
+        // The organisation is greeted by name; without a name the greeting is the app's own, not a sentence cut short.
+        welcome.Load("Sunny Hill School");
+        Assert.Equal(Localization.Current.Get("Menu.LoginWelcome.Welcome") + " Sunny Hill School", welcome.WelcomeText);
+        welcome.Load(null);
+        Assert.Equal(Localization.Current.Get("Menu.Welcome.Title"), welcome.WelcomeText);
+        welcome.Load(" ");
+        Assert.Equal(Localization.Current.Get("Menu.Welcome.Title"), welcome.WelcomeText);
 
         // The web tools open in their view; back from them the school is read again.
         app.Tap(welcome.CreateButton.Node);

@@ -44,12 +44,14 @@ public sealed class MapTests
         using var app = new MenuApp(service).ToMenu();
         var map = OpenMap(app, chapterIndex: 4);
         Assert.Equal(3, map.PageCount);
+        Assert.Equal([-550f, 0, 550, -550, 0, 550, 0], map.Chapters.Select(c => c.Node.Rect!.AnchoredPosition.X));
+        Assert.All(map.Chapters, c => Assert.Equal(0, c.Node.Rect!.AnchoredPosition.Y));
         Assert.Equal(1, map.page);
         Assert.Equal(1, map.Pager.Snap.GetNearestPage());
         Assert.True(map.Pager.Next.Node.ActiveSelf);
         Assert.True(map.Pager.Previous.Node.ActiveSelf);
 
-        // The third page holds chapter 7 alone, in the left slot; it has no Next.
+        // The third page holds chapter 7 alone, in the middle; it has no Next.
         app.Tap(map.Pager.Next.Node);
         app.Host.Seconds(1);
         Assert.Equal(2, map.page);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using Tuvo.Core.Backend;
 using Tuvo.Engine;
@@ -11,6 +12,9 @@ public sealed class ProfileTests
     [InlineData(1280, 720, 622, 350)]
     [InlineData(640, 480, 466, 350)]
     [InlineData(480, 640, 350, 466)]
+    [InlineData(1920, 1080, 622, 350)]
+    [InlineData(1080, 1920, 350, 622)]
+    [InlineData(1000, 1000, 350, 350)]
     public void A_frame_is_scaled_to_a_shorter_side_of_350_and_cut_square_about_its_centre(int w, int h, int sw, int sh)
     {
         Assert.Equal((sw, sh), ProfileScript.CalculateTextureSize(w, h));
@@ -78,6 +82,41 @@ public sealed class ProfileTests
         // Back reloads the week.
         app.Tap(app.Menu!.TopBar.BackButton.Node);
         Assert.Same(week, app.Top);
+    }
+
+    [Theory]
+    [InlineData(1366, 768)]
+    [InlineData(1024, 768)]
+    public async Task Played_chapter_tests_stand_as_a_row_of_four_rosettes_a_page(int width, int height)
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service, width: width, height: height);
+        var week = app.ToWeek();
+        app.Tap(week.Node.FindDeep("ProfileButton")!);
+        var profile = Assert.IsType<ProfileScript>(app.Top);
+        var pupil = StaticCache.UserModel!;
+        var curriculum = MapTests.Curriculum();
+        foreach (var chapter in curriculum.YearlyStudyUnits[0].Chapters.Take(5))
+        {
+            ScoreManager.StoreLocally(Road.Score(pupil.Id!, chapter.ChapterTest!.Id!, 2, app.Host.Clock.GetUtcNow()));
+        }
+
+        profile.Load(curriculum, pupil);
+        app.Host.Step(2);
+        app.Shot("profile-rosettes");
+        Assert.Equal(2, profile.RosettePages.Count);
+        Assert.Equal(
+            [new(-450, 0), new(-150, 0), new(150, 0), new(450, 0)],
+            profile.RosettePages[0].Children.Select(b => b.Rect!.AnchoredPosition));
+        Assert.Equal(new Vector2(-450, 0), Assert.Single(profile.RosettePages[1].Children).Rect!.AnchoredPosition);
+        Assert.True(profile.nextButton.ActiveSelf);
+        Assert.False(profile.prevButton.ActiveSelf);
+
+        // The rosette at the row's end is whole on screen and opens its own chapter's diploma.
+        var opened = new List<int>();
+        profile.OnDiplomaClicked += opened.Add;
+        app.Tap(profile.RosettePages[0].Children[3]);
+        Assert.Equal([4], opened);
     }
 
     [Fact]

@@ -120,6 +120,57 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public async Task On_an_out_of_date_build_the_password_dialog_opens_above_the_popups_and_goes_before_continue()
+    {
+        await using var service = await StandInService.StartAsync(accounts => accounts["clientVersions"] = new JsonArray(
+            new JsonObject { ["client"] = "UNITY_ANDROID", ["version"] = "0.0.0-test", ["state"] = "DEPRECATED" }));
+        var browser = new FakeBrowser();
+        using var app = new MenuApp(service, browser: browser).ToMenu();
+        var canvas = app.Scene.FindDeep(ViewManager.CanvasName)!;
+        var update = canvas.Find("UpdatePopup")!;
+        var gate = app.Menu!.PasswordDialog!;
+        app.SignIn(StandInService.Teacher, StandInService.Password);
+        Assert.True(app.Until(() => update.ActiveSelf), app.Story);
+        Assert.True(app.LoadingShown);
+
+        // Update opens the gate on top of both popups: its field takes the keys and the store opens.
+        app.Tap(update.FindDeep("UpdateButton")!);
+        Assert.True(gate.IsVisible());
+        Assert.Equal(gate.Node, canvas.Children[^1]);
+        foreach (var c in StandInService.Password)
+        {
+            app.Host.Runtime.Input.TextInput(c.ToString());
+        }
+
+        app.Host.Runtime.Input.KeyDown(Key.Enter);
+        app.Host.Step();
+        Assert.False(gate.IsVisible());
+        Assert.Equal([new Uri(service.Address + "/store")], browser.Opened);
+
+        // Opened and closed again, the gate leaves nothing behind for the views after Continue.
+        app.Tap(update.FindDeep("UpdateButton")!);
+        Assert.True(gate.IsVisible());
+        app.Tap(update.FindDeep("ContinueButton")!);
+        Assert.True(update.ActiveSelf && gate.IsVisible());
+
+        // A wrong password's OK takes the loading popup away; Continue brings it back over the form.
+        app.Type(gate.InputField, "wrong");
+        app.Host.Runtime.Input.KeyDown(Key.Enter);
+        app.Host.Step();
+        app.Ok();
+        Assert.False(app.LoadingShown);
+        app.Tap(gate.CloseButton.Node);
+        app.Tap(update.FindDeep("ContinueButton")!);
+        Assert.True(app.LoadingShown);
+        Assert.True(app.Until(() => app.MessageShown), app.Story);
+        app.Yes();
+        Assert.True(app.Settled(), app.Story);
+        Assert.IsType<PlayerScript>(app.Top);
+        Assert.False(gate.IsVisible() || update.ActiveSelf || app.LoadingShown || app.MessageShown);
+        Assert.Single(browser.Opened);
+    }
+
+    [Fact]
     public async Task An_account_outside_its_groups_is_the_one_remembered_at_the_first_time_question()
     {
         await using var service = await StandInService.StartAsync();

@@ -36,8 +36,14 @@ public class FuzzTests
         [.. System.Text.RegularExpressions.Regex.Matches(path, @"(\w+)|\[(\d+)\]|/").Select(m =>
             m.Value == "/" ? Step.Text : m.Groups[2].Success ? new Step(null, int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)) : new Step(m.Groups[1].Value))];
 
-    [Fact(Skip = "the reader and the pages do not yet take every change")]
-    public void Sampled_changes_of_the_sample_school_end_finished_or_refused_with_a_report()
+    [Fact]
+    public void Sampled_changes_of_the_sample_school_never_crash_and_a_refused_day_says_why() =>
+        AssertSampled(failures => failures.Where(f => f.Outcome != DayOutcome.Stuck));
+
+    [Fact(Skip = "some pages still wait for an answer the child cannot give under a changed number or placement")]
+    public void Sampled_changes_of_the_sample_school_never_get_stuck() => AssertSampled(failures => failures);
+
+    private static void AssertSampled(Func<IReadOnlyList<Fuzz.Result>, IEnumerable<Fuzz.Result>> counted)
     {
         var school = Path.Combine(Path.GetTempPath(), "tuvo-fuzz-school-" + Guid.NewGuid().ToString("N"));
         try
@@ -48,7 +54,7 @@ public class FuzzTests
 
             Assert.Null(problem);
             Assert.Equal(300, tried);
-            Assert.True(failures.Count == 0, output.ToString());
+            Assert.True(!counted(failures).Any(), output.ToString());
         }
         finally
         {

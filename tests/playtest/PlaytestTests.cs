@@ -48,6 +48,27 @@ public class PlaytestTests
     }
 
     [Fact]
+    public void Every_day_gets_its_line_whatever_its_contents_hold()
+    {
+        using var school = new School();
+        school.RawDay("""{"pages": [null, {"type": 7}, {"type": "introducingwords", "actors": null}]}""")
+            .RawDay("""{"pages": 7}""")
+            .RawDay("null")
+            .Day(School.Pictures("introducingwords"));
+        var (exit, lines) = Days(school.Write());
+
+        Assert.True(exit == 0, string.Join("\n", lines));
+        Assert.Equal(
+            [
+                "1/1/1 refused stars=0 skipped=0 pages=null,?,introducingwords",
+                "1/1/2 refused stars=0 skipped=0 pages=",
+                "1/1/3 refused stars=0 skipped=0 pages=",
+                "1/1/4 finished stars=3 skipped=0 pages=introducingwords",
+            ],
+            lines);
+    }
+
+    [Fact]
     public void A_clumsy_player_errs_where_a_perfect_one_does_not()
     {
         using var school = new School();

@@ -36,29 +36,33 @@ public sealed class StandInService : IAsyncDisposable
 
     public string Content => Path.Combine(Root, "content");
 
-    /// <summary>Starts the service; <paramref name="accounts"/> may change the accounts before it does.</summary>
-    public static async Task<StandInService> StartAsync(Action<JsonNode>? accounts = null, string? earlierRoot = null)
+    /// <summary>
+    /// Starts the service; <paramref name="accounts"/> may change the accounts before it does, and
+    /// <paramref name="content"/> the content folder.
+    /// </summary>
+    public static async Task<StandInService> StartAsync(Action<JsonNode>? accounts = null, string? earlierRoot = null, Action<string>? content = null)
     {
         var root = earlierRoot ?? Directory.CreateTempSubdirectory("tuvo-service-").FullName;
-        var content = Path.Combine(root, "content");
+        var contentFolder = Path.Combine(root, "content");
         var accountsFile = Path.Combine(root, "accounts.json");
         if (earlierRoot is null)
         {
-            Folders.Copy(Path.Combine(Fixtures, "content"), content);
-            var files = Path.Combine(content, "AssetsFromServer");
+            Folders.Copy(Path.Combine(Fixtures, "content"), contentFolder);
+            var files = Path.Combine(contentFolder, "AssetsFromServer");
             foreach (var shot in new[] { "shot1.png", "shot2.png", "shot3.png", "shot4.png", "shot9.png" })
             {
                 File.WriteAllText(Path.Combine(files, shot), shot);
             }
 
             File.WriteAllText(Path.Combine(files, "Animals", "cat_fi.mp3"), "kissa");
+            content?.Invoke(contentFolder);
             var json = JsonNode.Parse(File.ReadAllText(Path.Combine(Fixtures, "accounts.json")))!;
             accounts?.Invoke(json);
             File.WriteAllText(accountsFile, json.ToJsonString());
         }
 
         var standIn = await Tuvo.Service.StandIn.StartAsync(
-            content,
+            contentFolder,
             accountsFile,
             Path.Combine(root, "state"),
             options: new Tuvo.Service.StandInOptions { Quiet = Environment.GetEnvironmentVariable("TUVO_SERVICE_LOG") is null });

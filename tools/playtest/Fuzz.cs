@@ -521,7 +521,8 @@ internal static class Fuzz
         }
 
         var reported = errors is { } recorded && (recorded.Reports.Count > 0 || recorded.Exceptions.Count > 0);
-        return new Result(change, style, report.Outcome, reported, report.Details);
+        var where = errors?.Exceptions.FirstOrDefault()?.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains(".cs:", StringComparison.Ordinal));
+        return new Result(change, style, report.Outcome, reported, where is null ? report.Details : [.. report.Details, "  " + where]);
     }
 
     /// <summary>The failures by page type, each with the command that replays it: for those who mend the pages.</summary>

@@ -83,12 +83,32 @@ internal static class MenuMonkey
         return failed > 0 ? 1 : 0;
     }
 
+    /// <summary>A copy of the accounts in which the service calls this build out of date.</summary>
+    private static string OutOfDate(string accountsFile, string copy)
+    {
+        var accounts = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(accountsFile))!;
+        accounts["clientVersions"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+        {
+            ["client"] = "UNITY_ANDROID",
+            ["version"] = "0.0.0-test", // the version the test host reports
+            ["state"] = "DEPRECATED",
+        });
+        File.WriteAllText(copy, accounts.ToJsonString());
+        return copy;
+    }
+
     private static string? RunSeed(string content, string accountsFile, int seed, MonkeyOptions options, out IReadOnlyList<string> trail, out IReadOnlyCollection<string> seen, out int digest)
     {
         var state = Directory.CreateTempSubdirectory("tuvo-monkey-service-");
         MenuRun? run = null;
         try
         {
+            // Every fifth seed runs an out-of-date build: each sign-in stops at the update popup.
+            if (seed % 5 == 0)
+            {
+                accountsFile = OutOfDate(accountsFile, state.FullName + ".accounts.json");
+            }
+
             var service = Tuvo.Service.StandIn.StartAsync(content, accountsFile, state.FullName, options: new Tuvo.Service.StandInOptions { Quiet = true })
                 .GetAwaiter().GetResult();
             try
@@ -117,6 +137,7 @@ internal static class MenuMonkey
             try
             {
                 state.Delete(true);
+                File.Delete(state.FullName + ".accounts.json");
             }
             catch (IOException)
             {
@@ -154,6 +175,7 @@ internal sealed partial class MenuRun : IDisposable
     private double gameSince = -1;
     private Game? day;
     private bool finishing;
+    private string? keysWent;
 
     public MenuRun(int seed, string service, MonkeyOptions options)
     {
@@ -216,9 +238,10 @@ internal sealed partial class MenuRun : IDisposable
                 return problem;
             }
 
+            var open = OpenPopups();
             Act();
             sameFor++;
-            if (Problem() is { } after)
+            if ((OpenedOnTop(open) ?? Problem()) is { } after)
             {
                 return after;
             }
@@ -263,6 +286,20 @@ internal sealed partial class MenuRun : IDisposable
         {
             Note("wait");
             host.Step(10);
+            return;
+        }
+
+        // Keys while a popup covers the field that has the keyboard: they must go nowhere.
+        if (host.Runtime.Input.Focus is TextField covered && !Reaches(covered.Node) && random.NextDouble() < 0.3)
+        {
+            KeysAt(covered);
+            return;
+        }
+
+        // A long pause while a question waits: the idle sign-in comes, and the next question has its own labels.
+        if (menu.MessagePopup.Node.ActiveSelf && menu.MessagePopup.YesButton.Node.ActiveSelf && random.NextDouble() < 0.05)
+        {
+            LongPause();
             return;
         }
 
@@ -330,20 +367,20 @@ internal sealed partial class MenuRun : IDisposable
         {
             var text = Typed[random.Next(Typed.Length)];
             Note($"type '{text}'");
-            foreach (var rune in text.EnumerateRunes())
+            SendKeys("typing", () =>
             {
-                host.Runtime.Input.TextInput(rune.ToString());
-            }
-
-            host.Step();
+                foreach (var rune in text.EnumerateRunes())
+                {
+                    host.Runtime.Input.TextInput(rune.ToString());
+                }
+            });
         }
         else if (roll < 0.86)
         {
             var key = Keys[random.Next(Keys.Length)];
             var shift = random.NextDouble() < 0.2;
             Note($"key {(shift ? "shift+" : "")}{key}");
-            host.Runtime.Input.KeyDown(key, shift);
-            host.Step();
+            SendKeys(key.ToString(), () => host.Runtime.Input.KeyDown(key, shift));
         }
         else if (roll < 0.9)
         {
@@ -359,6 +396,10 @@ internal sealed partial class MenuRun : IDisposable
             var seconds = (float)random.NextDouble() * 3;
             Note($"pause {seconds:0.0} s");
             host.Seconds(seconds);
+        }
+        else if (random.NextDouble() < 0.3)
+        {
+            LongPause();
         }
         else
         {
@@ -456,6 +497,69 @@ internal sealed partial class MenuRun : IDisposable
         }
     }
 
+    /// <summary>Enter, Tab or typing at a field a popup covers.</summary>
+    private void KeysAt(TextField covered)
+    {
+        var pick = random.Next(3);
+        Note($"{(pick == 0 ? "Enter" : pick == 1 ? "Tab" : "typing")} at {covered.Node.Name} beneath a popup");
+        SendKeys(pick == 0 ? "Enter" : pick == 1 ? "Tab" : "typing", () =>
+        {
+            if (pick == 2)
+            {
+                host.Runtime.Input.TextInput("k");
+            }
+            else
+            {
+                host.Runtime.Input.KeyDown(pick == 0 ? Key.Enter : Key.Tab);
+            }
+
+            // Twice, as an impatient finger does, before the first has had its answer.
+            host.Runtime.Input.KeyDown(pick == 1 ? Key.Tab : Key.Enter);
+        });
+    }
+
+    /// <summary>
+    /// Sends keys and runs a frame. A field that has the keyboard while a press would not reach it (a popup
+    /// lies over it) must take none of them: no typing, no Tab away and no submit.
+    /// </summary>
+    private void SendKeys(string what, Action send)
+    {
+        var input = host.Runtime.Input;
+        var covered = input.Focus is TextField f && !Reaches(f.Node) ? f : null;
+        var (value, submitted) = (covered?.Value, false);
+        void Submitted(string _) => submitted = true;
+        if (covered is not null)
+        {
+            covered.Submitted += Submitted;
+        }
+
+        var under = Describe();
+        send();
+        host.Step();
+        if (covered is null)
+        {
+            return;
+        }
+
+        covered.Submitted -= Submitted;
+        var moved = input.Focus is TextField other && other != covered;
+        if (keysWent is null && (submitted || moved || covered.Value != value))
+        {
+            keysWent = $"{what} reached {covered.Node.Name} beneath a popup ({under}): {(submitted ? "it submitted" : moved ? "the keyboard moved on" : "its text changed")}";
+        }
+    }
+
+    /// <summary>The app is paused for two hours or more and comes back: the menu signs in again.</summary>
+    private void LongPause()
+    {
+        var minutes = random.Next(TuvoConfig.TimeBeforeTakeToLogin, 200);
+        Note($"paused {minutes} min");
+        host.Runtime.SetPaused(true);
+        host.Clock.Advance(TimeSpan.FromMinutes(minutes));
+        host.Runtime.SetPaused(false);
+        host.Step();
+    }
+
     private Vector2 AnyPoint()
     {
         var screen = host.Runtime.Screen;
@@ -465,7 +569,7 @@ internal sealed partial class MenuRun : IDisposable
     /// <summary>Every element on screen that a press at its centre reaches, in scene order.</summary>
     private List<Node> Reachable()
     {
-        var canvases = Scene.All<Canvas>().Where(c => c.IsLive && !c.WorldSpace).OrderByDescending(c => c.DrawOrder).ToList();
+        var canvases = Canvases();
         var found = new List<Node>();
         foreach (var canvas in canvases)
         {
@@ -483,9 +587,7 @@ internal sealed partial class MenuRun : IDisposable
                     continue;
                 }
 
-                var pixel = host.Pixel(centre);
-                var hit = canvases.Select(c => c.Raycast(pixel)).FirstOrDefault(n => n is not null);
-                if (hit?.GetInParents<IPointerHandler>() == handler)
+                if (Reaches(node, canvases))
                 {
                     found.Add(node);
                 }
@@ -493,6 +595,17 @@ internal sealed partial class MenuRun : IDisposable
         }
 
         return found;
+    }
+
+    private List<Canvas> Canvases() => Scene.All<Canvas>().Where(c => c.IsLive && !c.WorldSpace).OrderByDescending(c => c.DrawOrder).ToList();
+
+    /// <summary>Whether a press at the centre of the node reaches the element it belongs to.</summary>
+    private bool Reaches(Node node, List<Canvas>? canvases = null)
+    {
+        canvases ??= Canvases();
+        var pixel = host.Pixel(PageContext.CanvasCentreOf(node, host.Runtime));
+        var hit = canvases.Select(c => c.Raycast(pixel)).FirstOrDefault(n => n is not null);
+        return hit is not null && hit.GetInParents<IPointerHandler>() == node.GetInParents<IPointerHandler>();
     }
 
     private void Frame()

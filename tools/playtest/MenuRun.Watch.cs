@@ -57,6 +57,16 @@ internal sealed partial class MenuRun
             return bar;
         }
 
+        if (keysWent is { } keys)
+        {
+            return "keys: " + keys;
+        }
+
+        if (Labels(menu) is { } labels)
+        {
+            return labels;
+        }
+
         var now = Describe();
         seen.Add(now.Replace(" focus ", " +", StringComparison.Ordinal).Split(" +")[0] + (now.Contains('+') ? " +" + now.Split(" +")[^1].Split(' ')[0] : ""));
         if (now != signature)
@@ -66,6 +76,11 @@ internal sealed partial class MenuRun
         }
 
         var targets = Reachable();
+        if (PressesOnTop(targets) is { } below)
+        {
+            return below;
+        }
+
         if (sameFor > options.StuckGestures && host.Runtime.Time - sameSince > options.StuckSeconds && targets.All(tried.Contains))
         {
             return $"stuck: nothing changed for {sameFor} gestures and {host.Runtime.Time - sameSince:0} s, whatever was tapped ({now})";
@@ -79,6 +94,88 @@ internal sealed partial class MenuRun
 
         unreachableSince = unreachableSince < 0 ? host.Runtime.Time : unreachableSince;
         return host.Runtime.Time - unreachableSince > 20 ? $"no way back: nothing on screen answers a press ({now})" : null;
+    }
+
+    /// <summary>The popups and dialogs open on the menu's canvas (neither views nor the top bar), in drawing order.</summary>
+    private List<Node> OpenPopups()
+    {
+        if (Menu is null || Scene.FindDeep(ViewManager.CanvasName) is not { } canvas)
+        {
+            return [];
+        }
+
+        return [.. canvas.Children.Skip(ViewManager.Views.Count).Where(c => c.ActiveSelf && c.Name != ViewManager.TopOverlayName)];
+    }
+
+    /// <summary>A popup or dialog the last gesture opened stands above every one that was open before it.</summary>
+    private string? OpenedOnTop(List<Node> before)
+    {
+        var now = OpenPopups();
+        var opened = now.Where(n => !before.Contains(n) && n.Name != "SettingGroup").ToList();
+        var stayed = now.Where(before.Contains).ToList();
+        if (opened.Count == 0 || stayed.Count == 0)
+        {
+            return null;
+        }
+
+        var lowest = opened.Min(n => n.SiblingIndex);
+        return stayed.FirstOrDefault(n => n.SiblingIndex > lowest) is { } above
+            ? $"{opened.First(n => n.SiblingIndex == lowest).Name} opened beneath {above.Name}, which was open before it"
+            : null;
+    }
+
+    /// <summary>
+    /// Presses reach only what is on top: while a popup or dialog is open, every element a press reaches lies
+    /// in the one on top or above it (the top bar over the settings panel); otherwise none lies in a view other than the top one.
+    /// </summary>
+    private string? PressesOnTop(List<Node> targets)
+    {
+        var open = OpenPopups();
+        var views = ViewManager.Views;
+        var top = ViewManager.GetTopView();
+        foreach (var target in targets)
+        {
+            if (open.Count > 0)
+            {
+                var onTop = open[^1];
+                var holder = target;
+                while (holder.Parent is { } parent && parent.Name != ViewManager.CanvasName)
+                {
+                    holder = parent;
+                }
+
+                if (holder.Parent?.Name == ViewManager.CanvasName && holder.SiblingIndex < onTop.SiblingIndex)
+                {
+                    return $"a press reaches {target.Name} in {holder.Name} beneath {onTop.Name}";
+                }
+            }
+            else if (views.FirstOrDefault(v => v != top && Within(target, v.Node)) is { } below)
+            {
+                return $"a press reaches {target.Name} in {below.GetType().Name} beneath {top?.GetType().Name}";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Each question shows its own labels: Retry and Cancel on the retry question alone, Yes and No on every other.</summary>
+    private static string? Labels(InitMenu menu)
+    {
+        var popup = menu.MessagePopup;
+        if (!popup.Node.ActiveSelf || !popup.YesButton.Node.ActiveSelf)
+        {
+            return null;
+        }
+
+        var text = popup.Node.FindDeep("StatusText")!.Require<Text>().Value;
+        var l = Localization.Current;
+        var cache = l.Get("Menu.DownloadingCache").Split("%d");
+        var asks = text == l.Get("Menu.DoYouWantToLogOut") || text == l.Get("Menu.DoYouWantToExitAccessAllMaterials")
+            || (cache.Length == 2 && text.StartsWith(cache[0], StringComparison.Ordinal) && text.EndsWith(cache[1], StringComparison.Ordinal));
+        var expected = asks ? (MessagePopupScript.YesTerm, MessagePopupScript.NoTerm) : ("Menu.Profile.Cancel", "Common.Retry");
+        static string Term(Button b) => b.Node.Find("Text")!.Require<LocalizedText>().Term;
+        var shown = (Term(popup.YesButton), Term(popup.NoButton));
+        return shown == expected ? null : $"the question '{text}' shows the labels {shown}, not its own {expected}";
     }
 
     /// <summary>What makes the view stack inconsistent, if anything.</summary>
@@ -164,6 +261,19 @@ internal sealed partial class MenuRun
         var open = canvas?.Children.Skip(views).Where(c => c.ActiveSelf && c.Name != ViewManager.TopOverlayName).Select(c => c.Name) ?? [];
         var focus = host.Runtime.Input.Focus is TextField field ? " focus " + field.Node.Name : "";
         return $"{ViewManager.GetTopView()?.GetType().Name ?? "no view"}{string.Concat(open.Select(o => " +" + o))}{focus}";
+    }
+
+    private static bool Within(Node node, Node ancestor)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static string FirstLine(string text) => text.Split('\n')[0].Trim();

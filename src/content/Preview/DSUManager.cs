@@ -101,11 +101,11 @@ public static class DSUManager
         return DsuModels;
     }
 
-    /// <summary>The game contents of the first row of the chapter with that year, week and day; null when none.</summary>
-    public static GameModel? GetGameModel(int year, int chapter, int week, int day)
+    /// <summary>The game contents of the first row of the chapter with that year, week and day; null when none. What the reader left out goes to <paramref name="problems"/>.</summary>
+    public static GameModel? GetGameModel(int year, int chapter, int week, int day, ICollection<string>? problems = null)
     {
         var row = LoadDSUModels(chapter).Games.FirstOrDefault(r => r.Year == year && r.Week == week && r.Day == day);
-        return row?.Data is { } data ? ContentJson.Read<GameModel>(data) : null;
+        return row?.Data is { } data ? ContentJson.Read<GameModel>(data, problems) : null;
     }
 
     private static DSUModel Row(int week, DailyStudyUnitModel day, int chapter, string? theme) => new(1, week, day.Day)

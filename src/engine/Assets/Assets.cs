@@ -99,6 +99,18 @@ public sealed class Assets
         return sprite;
     }
 
+    /// <summary>
+    /// Lets go of the rasterised pixels of every built-in vector picture not drawn since the last call (one
+    /// the scene before showed, say); they are rasterised again when next drawn.
+    /// </summary>
+    public void ReleaseUndrawn()
+    {
+        foreach (var sprite in sprites.Values)
+        {
+            sprite.ReleaseIfUndrawn();
+        }
+    }
+
     /// <summary>A picture from a file (PNG, JPEG or SVG, told apart by content); the placeholder when unusable.</summary>
     public Sprite LoadFile(string file, string? name = null)
     {

@@ -25,6 +25,12 @@ public sealed class Sprite : IDisposable
     private SKImage? raster;
     private SKSizeI rasterSize;
 
+    // The bytes of pixels this picture holds outside the managed heap, as told to the collector.
+    private long pixelBytes;
+
+    // Drawn since the last call of ReleaseIfUndrawn.
+    private bool drawn;
+
     private Sprite(string name, SKImage? image, SKPicture? picture, SKSize size)
     {
         Name = name;
@@ -52,7 +58,12 @@ public sealed class Sprite : IDisposable
     /// <summary>True for the neutral picture shown in place of a missing or damaged one.</summary>
     public bool IsPlaceholder { get; private init; }
 
-    public static Sprite FromImage(string name, SKImage image) => new(name, image, null, new SKSize(image.Width, image.Height));
+    public static Sprite FromImage(string name, SKImage image)
+    {
+        var sprite = new Sprite(name, image, null, new SKSize(image.Width, image.Height));
+        sprite.Hold(PixelBytes(image.Width, image.Height));
+        return sprite;
+    }
 
     /// <summary>
     /// Reads PNG or JPEG bytes; null when they are not a picture. The header gives the size at once; the
@@ -79,7 +90,9 @@ public sealed class Sprite : IDisposable
             using var encoded = SKImage.FromEncodedData(data);
             return encoded?.ToRasterImage(ensurePixelData: true);
         });
-        return new Sprite(name, decoding, new SKSize(info.Width, info.Height));
+        var sprite = new Sprite(name, decoding, new SKSize(info.Width, info.Height));
+        sprite.Hold(PixelBytes(info.Width, info.Height));
+        return sprite;
     }
 
     /// <summary>Reads SVG; null when it is not usable.</summary>
@@ -104,6 +117,7 @@ public sealed class Sprite : IDisposable
         var w = Math.Clamp((int)MathF.Ceiling(pic.CullRect.Width), 1, 4096);
         var h = Math.Clamp((int)MathF.Ceiling(pic.CullRect.Height), 1, 4096);
         sprite.rastering = Task.Run(() => sprite.Rasterize(w, h));
+        sprite.Hold(PixelBytes(w, h));
         return sprite;
     }
 
@@ -208,8 +222,34 @@ public sealed class Sprite : IDisposable
         }
     }
 
+    /// <summary>
+    /// Lets go of the pixels vector art was rasterised to when it has not been drawn since the last call:
+    /// the next draw rasterises it again. Returns true when it let go of any.
+    /// </summary>
+    public bool ReleaseIfUndrawn()
+    {
+        var idle = !drawn;
+        drawn = false;
+        if (!idle || picture is null || image is not null || (raster is null && rastering is null))
+        {
+            return false;
+        }
+
+        if (rastering is { } ahead)
+        {
+            rastering = null;
+            raster = ahead.Result;
+        }
+
+        Hold(-PixelBytes(raster!.Width, raster.Height));
+        raster.Dispose();
+        raster = null;
+        return true;
+    }
+
     private SKImage ImageFor(SKCanvas canvas, SKRect dest)
     {
+        drawn = true;
         var image = Bitmap;
         var m = canvas.TotalMatrix;
         var scaleX = MathF.Sqrt((m.ScaleX * m.ScaleX) + (m.SkewY * m.SkewY));
@@ -234,9 +274,15 @@ public sealed class Sprite : IDisposable
         // Re-rasterise only when the shown size changes noticeably.
         if (raster is null || Math.Abs(w - rasterSize.Width) > Math.Max(2, rasterSize.Width / 16) || Math.Abs(h - rasterSize.Height) > Math.Max(2, rasterSize.Height / 16))
         {
-            raster?.Dispose();
+            if (raster is not null)
+            {
+                Hold(-PixelBytes(raster.Width, raster.Height));
+                raster.Dispose();
+            }
+
             rasterSize = new SKSizeI(w, h);
             raster = Rasterize(w, h);
+            Hold(PixelBytes(w, h));
         }
 
         return raster;
@@ -270,5 +316,31 @@ public sealed class Sprite : IDisposable
         Bitmap?.Dispose();
         picture?.Dispose();
         raster?.Dispose();
+        Hold(-pixelBytes);
+        GC.SuppressFinalize(this);
+    }
+
+    // A picture nobody disposed: its images free their own pixels when they are collected.
+    ~Sprite() => Hold(-pixelBytes);
+
+    private static long PixelBytes(int width, int height) => (long)width * height * 4;
+
+    /// <summary>
+    /// Tells the collector of pixels held (or let go) outside the managed heap: pictures that are no longer
+    /// shown are collected, and their pixels freed, as they pile up, not only once the small managed
+    /// objects that hold them would have asked for a collection.
+    /// </summary>
+    private void Hold(long bytes)
+    {
+        if (bytes > 0)
+        {
+            GC.AddMemoryPressure(bytes);
+        }
+        else if (bytes < 0)
+        {
+            GC.RemoveMemoryPressure(-bytes);
+        }
+
+        pixelBytes += bytes;
     }
 }

@@ -84,6 +84,28 @@ public sealed class Runtime
     /// <summary>True when something changed since the last picture.</summary>
     public bool NeedsRedraw => redraw || !damage.IsEmpty;
 
+    /// <summary>
+    /// True when the next picture draws again only a small share of the screen (at most one part in
+    /// <paramref name="parts"/>), as when a small figure moves by itself; false when it draws the whole.
+    /// </summary>
+    public bool ChangesAreSmall(int parts)
+    {
+        if (redraw || damage.IsEmpty)
+        {
+            return !redraw;
+        }
+
+        var size = Platform.Display.PixelSize;
+        long area = 0;
+        using var rects = damage.CreateRectIterator();
+        while (rects.Next(out var r))
+        {
+            area += (long)r.Width * r.Height;
+        }
+
+        return area * parts <= (long)size.Width * size.Height;
+    }
+
     /// <summary>True while the app is minimised or the machine sleeps.</summary>
     public bool IsPaused { get; private set; }
 

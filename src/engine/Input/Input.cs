@@ -246,7 +246,18 @@ public sealed class Input
         }
 
         var node = handler.Node;
-        if (!handler.IsLive || !node.ActiveInHierarchy || Canvas.Of(node) is not { IsLive: true } own || !own.Reaches(node, out var pixel))
+        if (!handler.IsLive || !node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        // An element outside every canvas (one that reads the keyboard for the whole screen) has nothing over it.
+        if (Canvas.Of(node) is not { } own)
+        {
+            return Focus;
+        }
+
+        if (!own.IsLive || !own.Reaches(node, out var pixel))
         {
             return null;
         }

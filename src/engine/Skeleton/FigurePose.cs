@@ -187,6 +187,13 @@ public sealed class FigurePose : IDisposable
                 * Matrix3x2.CreateTranslation(-a.Width / 2, -a.Height / 2) * FlipY * m;
             canvas.SetMatrix(toPixels.PreConcat(ToSkia(place)));
             drawSource[0] = a.Source;
+            if (color == SKColors.White)
+            {
+                // Most pictures are untinted: multiplying by white would change no pixel and cost a pass over each.
+                canvas.DrawAtlas(sheet, drawSource, drawPlace, Sampling, paint);
+                continue;
+            }
+
             drawColor[0] = color;
             canvas.DrawAtlas(sheet, drawSource, drawPlace, drawColor, SKBlendMode.Modulate, Sampling, paint);
         }

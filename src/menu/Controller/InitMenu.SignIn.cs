@@ -151,7 +151,13 @@ public sealed partial class InitMenu
             popup.SetText(menu.Term("Common.Update.ForceUpdate"));
             popup.SetContinueCallback(async () =>
             {
+                // A wrong adult password's OK takes the loading popup away: the sign-in goes on beneath it again.
                 Loading.SetText(menu.Term("Menu.DownloadingCurriculum"), true);
+                if (!Loading.Node.ActiveSelf)
+                {
+                    Loading.ShowFullscreen();
+                }
+
                 popup.Hide();
                 try
                 {
@@ -192,6 +198,12 @@ public sealed partial class InitMenu
             catch (Exception e)
             {
                 menu.Platform.Errors.Report(e);
+            }
+
+            // The menu went while the scores were on their way (a day began): this sign-in has nothing left to show.
+            if (!menu.IsLive)
+            {
+                return;
             }
 
             if (StaticCache.Groups is { Length: > 0 })

@@ -10,6 +10,10 @@ namespace Tuvo;
 public sealed class MapScript : MenuView
 {
     public const int ChapterPerPage = 3;
+
+    /// <summary>Distance between the middles of neighbouring chapter cards on a page.</summary>
+    public const float ChapterSpacing = 550;
+
     public const string BackgroundPicture = "SD/TermOfUse_BG@";
 
     public delegate void OpenWeeklyChapter(ChapterModel chapterModel, int week);
@@ -46,11 +50,11 @@ public sealed class MapScript : MenuView
         {
             var pageObject = Pager.AddPage();
             pageObject.LocalScale = Vector2.One;
-            // A short last page keeps its cards together in the middle.
+            // A full page has its cards at -550, 0 and 550; a short last page keeps its cards together in the middle.
             var onPage = Math.Min(ChapterPerPage, chapters.Length - (ChapterPerPage * p));
             for (var s = 0; s < onPage; s++)
             {
-                var card = MapChapterScript.Build(pageObject, Runtime.Assets, new Vector2((570 * s) - (285 * (onPage - 1)), 0));
+                var card = MapChapterScript.Build(pageObject, Runtime.Assets, new Vector2(ChapterSpacing * (s - ((onPage - 1) / 2f)), 0));
                 card.Load(chapters[(ChapterPerPage * p) + s]);
                 card.OnOpenWeeklyChapter += (c, w) => OnOpenWeeklyChapter?.Invoke(c, w);
                 card.OnOpenChapterTest += t => OnOpenChapterTest?.Invoke(t);

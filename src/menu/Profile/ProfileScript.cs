@@ -15,6 +15,19 @@ public sealed class ProfileScript : MenuView
     public const string RosettePrefix = "HUD/Rosette/large_version/Rosettes_Rev-";
     public const int RosettesPerPage = 4;
 
+    /// <summary>A page's rosettes stand in one row, this far apart, the first at −450.</summary>
+    public const float RosetteSpacing = 300;
+
+    /// <summary>Width and height of a rosette, a little less than the spacing.</summary>
+    public const float RosetteSize = 280;
+
+    /// <summary>A rosette page: wide enough for the row of four and their margins.</summary>
+    public const float RosettePageWidth = (3 * RosetteSpacing) + RosetteSize;
+
+    public const float RosettePageHeight = 860;
+
+    private const float RosetteGroupX = 400;
+
     public delegate void DiplomaClicked(int chapter);
 
     private readonly List<Node> diplomaGroupObjects = [];
@@ -64,11 +77,15 @@ public sealed class ProfileScript : MenuView
 
     public Node CameraImage => cameraImage.Node;
 
-    /// <summary>The size of a frame scaled so that its shorter side is the picture's size.</summary>
+    /// <summary>
+    /// The size of a frame scaled so that its shorter side is the picture's size, the other cut to whole pixels.
+    /// Whole numbers throughout: a factor in floating point gives 1080 × (350 / 1080) a hair under 350.
+    /// </summary>
     public static (int Width, int Height) CalculateTextureSize(int width, int height)
     {
-        var factor = TuvoConfig.PROFILE_PICTURE_SIZE / (float)Math.Min(width, height);
-        return ((int)(factor * width), (int)(factor * height));
+        long size = TuvoConfig.PROFILE_PICTURE_SIZE;
+        var shorter = Math.Max(1, Math.Min(width, height));
+        return ((int)(size * width / shorter), (int)(size * height / shorter));
     }
 
     /// <summary>The square taken from a scaled frame: across the middle of a wide one, about the centre of a tall one.</summary>
@@ -107,12 +124,12 @@ public sealed class ProfileScript : MenuView
         var pages = GameHelpers.CountPages(RosettesPerPage, chapters.Count);
         for (var i = 0; i < pages; i++)
         {
-            var container = Look.Element(viewport, "MenuViewRect", new Vector2(0.5f), new Vector2(1100 * i, 0), new Vector2(1100, 860));
+            var container = Look.Element(viewport, "MenuViewRect", new Vector2(0.5f), new Vector2(RosettePageWidth * i, 0), new Vector2(RosettePageWidth, RosettePageHeight));
             for (var j = 0; j < RosettesPerPage && (RosettesPerPage * i) + j < chapters.Count; j++)
             {
                 var sequence = chapters[(RosettesPerPage * i) + j];
-                var button = Look.Element(container, "DiplomaButton", new Vector2(0.5f), new Vector2(j % 2 == 0 ? -210 : 210, j < 2 ? 210 : -210), new Vector2(360));
-                var badge = Look.Element(button, "badge_image", new Vector2(0.5f), Vector2.Zero, new Vector2(360));
+                var button = Look.Element(container, "DiplomaButton", new Vector2(0.5f), new Vector2(-450 + (RosetteSpacing * j), 0), new Vector2(RosetteSize));
+                var badge = Look.Element(button, "badge_image", new Vector2(0.5f), Vector2.Zero, new Vector2(RosetteSize));
                 Look.Picture(badge, Runtime.Assets.Sprite(RosettePrefix + sequence), raycast: true);
                 button.AddComponent<Button>().Clicked += () => OnDiplomaClicked?.Invoke(sequence);
             }
@@ -357,7 +374,7 @@ public sealed class ProfileScript : MenuView
         var view = ViewParts.View<ProfileScript>(canvas, "Profile");
         view.shutter = view.Node.AddComponent<AudioSource>();
         var elements = Look.Fill(view.Node, "ProfileElements");
-        var picture = Look.Element(elements, "PlayerPicture", new Vector2(0.5f), new Vector2(-560, 90), new Vector2(760, 900));
+        var picture = Look.Element(elements, "PlayerPicture", new Vector2(0.5f), new Vector2(-580, 90), new Vector2(720, 900));
         Look.Card(picture, Look.Cream, Look.Teal, 60, 12);
         view.nameText = ViewParts.Line(picture, "Name", new Vector2(0, 360), new Vector2(680, 120), 80, Look.DarkTeal);
         var image = Look.Element(picture, "ImageButton", new Vector2(0.5f), new Vector2(0, -60), new Vector2(560));
@@ -372,9 +389,9 @@ public sealed class ProfileScript : MenuView
         view.cameraImage.PreserveAspect = true;
         camera.SetActive(false);
 
-        var rows = new Vector2(-560, -560);
+        var rows = new Vector2(-580, -560);
         view.step1Object = Look.Element(elements, "Step1", new Vector2(0.5f), rows, new Vector2(900, 160));
-        var take = Look.TextButton(view.step1Object, "TakeButton", "Menu.Profile.TakeAPicture", Vector2.Zero, Look.Sun, out _, 760);
+        var take = Look.TextButton(view.step1Object, "TakeButton", "Menu.Profile.TakeAPicture", Vector2.Zero, Look.Sun, out _, 720);
         take.Clicked += view.StartCamera;
         view.step2Object = Look.Element(elements, "Step2", new Vector2(0.5f), rows, new Vector2(900, 160));
         RowIcon(view.step2Object, "Capture", assets.Sprite("HUD/Buttons/camera"), -250).Clicked += view.Capture;
@@ -393,7 +410,7 @@ public sealed class ProfileScript : MenuView
         view.step3Object.SetActive(false);
         view.ImageButton.Clicked += view.StartCamera;
 
-        var rosettes = Look.Element(elements, "RosetteGroup", new Vector2(0.5f), new Vector2(400, -40), new Vector2(1100, 860));
+        var rosettes = Look.Element(elements, "RosetteGroup", new Vector2(0.5f), new Vector2(RosetteGroupX, -40), new Vector2(RosettePageWidth + 20, RosettePageHeight));
         Look.Card(rosettes, Look.Cream, Look.Teal, 60, 12);
 
         // With no diploma yet, a faint rosette says where they will be.
@@ -404,10 +421,11 @@ public sealed class ProfileScript : MenuView
         view.scrollRectObject.AddComponent<Mask>();
         var scroll = view.scrollRectObject.AddComponent<ScrollView>();
         scroll.Vertical = false;
-        view.viewport = Look.Element(view.scrollRectObject, "Viewport", new Vector2(0.5f), Vector2.Zero, new Vector2(1100, 860));
+        view.viewport = Look.Element(view.scrollRectObject, "Viewport", new Vector2(0.5f), Vector2.Zero, new Vector2(RosettePageWidth, RosettePageHeight));
         scroll.Content = view.viewport;
-        var next = Look.IconButton(elements, "nextButton", assets.Sprite("HUD/Buttons/next"), new Vector2(0.5f), new Vector2(900, -40), 150);
-        var previous = Look.IconButton(elements, "prevButton", assets.Sprite("HUD/Buttons/previous"), new Vector2(0.5f), new Vector2(-100, -40), 150);
+        // The arrows stand in the card's lower corners, below the row of rosettes.
+        var next = Look.IconButton(elements, "nextButton", assets.Sprite("HUD/Buttons/next"), new Vector2(0.5f), new Vector2(RosetteGroupX + 500, -370), 150);
+        var previous = Look.IconButton(elements, "prevButton", assets.Sprite("HUD/Buttons/previous"), new Vector2(0.5f), new Vector2(RosetteGroupX - 500, -370), 150);
         view.snap = view.scrollRectObject.AddComponent<ScrollSnapRect>();
         view.snap.nextButton = next;
         view.snap.prevButton = previous;

@@ -6,10 +6,11 @@ namespace Tuvo;
 /// <summary>The frame the menu's fixed dialogs share: a dimmed screen, a cream card, a title and a close cross.</summary>
 public static class DialogParts
 {
-    /// <summary>An inactive dialog named <paramref name="name"/> filling the canvas, with its card "Panel".</summary>
+    /// <summary>An inactive dialog named <paramref name="name"/> filling the canvas, with its card "Panel"; it opens above what is open.</summary>
     public static (Node Dialog, Node Panel) Frame(Node canvas, string name, Vector2 size, string? titleTerm)
     {
         var dialog = Look.Fill(canvas, name);
+        dialog.AddComponent<OpenOnTop>();
         Look.Dim(dialog);
         var panel = Look.Element(dialog, "Panel", new Vector2(0.5f), Vector2.Zero, size);
         Look.Card(panel, Look.Cream, Look.Teal, 70, 14);

@@ -37,7 +37,6 @@ public sealed class BrokenWordPageTests
         {
             case "scale 0": model.Scale = new PositionModel(0, 0); break;
             case "scale x 0": model.Scale = new PositionModel(0, 1); break;
-            case "scale 0.01": model.Scale = new PositionModel(0.01f, 0.01f); break;
             case "mirrored": model.Scale = new PositionModel(-1, 1); break;
             case "x 99": model.Position = new PositionModel(99, 0); break;
             case "y -1000000": model.Position = new PositionModel(0, -1e6f); break;
@@ -53,22 +52,21 @@ public sealed class BrokenWordPageTests
     [Theory]
     [InlineData("as made", true)]
     [InlineData("mirrored", true)]
-    [InlineData("scale 0", false)] // a picture of no size can never be tapped
-    [InlineData("scale x 0", false)]
-    [InlineData("scale 0.01", false)]
+    [InlineData("scale 0", true)] // a picture of no size could never be tapped: it takes the scale 1
+    [InlineData("scale x 0", true)]
     [InlineData("x 99", false)] // beyond the edge of the screen
     [InlineData("y -1000000", false)]
     [InlineData("asset unknown", false)]
     [InlineData("no picture file", false)]
-    public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped(string change, bool played) =>
+    public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
         Plays(Pictures("introducingwords", change), played, change == "no picture file" ? DeleteSunPicture : null);
 
     [Theory]
     [InlineData("as made", true)]
-    [InlineData("scale 0", false)]
+    [InlineData("scale 0", true)]
     [InlineData("x 99", false)]
     [InlineData("no picture file", false)]
-    public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped(string change, bool played) =>
+    public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
         Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null);
 
     /// <summary>The second bubble of a dialogue of two, changed.</summary>
@@ -85,6 +83,7 @@ public sealed class BrokenWordPageTests
             case "y -2000": bubble.Position = new PositionModel(0, -2000); break;
             case "no bubbles": page.Actions = []; break;
             case "picture scale 0": page.Actors[0].GameObjectModel.Scale = new PositionModel(0, 0); break;
+            case "picture x -99": page.Actors[0].GameObjectModel.Position = new PositionModel(-99, 0); break;
         }
 
         return page;
@@ -106,7 +105,8 @@ public sealed class BrokenWordPageTests
     [InlineData("as made", true)]
     [InlineData("size 0", true)]
     [InlineData("y -2000", false)]
-    [InlineData("picture scale 0", false)]
+    [InlineData("picture scale 0", true)]
+    [InlineData("picture x -99", false)]
     public void A_combined_introducing_page_with_a_picture_or_bubble_out_of_reach_is_skipped(string change, bool played) =>
         Plays(Bubbles(Pages.IntroducingCombined(["cat", "dog"], "Hello, cat!", "Hello, dog!"), change), played);
 
@@ -119,6 +119,8 @@ public sealed class BrokenWordPageTests
     [InlineData("answer asset unknown, text kept", true)]
     [InlineData("bubble x 1000000", false)]
     [InlineData("bubble y -99999", false)]
+    [InlineData("options doubled", true)]
+    [InlineData("twelve options", false)] // the row runs off both sides of the screen
     public void A_fill_the_gap_page_without_an_answer_or_bubble_in_reach_is_skipped(string change, bool played)
     {
         var model = WordPages.FillTheGapModel("cat", "dog", "sun");
@@ -131,6 +133,8 @@ public sealed class BrokenWordPageTests
             case "answer asset unknown, text kept": model.TextAssetId = "no such word"; break;
             case "bubble x 1000000": model.PositionModel = new PositionModel(1e6f, 250); break;
             case "bubble y -99999": model.PositionModel = new PositionModel(-500, -99999); break;
+            case "options doubled": model.Options = [.. model.Options, .. model.Options]; break;
+            case "twelve options": model.Options = [.. Enumerable.Repeat(model.Options, 6).SelectMany(o => o)]; break;
         }
 
         Plays(WordPages.FillTheGap(model), played);
@@ -144,6 +148,8 @@ public sealed class BrokenWordPageTests
     [InlineData("a text asset unknown, no word", false)]
     [InlineData("sentence index 99", true)]
     [InlineData("difficulty -1", true)]
+    [InlineData("words doubled", true)]
+    [InlineData("twelve words", false)]
     public void A_word_search_page_with_a_word_that_shows_nothing_is_skipped(string change, bool played)
     {
         var page = WordPages.WordSearch("cat", "dog", "sun");
@@ -156,6 +162,8 @@ public sealed class BrokenWordPageTests
             case "a text asset unknown, no word": (model.Words[1].Word, model.Words[1].TextAssetId) = (null, "no such word"); break;
             case "sentence index 99": model.SentenceIndex = 99; break;
             case "difficulty -1": model.Difficulty = -1; break;
+            case "words doubled": model.Words = [.. model.Words, .. model.Words]; break;
+            case "twelve words": model.Words = [.. Enumerable.Repeat(model.Words, 4).SelectMany(w => w)]; break;
         }
 
         page.Data = ContentJson.Write(model);
@@ -171,6 +179,7 @@ public sealed class BrokenWordPageTests
     [InlineData("twelve words in a group", true)]
     [InlineData("thirteen words in a group", false)] // the top cards stand above the screen
     [InlineData("box x 5000", false)]
+    [InlineData("ten groups", false)] // the columns run off both sides of the screen
     [InlineData("a bubble off the screen", false)]
     [InlineData("a bubble of no size", true)]
     public void A_sentence_search_page_with_a_word_out_of_reach_is_skipped(string change, bool played)
@@ -188,11 +197,63 @@ public sealed class BrokenWordPageTests
             case "twelve words in a group": model.Groups[0].Words = [.. Enumerable.Repeat(model.Groups[0].Words[0], 12)]; break;
             case "thirteen words in a group": model.Groups[0].Words = [.. Enumerable.Repeat(model.Groups[0].Words[0], 13)]; break;
             case "box x 5000": model.BoxPosition = new PositionModel(5000, 440); break;
+            case "ten groups": model.Groups = [.. Enumerable.Repeat(model.Groups, 5).SelectMany(g => g)]; break;
             case "a bubble off the screen": bubble.Position = new PositionModel(-700, 99999); break;
             case "a bubble of no size": bubble.Size = new PositionModel(0, 0); break;
         }
 
         page.Data = ContentJson.Write(model);
         Plays(page, played);
+    }
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("sound asset unknown", true)] // reported; only the word is not heard
+    [InlineData("text asset unknown", false)]
+    [InlineData("no word", false)]
+    [InlineData("no letter to trace", false)]
+    public void A_writing_page_without_a_word_to_trace_is_skipped(string change, bool played)
+    {
+        var model = change switch
+        {
+            "sound asset unknown" => new WritingPageModel { Word = "cat", AssetId = "no such word" },
+            "text asset unknown" => new WritingPageModel { Word = "cat", TextAssetId = "no such word", AssetId = "cat" },
+            "no word" => new WritingPageModel { AssetId = "cat" },
+            "no letter to trace" => new WritingPageModel { Word = "1, 2!", AssetId = "cat" },
+            _ => new WritingPageModel { TextAssetId = "cat", AssetId = "cat" },
+        };
+        Plays(WordPages.Of("writingpractice", model), played);
+    }
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("difficulty 99", true)]
+    [InlineData("word asset unknown", false)]
+    [InlineData("no word asset", false)]
+    [InlineData("a word of spaces only", false)]
+    [InlineData("more letters than places", false)]
+    public void A_word_building_page_without_a_word_that_fits_is_skipped(string change, bool played)
+    {
+        var page = change switch
+        {
+            "difficulty 99" => WordPages.WordBuildingSingle("cat", 99),
+            "word asset unknown" => WordPages.WordBuildingSingle("no such word"),
+            "no word asset" => WordPages.WordBuildingSentence("cat", "Hello,", "!"),
+            "a word of spaces only" => WordPages.WordBuildingSingle("marks"),
+            "more letters than places" => WordPages.WordBuildingSentence("long", "Hello,", "!"),
+            _ => WordPages.WordBuildingSingle("cat"),
+        };
+        if (change == "no word asset")
+        {
+            page.Data = ContentJson.Write(new WordBuildingPageModel { BeginSentence = "Hello,", EndSentence = "!" });
+        }
+
+        var tooLong = new string('a', WordBuildingPage.PredefinedButtonPositions.Length + 1);
+        Plays(page, played, () => StaticCache.AssetModels =
+        [
+            .. StaticCache.AssetModels!,
+            new AssetModel { Id = "marks", Subject = "   " },
+            new AssetModel { Id = "long", Subject = tooLong },
+        ]);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.ActivityTests.Writing;
 
@@ -154,6 +155,10 @@ public sealed class WritingPageTests
         Assert.True(day.Host.Until(() => day.Game.Current != page && day.Game.Current is { disabled: false }, 20), "the page never turned");
         Assert.Equal('c', day.Letter.letter);
         Assert.Equal(1, day.Game.currentPage);
+
+        // It holds until the app starts again.
+        AppState.Reset(day.Host.Platform, day.Host.Runtime);
+        Assert.False(WritingPage.Lowercase);
     }
 
     [Fact]
@@ -262,12 +267,25 @@ public sealed class WritingPageTests
         using var day = Play([page], width: width, height: height);
         day.UntilTracing();
         day.Host.Seconds(0.5f);
-        day.Shot($"writing-{width}x{height}-start");
+        using (var start = Shots.Read(day.Shot($"writing-{width}x{height}-start"), width, height))
+        {
+            // The letter to trace is picked out in the word.
+            Assert.True(Shots.Shows(start, WritingPage.HighlightTextColor), "no letter is picked out");
+        }
+
         day.TraceLetter();
         day.UntilTracing();
         day.TapNode(day.Page.buttonChangeSize.Node);
         var stem = Strokes.Walk(day.Letter.targetLines[0].TargetPoints);
-        day.Draw(stem.Take(stem.Count / 2).ToList());
-        Assert.True(File.Exists(day.Shot($"writing-{width}x{height}-tracing")));
+        var drawn = stem.Take(stem.Count / 2).ToList();
+        day.Draw(drawn);
+        using var tracing = Shots.Read(day.Shot($"writing-{width}x{height}-tracing"), width, height);
+
+        // The child's ink lies along the half of the stem that was drawn (its start is under the stroke's arrow).
+        foreach (var point in drawn.Skip(drawn.Count / 3).Take(drawn.Count / 3))
+        {
+            var p = day.Host.Pixel(WritingDay.Canvas(point));
+            Assert.True(Shots.Near(LetterInk.OpenColor, tracing.GetPixel((int)p.X, (int)p.Y)), $"no ink at {point}");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.GameTests.Widgets;
 
@@ -181,9 +182,22 @@ public class BubbleTests
         runner.Run(left.RevealTextCoroutine("Hello, I am Quillo!", 1, null));
         runner.Run(right.RevealTextCoroutine("The hedgehog has a striped scarf and a hat.", 1, null));
         s.Seconds(1.2f);
+
+        // Each text is whole and inside its bubble; the unheard one shows only its mark; nothing falls off or overlaps.
+        foreach (var (bubble, text) in new[] { (left, "HELLO, I AM QUILLO!"), (right, "THE HEDGEHOG HAS A STRIPED SCARF AND A HAT.") })
+        {
+            var label = bubble.Node.Find("Text")!;
+            Assert.Equal(text, label.Require<Text>().PlainText);
+            Assert.True(ScreenFit.Inside(ScreenFit.BoxOf(s.Host.Runtime, label)!.Value, ScreenFit.BoxOf(s.Host.Runtime, bubble.Node)!.Value), text);
+        }
+
+        Assert.True(unheard.Node.Find("Exclamation")!.ActiveInHierarchy);
+        Assert.Null(ScreenFit.BoxOf(s.Host.Runtime, unheard.Node.Find("Text")!));
         s.Shot("bubbles-16x9");
+        Assert.Equal("", ScreenFit.Report(s.Host.Runtime));
         s.Host.Display.PixelSize = new SkiaSharp.SKSizeI(1024, 768);
         s.Host.Step();
         s.Shot("bubbles-4x3");
+        Assert.Equal("", ScreenFit.Report(s.Host.Runtime));
     }
 }

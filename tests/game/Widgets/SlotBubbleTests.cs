@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.GameTests.Widgets;
 
@@ -105,8 +106,22 @@ public class SlotBubbleTests
         s.Backdrop();
         s.Host.Step();
         s.Shot("slot-bubble-16x9");
+        AssertLooksRight();
         s.Host.Display.PixelSize = new SkiaSharp.SKSizeI(1024, 768);
         s.Host.Step();
         s.Shot("slot-bubble-4x3");
+        AssertLooksRight();
+
+        // The word sits in its slot, the slots side by side inside the bubble, and nothing falls off or overlaps.
+        void AssertLooksRight()
+        {
+            var rt = s.Host.Runtime;
+            var frame = ScreenFit.BoxOf(rt, bubble.Node)!.Value;
+            var boxes = slots.Select(slot => ScreenFit.BoxOf(rt, slot.Node)!.Value).ToList();
+            Assert.All(boxes, box => Assert.True(ScreenFit.Inside(box, frame), $"a slot out of its bubble: {box}"));
+            Assert.False(ScreenFit.Overlap(boxes[0], boxes[1]) || ScreenFit.Overlap(boxes[1], boxes[2]), "slots overlap");
+            Assert.True(ScreenFit.Inside(ScreenFit.BoxOf(rt, items[1].GetDragObject()!.Find("Text")!)!.Value, boxes[1]), "the word is out of its slot");
+            Assert.Equal("", ScreenFit.Report(rt));
+        }
     }
 }

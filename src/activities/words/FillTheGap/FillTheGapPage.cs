@@ -42,7 +42,13 @@ public sealed class FillTheGapPage : Page
             Fail("it has no answer");
         }
 
-        RequireOnScreen(new Vector2(model.PositionModel.X, model.PositionModel.Y), "bubble");
+        RequireTouchable(model.PositionModel, null, "bubble", onCanvas: true);
+        var texts = model.Options.Select(o => WordCards.SubjectOr(wordSet, o.TextAssetId, o.Text)).Append(WordCards.SubjectOr(wordSet, model.TextAssetId, model.Text));
+        if (WordCards.Widths(gameCanvas, texts).Sum() is var row && row > WordCards.ScreenWidth)
+        {
+            // The cards at the ends of the row would stand off the screen, perhaps the right one.
+            Fail($"its row of cards is {row:0} wide, more than the screen's {WordCards.ScreenWidth}");
+        }
 
         // A bubble of no size takes none of the cards; without a size the sentence sizes it.
         model.SizeModel = SizeOrNone(model.SizeModel);

@@ -22,7 +22,7 @@ public sealed class IntroducingCombinedPage : IntroducingPage
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
-        RequireActorsInReach();
+        RequireTouchableActors();
         RequireBubblesInReach();
     }
 

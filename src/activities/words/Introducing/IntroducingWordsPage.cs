@@ -14,7 +14,7 @@ public class IntroducingWordsPage : IntroducingPage
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
-        RequireActorsInReach();
+        RequireTouchableActors();
     }
 
     public override void Load()

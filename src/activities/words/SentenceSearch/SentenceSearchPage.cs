@@ -64,7 +64,12 @@ public sealed class SentenceSearchPage : Page
             }
         }
 
-        RequireOnScreen(new Vector2(model.BoxPosition.X, model.BoxPosition.Y), "slot bubble");
+        RequireTouchable(model.BoxPosition, null, "slot bubble", onCanvas: true);
+        var columns = model.Groups.Sum(g => WordCards.Widths(gameCanvas, g.Words.Select(w => WordCards.SubjectOr(wordSet, w.WordAssetId, ""))).DefaultIfEmpty().Max());
+        if (columns > WordCards.ScreenWidth)
+        {
+            Fail($"its columns of cards are {columns:0} wide, more than the screen's {WordCards.ScreenWidth}");
+        }
         RequireBubblesInReach();
     }
 

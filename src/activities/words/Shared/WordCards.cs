@@ -40,6 +40,23 @@ public static class WordCards
         return item;
     }
 
+    /// <summary>The width of the narrowest screen, which a row of cards must fit to be reached whole.</summary>
+    public const float ScreenWidth = Screen.CanvasHeight * Screen.MinAspect;
+
+    /// <summary>The widths the cards of these texts would have, from cards made and taken away again.</summary>
+    public static List<float> Widths(Node gameCanvas, IEnumerable<string> texts)
+    {
+        var widths = new List<float>();
+        foreach (var text in texts)
+        {
+            var card = Create(gameCanvas, text, Colors.Class.None);
+            widths.Add(card.GetSize().X);
+            card.Node.Destroy();
+        }
+
+        return widths;
+    }
+
     /// <summary>The card's face back on its item, after a drag moved it (the drag moves its local position).</summary>
     public static void PutFaceBack(DragItem item)
     {

@@ -46,6 +46,10 @@ public sealed class WordSearchPage : Page
         {
             Fail("a word of its sentence has no text");
         }
+        else if (WordCards.Widths(gameCanvas, model.Words.Select(w => WordCards.SubjectOr(wordSet, w.TextAssetId, w.Word))).Sum() is var row && row > WordCards.ScreenWidth)
+        {
+            Fail($"its row of cards is {row:0} wide, more than the screen's {WordCards.ScreenWidth}");
+        }
     }
 
     public override int GetPoints() => pageModel.Points;

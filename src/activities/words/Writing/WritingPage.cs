@@ -26,9 +26,13 @@ public sealed partial class WritingPage : StillPage
 
     /// <summary>
     /// The case chosen with the case button, false for capitals. It holds for every writing page until the
-    /// app starts again (the app's start-up resets it).
+    /// app starts again (the app's start-up resets it, with the rest of the shared state).
     /// </summary>
-    public static bool Lowercase { get; set; }
+    public static bool Lowercase
+    {
+        get => StaticCache.WritingLowercase;
+        set => StaticCache.WritingLowercase = value;
+    }
 
     public enum TouchState
     {
