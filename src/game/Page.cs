@@ -199,29 +199,16 @@ public abstract class Page : Transition
 
             if (actor.AssetModel is { } asset && !asset.HasAnimation() && !HasPicture(asset))
             {
-                Fail($"its picture '{asset.Id}' has no readable picture file");
+                Fail($"its picture '{asset.Id}' has no picture file");
             }
         }
     }
 
-    /// <summary>Whether the asset names a picture file that is there and reads as a picture of some size (its header only is read).</summary>
-    protected static bool HasPicture(AssetModel asset)
-    {
-        if (string.IsNullOrEmpty(asset.Image) || !File.Exists(asset.GetImagePath()))
-        {
-            return false;
-        }
-
-        try
-        {
-            using var codec = SkiaSharp.SKCodec.Create(asset.GetImagePath());
-            return codec is { Info.Width: > 0, Info.Height: > 0 };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    /// <summary>
+    /// Whether the asset names a picture file that is there. A file that is there but damaged is the loader's
+    /// to report; the page is played with what it gives.
+    /// </summary>
+    protected static bool HasPicture(AssetModel asset) => !string.IsNullOrEmpty(asset.Image) && File.Exists(asset.GetImagePath());
 
     /// <summary>The pages whose pictures are the point need at least one: without one there is no word to ask.</summary>
     protected void RequireActors()

@@ -15,7 +15,6 @@ public class DrawingTests
     [Theory]
     [InlineData("sun", true)]
     [InlineData("lost", false)]
-    [InlineData("damaged", false)]
     [InlineData("unicorn", false)]
     [InlineData("", false)]
     public void A_picture_to_colour_that_cannot_be_read_skips_the_page(string picture, bool played)

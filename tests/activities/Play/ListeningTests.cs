@@ -13,7 +13,6 @@ public sealed class ListeningTests
     [InlineData("listening", "below", false)]
     [InlineData("listening", "unknown", false)]
     [InlineData("listening", "no file", false)]
-    [InlineData("listening", "damaged", false)]
     [InlineData("draganddrop", "no file", false)]
     [InlineData("draganddrop", "fine", true)]
     [InlineData("draganddrop", "off", false)]

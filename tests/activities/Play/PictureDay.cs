@@ -147,7 +147,7 @@ internal sealed class PictureDay : IDisposable
 
     /// <summary>
     /// A picture model broken one way: "off" or "below" (beyond the screen's edge), "flat" (scaled to nothing),
-    /// "unknown" (an asset the day lacks), "no file" or "damaged" (its picture file); "fine" leaves it as it is.
+    /// "unknown" (an asset the day lacks), "no file" (its picture file never arrived); "fine" leaves it as it is.
     /// </summary>
     public static ActorModel Broken(ActorModel actor, string how)
     {
@@ -159,7 +159,6 @@ internal sealed class PictureDay : IDisposable
             case "flat": place.Scale = new PositionModel(0, 1); break;
             case "unknown": actor.AssetId = "unicorn"; break;
             case "no file": actor.AssetId = "lost"; break;
-            case "damaged": actor.AssetId = "damaged"; break;
         }
 
         return actor;
@@ -202,11 +201,9 @@ internal sealed class PictureDay : IDisposable
             assets.Add(new AssetModel { Id = sentence, Subject = sentence, Audio = file + ".wav" });
         }
 
-        // A word whose picture never arrived, and one whose picture arrived damaged.
+        // A word whose picture never arrived.
         MediaFiles.WriteSound(Path.Combine(folder, "lost.wav"), SoundSeconds);
         assets.Add(new AssetModel { Id = "lost", Subject = "lost", Image = "lost.png", Audio = "lost.wav" });
-        File.WriteAllBytes(Path.Combine(folder, "damaged.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
-        assets.Add(new AssetModel { Id = "damaged", Subject = "damaged", Image = "damaged.png", Audio = "lost.wav" });
 
         MediaFiles.WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });

@@ -14,7 +14,6 @@ public class PuzzleTests
     [Theory]
     [InlineData("cat", true)]
     [InlineData("lost", false)]
-    [InlineData("damaged", false)]
     [InlineData("unicorn", false)]
     [InlineData("Hello, cat!", false)] // a sentence has no picture
     public void A_picture_that_cannot_be_cut_skips_the_page(string image, bool played)

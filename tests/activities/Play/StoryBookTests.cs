@@ -143,19 +143,49 @@ public sealed class StoryBookTests
     }
 
     [Fact]
-    public void A_step_twice_over_plays_through_though_the_later_picture_stands_over_the_current_one()
+    public void Steps_twice_over_play_through_though_another_steps_picture_stands_over_the_current_one()
     {
-        using var day = PictureDay.Play(Story(Dnd("ball", "tree"), Dnd("ball", "tree")));
+        using var day = PictureDay.Play(Story(Dnd("ball", "tree"), Weekly("fish"), Dnd("ball", "tree"), Weekly("fish")));
         var page = day.PageAs<StoryBookPage>();
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < 4; i++)
         {
-            var dnd = (DNDControl)page.controls[i];
-            day.UntilListening().Drag(dnd.actor.GetGameObject()!, dnd.targetActor.GetGameObject()!);
-            Assert.True(day.Host.Until(() => page.index == i + 1, 10));
+            day.UntilListening();
+            if (page.controls[i] is DNDControl dnd)
+            {
+                day.Drag(dnd.actor.GetGameObject()!, dnd.targetActor.GetGameObject()!);
+            }
+            else
+            {
+                day.Tap(((WeeklyControl)page.controls[i]).actor.GetGameObject()!);
+            }
+
+            Assert.True(day.Host.Until(() => page.index == i + 1, 10), $"Step {i} never finished.");
         }
 
         day.UntilFinished();
-        Assert.Equal(2, day.Game.rightAnswers);
+        Assert.Equal((4, 4), (day.Game.rightAnswers, day.Game.starBar.currentFill));
+    }
+
+    /// <summary>The weekly word's picture stands in the middle, or grown over the whole scene.</summary>
+    [Theory]
+    [InlineData(0, 1.1f)]
+    [InlineData(-1.6f, 99)]
+    public void A_picture_standing_over_the_later_steps_does_not_keep_the_child_from_them(float y, float scale)
+    {
+        var weekly = new ControlWeeklyModel { ShowSilhouette = true, ActorModel = PictureDay.Actor("fish", 0, y) };
+        weekly.ActorModel.GameObjectModel.Scale = new PositionModel(1.1f, scale);
+        var drag = new ControlDNDModel { Silhouette = true, ReturnToStart = true, AudioAssetId = "sun", ActorModel = PictureDay.Actor("ball", -2.8f, -1.2f), TargetModel = PictureDay.Actor("ball", 2.8f, 0.3f) };
+        var speech = new ControlSpeechModel { ClosePrevious = true, ActionModel = PictureDay.Line("Hello, dog!", 3, 0, 380) };
+        using var day = PictureDay.Play(Story(Audio("Hello, cat!", true), Step(ControlType.WeeklyControl, weekly), Step(ControlType.DNDControl, drag), Step(ControlType.SpeechControl, speech)));
+        var page = day.PageAs<StoryBookPage>();
+        Assert.True(day.Host.Until(() => page.index == 1, 10), "audio");
+        day.UntilListening().Tap(((WeeklyControl)page.controls[1]).actor.GetGameObject()!);
+        Assert.True(day.Host.Until(() => page.index == 2, 10), "weekly");
+        var dnd = (DNDControl)page.controls[2];
+        day.UntilListening().Drag(dnd.actor.GetGameObject()!, dnd.targetActor.GetGameObject()!);
+        Assert.True(day.Host.Until(() => page.index == 3, 10), "dnd");
+        day.UntilListening().Tap(((SpeechControl)page.controls[3]).bubbleAction!.bubbleScript.Node);
+        Assert.True(day.Host.Until(() => page.index == 4, 10), "speech");
     }
 
     [Fact]

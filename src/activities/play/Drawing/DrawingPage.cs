@@ -73,7 +73,7 @@ public sealed class DrawingPage : Page
         model = ParseData<DrawingPageModel>() ?? new();
         if (RequireAsset(model.Model.AssetId, "picture") is { } picture && !HasPicture(picture))
         {
-            Fail($"its picture '{model.Model.AssetId}' has no readable picture file");
+            Fail($"its picture '{model.Model.AssetId}' has no picture file");
         }
     }
 

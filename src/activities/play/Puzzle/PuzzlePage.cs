@@ -48,7 +48,7 @@ public sealed class PuzzlePage : StillPage
         model = ParseData<PuzzlePageModel>() ?? new();
         if (RequireAsset(model.ImageAssetId, "picture") is { } picture && !HasPicture(picture))
         {
-            Fail($"its picture '{model.ImageAssetId}' has no readable picture file");
+            Fail($"its picture '{model.ImageAssetId}' has no picture file");
         }
     }
 

@@ -13,8 +13,22 @@ public class ControlPage : Page
     public int index;
     public List<Control> controls = [];
 
+    private readonly List<Collider> hits = [];
+
     /// <summary>Where the pointer is in the world, for the steps' sparkles.</summary>
     public Vector3 PointerPosition => new(Runtime.Input.WorldPoint, 0);
+
+    /// <summary>Whether <paramref name="node"/> is under the pointer, even beneath another picture.</summary>
+    public bool UnderPointer(Node? node)
+    {
+        if (node is null || Node.Scene is not { } scene)
+        {
+            return false;
+        }
+
+        Physics.PointQuery(scene, Runtime.Input.WorldPoint, hits);
+        return hits.Any(h => h.Node == node);
+    }
 
     /// <summary>Builds the steps of a list; a step of an unknown kind is left out.</summary>
     public void InitControl(ControlToolModel? controlToolModel)

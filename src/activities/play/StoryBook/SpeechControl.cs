@@ -63,7 +63,8 @@ public sealed class SpeechControl : Control
 
     public override bool Touch(Node touched)
     {
-        if (bubbleAction is null || !bubbleAction.Contains(touched))
+        // A picture may stand over the bubble: a touch where the bubble is counts as on it.
+        if (bubbleAction is null || !(bubbleAction.Contains(touched) || (page as ControlPage)?.UnderPointer(bubbleAction.bubbleScript.Node) == true))
         {
             return false;
         }

@@ -70,7 +70,8 @@ public sealed class WeeklyControl : Control
             return false;
         }
 
-        if (actor.ContainsGameObject(touched))
+        // Pictures may stand on one another (an earlier step's over this one): a touch where the word's picture is counts as on it.
+        if (actor.ContainsGameObject(touched) || page.UnderPointer(actor.GetGameObject()))
         {
             pressed = true;
             PlayFinish();
