@@ -37,13 +37,7 @@ public class FuzzTests
             m.Value == "/" ? Step.Text : m.Groups[2].Success ? new Step(null, int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)) : new Step(m.Groups[1].Value))];
 
     [Fact]
-    public void Sampled_changes_of_the_sample_school_never_crash_and_a_refused_day_says_why() =>
-        AssertSampled(failures => failures.Where(f => f.Outcome != DayOutcome.Stuck));
-
-    [Fact(Skip = "some pages still wait for an answer the child cannot give under a changed number or placement")]
-    public void Sampled_changes_of_the_sample_school_never_get_stuck() => AssertSampled(failures => failures);
-
-    private static void AssertSampled(Func<IReadOnlyList<Fuzz.Result>, IEnumerable<Fuzz.Result>> counted)
+    public void Sampled_changes_of_the_sample_school_end_finished_or_refused_with_a_report()
     {
         var school = Path.Combine(Path.GetTempPath(), "tuvo-fuzz-school-" + Guid.NewGuid().ToString("N"));
         try
@@ -54,7 +48,7 @@ public class FuzzTests
 
             Assert.Null(problem);
             Assert.Equal(300, tried);
-            Assert.True(!counted(failures).Any(), output.ToString());
+            Assert.True(failures.Count == 0, output.ToString());
         }
         finally
         {
