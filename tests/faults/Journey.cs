@@ -126,16 +126,26 @@ public sealed class Journey
             return service;
         }
 
-        using var bitmap = new SkiaSharp.SKBitmap(8, 8);
-        bitmap.Erase(SkiaSharp.SKColors.Teal);
-        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(service.Root, "state", "pictures", file), png.ToArray());
+        WritePicture(Path.Combine(service.Root, "state", "pictures", file), SkiaSharp.SKColors.Teal);
         return service;
     }
 
-    /// <summary>Gives the first day one page that plays: the cat, to be tapped.</summary>
+    /// <summary>A small picture file of one colour, one that reads as a picture.</summary>
+    private static void WritePicture(string path, SkiaSharp.SKColor color)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(8, 8);
+        bitmap.Erase(color);
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, png.ToArray());
+    }
+
+    /// <summary>
+    /// Gives the first day one page that plays: the cat, to be tapped. A page refuses a picture whose file
+    /// does not read as one, so the content's cat (a header and no more) becomes a true picture.
+    /// </summary>
     private static void PlayableFirstDay(string content)
     {
+        WritePicture(Path.Combine(content, "AssetsFromServer", "Animals", "cat.png"), SkiaSharp.SKColors.Orange);
         var file = Path.Combine(content, "Editor", "files", "chapters", "chapter1.json");
         var curriculum = JsonNode.Parse(File.ReadAllText(file))!;
         var day = curriculum["yearly_study_units"]!.AsArray().SelectMany(y => y!["chapters"]!.AsArray())

@@ -40,12 +40,12 @@ public sealed class KillTests
         try
         {
             var first = await Run(data, service, "play", killAfter: moment, delayMs: new Random(seed).Next(withinMs));
-            Assert.Contains(first.Lines, l => l.StartsWith(moment, StringComparison.Ordinal));
+            Assert.True(first.Lines.Any(l => l.StartsWith(moment, StringComparison.Ordinal)), first.Story);
             AssertWhole(data, service);
 
             var saved = first.Lines.FirstOrDefault(l => l.StartsWith("saved ", StringComparison.Ordinal))?[6..];
             var second = await Run(data, service, saved is null ? "play" : "resume");
-            Assert.True(second.Lines.LastOrDefault() == "done", string.Join(" | ", second.Lines));
+            Assert.True(second.Lines.LastOrDefault() == "done", second.Story);
             AssertWhole(data, service);
             Assert.DoesNotContain(Directory.EnumerateFileSystemEntries(data, "*", SearchOption.AllDirectories), Engine.SafeFile.IsLeftover);
 
@@ -63,7 +63,12 @@ public sealed class KillTests
         }
     }
 
-    private sealed record Outcome(List<string> Lines, int? ExitCode);
+    /// <summary>What a run of the app wrote and how it ended; <see cref="Story"/> tells it for a failure.</summary>
+    private sealed record Outcome(List<string> Lines, int? ExitCode, Task<string> Errors)
+    {
+        public string Story => $"{string.Join(" | ", Lines)}; exit {ExitCode?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "(killed)"}; "
+            + (Errors.IsCompletedSuccessfully ? Errors.Result : "");
+    }
 
     /// <summary>Runs the app; with <paramref name="killAfter"/>, kills it that long after it writes a line that starts so.</summary>
     private static async Task<Outcome> Run(string data, StandInService service, string mode, string? killAfter = null, int delayMs = 0)
@@ -76,7 +81,7 @@ public sealed class KillTests
 
         using var process = Process.Start(start)!;
         var lines = new List<string>();
-        _ = process.StandardError.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
         var timeout = TimeSpan.FromSeconds(90);
         using var cancel = new CancellationTokenSource(timeout);
         while (await process.StandardOutput.ReadLineAsync(cancel.Token) is { } line)
@@ -87,12 +92,13 @@ public sealed class KillTests
                 await Task.Delay(delayMs, cancel.Token);
                 process.Kill();
                 await process.WaitForExitAsync(cancel.Token);
-                return new Outcome(lines, null);
+                return new Outcome(lines, null, errors);
             }
         }
 
         await process.WaitForExitAsync(cancel.Token);
-        return new Outcome(lines, process.ExitCode);
+        await errors.WaitAsync(cancel.Token);
+        return new Outcome(lines, process.ExitCode, errors);
     }
 
     /// <summary>
