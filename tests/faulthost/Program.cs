@@ -17,6 +17,10 @@ if (args is not [var data, var service, var assets, var mode])
 }
 
 using var host = new TestHost(assets: assets, dataFolder: data);
+
+// The host presses buttons between frames, as a child's press never comes: what those presses start
+// must still resume on the frame loop, not on a pool thread beside it.
+SynchronizationContext.SetSynchronizationContext(host.Runtime.Context);
 var env = new Dictionary<string, string>
 {
     ["ENV_API_URL"] = service,
