@@ -131,9 +131,7 @@ public abstract class Page : Transition
     /// </summary>
     protected bool Placeable(GameObjectModel placement, string what)
     {
-        // A negative scale mirrors the picture; only one of no size, or none at all, is taken as 1.
-        static float Seen(float scale) => float.IsFinite(scale) && scale != 0 ? scale : 1;
-        var (x, y) = (Seen(placement.Scale.X), Seen(placement.Scale.Y));
+        var (x, y) = (Shows(placement.Scale.X) ? placement.Scale.X : 1, Shows(placement.Scale.Y) ? placement.Scale.Y : 1);
         if (x != placement.Scale.X || y != placement.Scale.Y)
         {
             Report($"{what}'s scale ({placement.Scale.X}, {placement.Scale.Y}) shows nothing; it is ({x}, {y})");
@@ -151,6 +149,9 @@ public abstract class Page : Transition
 
     private void Report(string problem) => Platform.Errors.Report($"Day {StaticCache.Model?.Id ?? "(preview)"}, a page ({pageModel.Type}): its {problem}.");
 
+    /// <summary>Whether a picture at this scale is seen: a finite number and not zero (a negative one mirrors it).</summary>
+    private static bool Shows(float scale) => float.IsFinite(scale) && scale != 0;
+
     /// <summary><paramref name="value"/> when it is a positive, finite number, else <paramref name="fallback"/>: for sizes, scales and times.</summary>
     protected static float PositiveOr(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
 
@@ -167,7 +168,7 @@ public abstract class Page : Transition
             return $"{what} at ({position.X}, {position.Y}) is off the screen";
         }
 
-        return scale is null || (float.IsFinite(scale.X) && float.IsFinite(scale.Y) && scale.X != 0 && scale.Y != 0)
+        return scale is null || (Shows(scale.X) && Shows(scale.Y))
             ? null
             : $"{what} is scaled to ({scale.X}, {scale.Y}) and cannot be touched";
     }
