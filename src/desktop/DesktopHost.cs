@@ -38,6 +38,10 @@ public sealed unsafe class DesktopHost : IDisposable
     private static readonly long ReleaseTicks = Stopwatch.Frequency * 2;
     private long lastPicture = long.MinValue / 2;
 
+    // Raised on the frame loop's queue to end a rest early, when work is posted from another thread.
+    private readonly uint wakeEvent;
+    private volatile bool asleep;
+
     private readonly SDL_Window* window;
     private readonly IWindowTarget target;
     private readonly WindowDisplay display;
@@ -74,6 +78,8 @@ public sealed unsafe class DesktopHost : IDisposable
         };
         runtime = new Runtime(platform);
         router = new EventRouter(runtime, display, trace) { CameraDenied = camera.Denied };
+        wakeEvent = SDL_RegisterEvents(1);
+        runtime.Context.Posted += WakeFromRest;
     }
 
     /// <summary>
@@ -158,9 +164,11 @@ public sealed unsafe class DesktopHost : IDisposable
             }
 
             camera.Poll();
+            var tick = now;
             runtime.Frame(seconds);
             CollectAfterSceneChange(now);
-            if (!router.Minimised && runtime.NeedsRedraw && PictureDue(now) && target.Begin() is { } canvas)
+            var small = runtime.ChangesAreSmall(SmallChangeParts);
+            if (!router.Minimised && runtime.NeedsRedraw && PictureDue(now, lastInput, lastPicture, small) && target.Begin() is { } canvas)
             {
                 lastPicture = now;
                 // On the raster path only what changed is drawn again; on GL every frame is drawn whole.
@@ -175,11 +183,24 @@ public sealed unsafe class DesktopHost : IDisposable
             }
 
             // Sleep to the next tick; after a long frame start counting again rather than rush to catch up.
-            next += TickTicks;
+            var resting = Resting(tick, small);
+            next = resting ? tick + (SmallChangeTicks * TickTicks) : next + TickTicks;
             now = clock.ElapsedTicks;
             if (next <= now)
             {
                 next = now;
+            }
+            else if (resting)
+            {
+                // Input, or work posted from another thread, ends the rest at once.
+                asleep = true;
+                var woke = SDL_WaitEventTimeout(&e, (int)Math.Ceiling((next - now) * 1000.0 / Stopwatch.Frequency));
+                asleep = false;
+                if (woke)
+                {
+                    Handle(e);
+                    next = clock.ElapsedTicks;
+                }
             }
             else
             {
@@ -229,21 +250,40 @@ public sealed unsafe class DesktopHost : IDisposable
         }
     }
 
-    private bool PictureDue(long now) => PictureDue(now, lastInput, lastPicture, () => runtime.ChangesAreSmall(SmallChangeParts));
-
     /// <summary>
     /// Whether a tick at <paramref name="now"/> draws the picture, in stopwatch ticks: always shortly after
     /// input and for a large change; for a small one only once enough ticks have passed since the last.
     /// </summary>
-    internal static bool PictureDue(long now, long lastInput, long lastPicture, Func<bool> small) =>
+    internal static bool PictureDue(long now, long lastInput, long lastPicture, bool small) =>
         now - lastInput < InputTicks
         || now - lastPicture >= (SmallChangeTicks * TickTicks) - (TickTicks / 2)
-        || !small();
+        || !small;
 
-    private SKRectI Whole(SKCanvas canvas)
+    /// <summary>
+    /// True when no tick is needed before the next picture of a small change is due: no input for a while,
+    /// nothing but small changes (or none), no scene being built and no sound playing, whose end a page
+    /// may be waiting for. The ticks between pictures would only move what is not drawn until then.
+    /// </summary>
+    private bool Resting(long tick, bool small) =>
+        small
+        && tick - lastInput >= InputTicks
+        && !runtime.IsLoading
+        && !runtime.Context.HasWork
+        && runtime.GetSystem<AudioMixer>() is not { IsPlaying: true };
+
+    private SKRectI[] Whole(SKCanvas canvas)
     {
         runtime.Render(canvas);
-        return SKRectI.Create(display.PixelSize);
+        return [SKRectI.Create(display.PixelSize)];
+    }
+
+    private void WakeFromRest()
+    {
+        if (asleep && wakeEvent != 0)
+        {
+            var e = new SDL_Event { type = wakeEvent };
+            SDL_PushEvent(&e);
+        }
     }
 
     /// <summary>Ends the frame loop after this tick.</summary>
@@ -309,6 +349,11 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void Handle(in SDL_Event e)
     {
+        if (e.type == wakeEvent)
+        {
+            return;
+        }
+
         touched = true;
         switch (router.Handle(e))
         {

@@ -17,8 +17,8 @@ public interface IWindowTarget : IDisposable
     /// <summary>A canvas over the whole window, in device pixels, or null when there is nothing to draw on.</summary>
     SKCanvas? Begin();
 
-    /// <summary>Puts the drawn frame on screen; <paramref name="area"/> is the part of it that was drawn.</summary>
-    void Present(SKRectI area);
+    /// <summary>Puts the drawn frame on screen; <paramref name="areas"/> are the parts of it that were drawn.</summary>
+    void Present(IReadOnlyList<SKRectI> areas);
 }
 
 /// <summary>Skia's GPU context over SDL's GL context.</summary>
@@ -118,7 +118,7 @@ public sealed unsafe class GlTarget : IWindowTarget
         return surface?.Canvas;
     }
 
-    public void Present(SKRectI area)
+    public void Present(IReadOnlyList<SKRectI> areas)
     {
         context.Flush();
         SDL_GL_SwapWindow(window);
@@ -144,6 +144,8 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
 
     // A window surface in a format Skia cannot draw into is drawn off screen and converted.
     private SKBitmap? staging;
+
+    private SDL_Rect[] rects = new SDL_Rect[4];
 
     public string Kind => "raster";
 
@@ -181,7 +183,7 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
         return surface?.Canvas;
     }
 
-    public void Present(SKRectI area)
+    public void Present(IReadOnlyList<SKRectI> areas)
     {
         surface?.Canvas.Flush();
         if (staging is not null && current is not null)
@@ -191,15 +193,28 @@ public sealed unsafe class RasterTarget(SDL_Window* window) : IWindowTarget
                 current->format, current->pixels, current->pitch);
         }
 
-        // Only the part drawn goes to the screen: on an old machine, sending the whole window each frame costs more than drawing.
-        if (area.Left <= 0 && area.Top <= 0 && area.Right >= width && area.Bottom >= height)
+        // Only the parts drawn go to the screen: on an old machine, sending the whole window each frame costs more than drawing.
+        if (areas.Count == 1 && areas[0].Left <= 0 && areas[0].Top <= 0 && areas[0].Right >= width && areas[0].Bottom >= height)
         {
             SDL_UpdateWindowSurface(window);
         }
-        else if (!area.IsEmpty)
+        else if (areas.Count > 0)
         {
-            var rect = new SDL_Rect { x = area.Left, y = area.Top, w = area.Width, h = area.Height };
-            SDL_UpdateWindowSurfaceRects(window, &rect, 1);
+            if (rects.Length < areas.Count)
+            {
+                rects = new SDL_Rect[areas.Count];
+            }
+
+            for (var i = 0; i < areas.Count; i++)
+            {
+                var a = areas[i];
+                rects[i] = new SDL_Rect { x = a.Left, y = a.Top, w = a.Width, h = a.Height };
+            }
+
+            fixed (SDL_Rect* p = rects)
+            {
+                SDL_UpdateWindowSurfaceRects(window, p, areas.Count);
+            }
         }
 
         KeepsPicture = true;

@@ -17,6 +17,6 @@ public class PicturePacingTests
         var lastPicture = 1000 * Tick;
         var now = lastPicture + (ticksSinceLastPicture * Tick);
         var lastInput = touchedJustNow ? now - Tick : 0;
-        Assert.Equal(due, DesktopHost.PictureDue(now, lastInput, lastPicture, () => small));
+        Assert.Equal(due, DesktopHost.PictureDue(now, lastInput, lastPicture, small));
     }
 }

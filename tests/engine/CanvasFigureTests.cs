@@ -50,7 +50,7 @@ public class CanvasFigureTests
         var size = ui.Host.Display.PixelSize;
         using var kept = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(kept);
-        Assert.Equal(SKRectI.Create(size), ui.Host.Runtime.RenderChanges(canvas));
+        Assert.Equal([SKRectI.Create(size)], ui.Host.Runtime.RenderChanges(canvas));
 
         figure.Play("move", loop: true);
         ui.Host.Runtime.RenderChanges(canvas);
@@ -58,7 +58,7 @@ public class CanvasFigureTests
         for (var i = 0; i < 40; i++)
         {
             ui.Host.Step();
-            areas.Add(ui.Host.Runtime.RenderChanges(canvas));
+            areas.AddRange(ui.Host.Runtime.RenderChanges(canvas));
         }
 
         // Each frame draws about the figure, never the far box; what it kept is the picture drawn whole.
@@ -70,6 +70,6 @@ public class CanvasFigureTests
         // A change that is not the figure's draws the whole picture again.
         ui.Root.Find("Far")!.SetActive(false);
         ui.Host.Step();
-        Assert.Equal(SKRectI.Create(size), ui.Host.Runtime.RenderChanges(canvas));
+        Assert.Equal([SKRectI.Create(size)], ui.Host.Runtime.RenderChanges(canvas));
     }
 }

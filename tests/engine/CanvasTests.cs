@@ -236,6 +236,58 @@ public class CanvasTests
         Assert.Equal(SKRectI.Create(ui.Host.Display.PixelSize), kept.DrawChanges());
     }
 
+    [Fact]
+    public void Things_moving_in_opposite_corners_draw_again_only_about_themselves()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Middle", new Vector2(0, 0), new Vector2(300, 300), SKColors.Green);
+        var left = ui.Box("Left", new Vector2(-800, 400), new Vector2(90, 90), SKColors.Orange);
+        var right = ui.Box("Right", new Vector2(800, -400), new Vector2(90, 90), SKColors.Purple);
+        using var kept = new KeptPicture(ui.Host);
+        var middle = ui.Host.Pixel(new Vector2(0, 0));
+        for (var i = 1; i <= 6; i++)
+        {
+            left.Node.Rect!.AnchoredPosition = new Vector2(-800 + (i * 9), 400 - (i * 5));
+            right.Node.Rect!.AnchoredPosition = new Vector2(800 - (i * 7), -400 + (i * 4));
+            ui.Host.Step();
+            var boxes = kept.DrawBoxes();
+            Assert.Equal(2, boxes.Count);
+            Assert.All(boxes, b => Assert.False(b.Contains((int)middle.X, (int)middle.Y), b.ToString()));
+            kept.AssertAsOnScreen();
+        }
+    }
+
+    public static TheoryData<float[], int> Movers => new()
+    {
+        { [-800, 400, -620, 400], 1 }, // side by side: one box
+        { [-800, 400, 800, -400, 800, 400], 3 },
+        { [-800, 400, 800, -400, 800, 400, -800, -400, 0, 0, 400, 100], 4 }, // scattered: never more than a few walks
+    };
+
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void Changes_are_drawn_in_a_few_boxes_that_cover_them_all(float[] places, int boxCount)
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Back", new Vector2(0, 0), new Vector2(1900, 1000), SKColors.Green);
+        var movers = Enumerable.Range(0, places.Length / 2)
+            .Select(i => ui.Box($"Mover{i}", new Vector2(places[2 * i], places[(2 * i) + 1]), new Vector2(160, 160), SKColors.Orange))
+            .ToList();
+        using var kept = new KeptPicture(ui.Host);
+        for (var step = 1; step <= 3; step++)
+        {
+            for (var i = 0; i < movers.Count; i++)
+            {
+                movers[i].Node.Rect!.AnchoredPosition = new Vector2(places[2 * i] + (step * 6), places[(2 * i) + 1] - (step * 4));
+            }
+
+            ui.Host.Step();
+            var drawn = kept.DrawBoxes();
+            Assert.True(boxCount == drawn.Count, string.Join(" ", drawn));
+            kept.AssertAsOnScreen();
+        }
+    }
+
     /// <summary>A picture kept between frames, as the window's raster path keeps it, drawn over only where things changed.</summary>
     private sealed class KeptPicture : IDisposable
     {
@@ -253,7 +305,13 @@ public class CanvasTests
             DrawChanges();
         }
 
-        public SKRectI DrawChanges() => host.Runtime.RenderChanges(canvas);
+        /// <summary>Draws the changes and returns the bounds of what was drawn.</summary>
+        public SKRectI DrawChanges() => Bounds(DrawBoxes());
+
+        public IReadOnlyList<SKRectI> DrawBoxes() => [.. host.Runtime.RenderChanges(canvas)];
+
+        private static SKRectI Bounds(IReadOnlyList<SKRectI> boxes) =>
+            boxes.Count == 0 ? SKRectI.Empty : boxes.Aggregate(SKRectI.Union);
 
         public void AssertAsOnScreen()
         {

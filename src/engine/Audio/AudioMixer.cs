@@ -24,6 +24,9 @@ public sealed class AudioMixer : IFrameSystem
     /// <summary>Samples per second of the mixed stream.</summary>
     public int SampleRate { get; }
 
+    /// <summary>True while any voice plays.</summary>
+    public bool IsPlaying => Volatile.Read(ref voices).Length > 0;
+
     /// <summary>Raised on the main thread whenever a clip starts, with the source that plays it.</summary>
     public event Action<AudioClip, AudioSource>? Started;
 

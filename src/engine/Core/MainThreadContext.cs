@@ -18,10 +18,14 @@ public sealed class MainThreadContext : SynchronizationContext
         this.wake = wake;
     }
 
+    /// <summary>Raised on the posting thread after each post, so that a host resting between frames can wake.</summary>
+    public event Action? Posted;
+
     public override void Post(SendOrPostCallback d, object? state)
     {
         queue.Enqueue((d, state));
         wake();
+        Posted?.Invoke();
     }
 
     public override void Send(SendOrPostCallback d, object? state) =>

@@ -31,7 +31,9 @@ public sealed class Runtime
 
     // The parts of the picture that changed, in device pixels, when not all of it did: each moving thing
     // asks for its own, so that things far apart redraw only themselves and not all that lies between.
-    private readonly SKRegion damage = new();
+    private readonly ChangedAreas damage = new();
+    private readonly SKRectI[] whole = new SKRectI[1];
+    private readonly List<SKRectI> drawn = [];
 
     public Runtime(Platform platform)
     {
@@ -96,15 +98,11 @@ public sealed class Runtime
         }
 
         var size = Platform.Display.PixelSize;
-        long area = 0;
-        using var rects = damage.CreateRectIterator();
-        while (rects.Next(out var r))
-        {
-            area += (long)r.Width * r.Height;
-        }
-
-        return area * parts <= (long)size.Width * size.Height;
+        return damage.Pixels(SKRectI.Create(size)) * parts <= (long)size.Width * size.Height;
     }
+
+    /// <summary>True while a scene is being built.</summary>
+    public bool IsLoading => loads.Count > 0;
 
     /// <summary>True while the app is minimised or the machine sleeps.</summary>
     public bool IsPaused { get; private set; }
@@ -123,7 +121,7 @@ public sealed class Runtime
             // A pixel more on every side, for the soft edges of what moved.
             var area = SKRectI.Ceiling(pixels);
             area.Inflate(1, 1);
-            damage.Op(area, SKRegionOperation.Union);
+            damage.Add(area);
         }
     }
 
@@ -192,39 +190,40 @@ public sealed class Runtime
     public void Render(SKCanvas canvas)
     {
         redraw = false;
-        damage.SetEmpty();
+        damage.Clear();
         Screen.Resize(Platform.Display.PixelSize);
         Renderer.Render(canvas, Scene);
     }
 
     /// <summary>
     /// Draws what changed since the last picture onto <paramref name="canvas"/>, which still holds that picture,
-    /// and returns the device rectangle drawn over: all of it after a whole change, else only the changed part.
+    /// and returns the device rectangles drawn over: all of it after a whole change, else a few boxes about
+    /// the changed parts, each drawn on its own; none when nothing changed. The list is reused by the next call.
     /// </summary>
-    public SKRectI RenderChanges(SKCanvas canvas)
+    public IReadOnlyList<SKRectI> RenderChanges(SKCanvas canvas)
     {
         var size = Platform.Display.PixelSize;
-        var all = SKRectI.Create(size);
         if (redraw || Screen.PixelSize != size)
         {
             Render(canvas);
-            return all;
+            whole[0] = SKRectI.Create(size);
+            return whole;
         }
 
-        damage.Op(all, SKRegionOperation.Intersect);
-        var area = damage.Bounds;
-        if (area.IsEmpty)
+        // What is asked for while drawing waits for the next picture.
+        drawn.Clear();
+        drawn.AddRange(damage.Boxes(SKRectI.Create(size)));
+        damage.Clear();
+        foreach (var box in drawn)
         {
-            return area;
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRect(box);
+            Renderer.Render(canvas, Scene);
+            canvas.Restore();
         }
 
-        canvas.Save();
-        canvas.ResetMatrix();
-        canvas.ClipRegion(damage);
-        damage.SetEmpty();
-        Renderer.Render(canvas, Scene);
-        canvas.Restore();
-        return area;
+        return drawn;
     }
 
     /// <summary>The host's pause (minimised, asleep) and resume.</summary>
