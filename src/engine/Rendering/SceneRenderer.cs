@@ -7,28 +7,31 @@ public sealed class SceneRenderer
 {
     private readonly Runtime runtime;
     private readonly RenderContext context;
-    private readonly List<(Renderer R, int Index)> buffer = [];
-    private readonly Comparison<(Renderer R, int Index)> compare;
+    private readonly List<Entry> buffer = [];
+
+    // Each renderer's place in the order, read once a frame rather than at every comparison of the sort.
+    private readonly record struct Entry(Renderer R, int Layer, int Order, float Z, int Index);
+
+    private static readonly Comparison<Entry> Compare = static (a, b) =>
+    {
+        var c = a.Layer.CompareTo(b.Layer);
+        if (c == 0)
+        {
+            c = a.Order.CompareTo(b.Order);
+        }
+
+        if (c == 0)
+        {
+            c = b.Z.CompareTo(a.Z);
+        }
+
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
 
     internal SceneRenderer(Runtime runtime)
     {
         this.runtime = runtime;
         context = new RenderContext(runtime);
-        compare = static (a, b) =>
-        {
-            var c = SortingLayers.IndexOf(a.R.SortingLayer).CompareTo(SortingLayers.IndexOf(b.R.SortingLayer));
-            if (c == 0)
-            {
-                c = a.R.Order.CompareTo(b.R.Order);
-            }
-
-            if (c == 0)
-            {
-                c = b.R.Node.WorldZ.CompareTo(a.R.Node.WorldZ);
-            }
-
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        };
     }
 
     /// <summary>Colour of the bars and of what nothing covers.</summary>
@@ -50,16 +53,17 @@ public sealed class SceneRenderer
         {
             if (live[i] is Renderer r)
             {
-                buffer.Add((r, i));
+                buffer.Add(new Entry(r, SortingLayers.IndexOf(r.SortingLayer), r.Order, r.Node.WorldZ, i));
             }
         }
 
-        buffer.Sort(compare);
+        buffer.Sort(Compare);
         context.WorldToPixel = screen.WorldToPixelMatrix(runtime.CameraPosition);
         canvas.Save();
         canvas.ClipRect(screen.Viewport);
-        foreach (var (r, _) in buffer)
+        foreach (var entry in buffer)
         {
+            var r = entry.R;
             canvas.SetMatrix(context.WorldToPixel);
             try
             {
