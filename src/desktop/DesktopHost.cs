@@ -41,6 +41,7 @@ public sealed unsafe class DesktopHost : IDisposable
     // Raised on the frame loop's queue to end a rest early, when work is posted from another thread.
     private readonly uint wakeEvent;
     private volatile bool asleep;
+    private readonly SKRectI[] whole = new SKRectI[1];
 
     private readonly SDL_Window* window;
     private readonly IWindowTarget target;
@@ -192,15 +193,16 @@ public sealed unsafe class DesktopHost : IDisposable
             }
             else if (resting)
             {
-                // Input, or work posted from another thread, ends the rest at once.
+                // Input, or work posted from another thread, ends the rest at once; work posted just
+                // before the rest began pushed no wake-up, so it is looked for first.
                 asleep = true;
-                var woke = SDL_WaitEventTimeout(&e, (int)Math.Ceiling((next - now) * 1000.0 / Stopwatch.Frequency));
-                asleep = false;
-                if (woke)
+                if (!runtime.Context.HasWork && SDL_WaitEventTimeout(&e, (int)Math.Ceiling((next - now) * 1000.0 / Stopwatch.Frequency)))
                 {
                     Handle(e);
-                    next = clock.ElapsedTicks;
                 }
+
+                asleep = false;
+                next = clock.ElapsedTicks;
             }
             else
             {
@@ -274,7 +276,8 @@ public sealed unsafe class DesktopHost : IDisposable
     private SKRectI[] Whole(SKCanvas canvas)
     {
         runtime.Render(canvas);
-        return [SKRectI.Create(display.PixelSize)];
+        whole[0] = SKRectI.Create(display.PixelSize);
+        return whole;
     }
 
     private void WakeFromRest()

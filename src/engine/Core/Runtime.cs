@@ -32,7 +32,6 @@ public sealed class Runtime
     // The parts of the picture that changed, in device pixels, when not all of it did: each moving thing
     // asks for its own, so that things far apart redraw only themselves and not all that lies between.
     private readonly ChangedAreas damage = new();
-    private readonly SKRectI[] whole = new SKRectI[1];
     private readonly List<SKRectI> drawn = [];
 
     public Runtime(Platform platform)
@@ -206,8 +205,9 @@ public sealed class Runtime
         if (redraw || Screen.PixelSize != size)
         {
             Render(canvas);
-            whole[0] = SKRectI.Create(size);
-            return whole;
+            drawn.Clear();
+            drawn.Add(SKRectI.Create(size));
+            return drawn;
         }
 
         // What is asked for while drawing waits for the next picture.
