@@ -138,7 +138,19 @@ public sealed class Runtime
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()
-        where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+        where T : class, IFrameSystem
+    {
+        // Asked every tick by the window's loop: a plain walk, with no enumerator to collect.
+        foreach (var s in systems)
+        {
+            if (s is T system)
+            {
+                return system;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Names a scene and the sequence that builds it.</summary>
     public void RegisterScene(string name, Func<Scene, IEnumerable<Wait>> build) => builders[name] = build;
