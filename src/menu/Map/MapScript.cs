@@ -264,17 +264,29 @@ public sealed class ChapterProgressBar : Component
 
     public void Init(int pages)
     {
-        foreach (var dot in indicators)
+        var empty = Runtime.Assets.Sprite(TuvoPath.common_TaskBar_CircleEmpty);
+        if (indicators.Count == pages)
         {
-            dot.Node.Destroy();
+            // As many dots as before: they are emptied rather than made again, for a map filled once more.
+            foreach (var dot in indicators)
+            {
+                dot.Sprite = empty;
+            }
         }
-
-        indicators.Clear();
-        for (var i = 0; i < pages; i++)
+        else
         {
-            var x = ((DotSize + 7) * 0.5f) - ((DotSize + 7) * pages * 0.5f) + ((DotSize + 7) * i);
-            var dot = Look.Element(Node, "Indicator " + (i + 1), new Vector2(0.5f), new Vector2(x, 0), new Vector2(DotSize));
-            indicators.Add(Look.Picture(dot, Runtime.Assets.Sprite(TuvoPath.common_TaskBar_CircleEmpty)));
+            foreach (var dot in indicators)
+            {
+                dot.Node.Destroy();
+            }
+
+            indicators.Clear();
+            for (var i = 0; i < pages; i++)
+            {
+                var x = ((DotSize + 7) * 0.5f) - ((DotSize + 7) * pages * 0.5f) + ((DotSize + 7) * i);
+                var dot = Look.Element(Node, "Indicator " + (i + 1), new Vector2(0.5f), new Vector2(x, 0), new Vector2(DotSize));
+                indicators.Add(Look.Picture(dot, empty));
+            }
         }
 
         Node.Rect!.SizeDelta = new Vector2((DotSize * pages) + 72, 52);
