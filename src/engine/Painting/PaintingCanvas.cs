@@ -53,7 +53,7 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
 
     /// <summary>
     /// Starts making, on a worker, the surface of a mask for an area of this size, as <see cref="Initialise"/>
-    /// makes it with the mask's outlines; the mask is let go once read. The surface is null when
+    /// makes it with the mask's outlines, and its pixels as shown; the mask is let go once read. The surface is null when
     /// <paramref name="readMask"/> gives no mask.
     /// </summary>
     public static Task<PaintingSurface?> MakeSurfaceAhead(Func<SKBitmap?> readMask, Vector2 area) => Task.Run(() =>
@@ -61,7 +61,9 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
         using var mask = readMask();
         var size = SurfaceSize(area);
         using var fitted = mask is null ? null : FittedMask(mask, size.Width, size.Height);
-        return fitted is null ? null : new PaintingSurface(size.Width, size.Height, fitted);
+        var surface = fitted is null ? null : new PaintingSurface(size.Width, size.Height, fitted);
+        surface?.MakeShown();
+        return surface;
     });
 
     /// <summary>
@@ -84,9 +86,11 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
         var size = SurfaceSize(new Vector2(area.Width, area.Height));
         var (width, height) = (size.Width, size.Height);
         var color = Surface?.Color ?? SKColors.Red;
+        var shown = (SKBitmap?)null;
         if (made is not null && made.Width == width && made.Height == height && UseMask)
         {
             Surface = made;
+            shown = made.TakeShown();
         }
         else
         {
@@ -102,7 +106,16 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
             dirty = true;
             Changed();
         };
-        dirty = true;
+        if (shown is not null)
+        {
+            // The surface's pixels as shown, made with it: the first draw copies nothing.
+            image?.Dispose();
+            image = null;
+            pixels?.Dispose();
+            pixels = shown;
+        }
+
+        dirty = shown is null;
         Changed();
     }
 
@@ -184,11 +197,15 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
             if (pixels is null || pixels.Width != Surface.Width || pixels.Height != Surface.Height)
             {
                 pixels?.Dispose();
-                // In the platform's pixel order, and opaque (paint blends to opaque, outlines are black): what Skia draws fastest.
-                pixels = new SKBitmap(Surface.Width, Surface.Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
+                pixels = Surface.ShownBitmap();
+                dirty = true;
             }
 
-            Surface.CopyTo(pixels);
+            if (dirty)
+            {
+                Surface.CopyTo(pixels);
+            }
+
             image = SKImage.FromPixels(pixels.PeekPixels());
             dirty = false;
         }

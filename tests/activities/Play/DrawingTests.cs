@@ -144,6 +144,15 @@ public class DrawingAheadTests
         return bitmap.Bytes;
     }
 
+    /// <summary>The screen's pixels inside the painting area, at 1366 × 768.</summary>
+    private static byte[] OnScreen(PictureDay day)
+    {
+        using var screen = day.Host.Screenshot();
+        using var area = new SKBitmap();
+        Assert.True(screen.ExtractSubset(area, SKRectI.Create(320, 160, 580, 490)));
+        return area.Copy().Bytes;
+    }
+
     private static DrawingPage Next(PictureDay day)
     {
         var page = day.Page;
@@ -158,9 +167,12 @@ public class DrawingAheadTests
         // The first page reads its picture as it loads; the second has it read ahead while the first plays.
         using var day = PictureDay.Play(Drawing("dog"), Drawing("dog")).UntilListening();
         var first = Shown(day.PageAs<DrawingPage>());
+        var firstOnScreen = OnScreen(day);
         var second = Next(day);
+        day.UntilListening();
         Assert.Contains(first, b => b != 0xFF);
         Assert.Equal(first, Shown(second));
+        Assert.Equal(firstOnScreen, OnScreen(day));
         Assert.Empty(day.Host.Errors.Reports);
     }
 
