@@ -378,8 +378,11 @@ public static partial class GameHelpers
             return known;
         }
 
+        // The player's results are looked up once for the whole run.
+        var days = ScoreManager.DaysOf(userId);
+        bool Starred(string? id) => id is not null && days.TryGetValue(id, out var results) && ScoreManager.Starred(results, finishedOnly: true);
         var i = from;
-        while (i < dsus.Count && ((skipUnnamed && dsus[i].Id is null) || ScoreManager.IsStarred(userId, dsus[i].Id, finishedOnly: true)))
+        while (i < dsus.Count && ((skipUnnamed && dsus[i].Id is null) || Starred(dsus[i].Id)))
         {
             i++;
         }
