@@ -90,15 +90,30 @@ public static partial class GameHelpers
         chapter = GetChapterSequenceForWeekNumber(week);
     }
 
-    public static bool IsOpenWeek(int weekNumber, UserModel? userModel)
-    {
-        if (weekNumber > TuvoConfig.AccessAllMaterialsWeek)
-        {
-            return false;
-        }
+    public static bool IsOpenWeek(int weekNumber, UserModel? userModel) => OpenWeeksOf(userModel)(weekNumber);
 
-        GetLatestOpenWeekForUser(userModel, out _, out var week);
-        return week >= weekNumber;
+    /// <summary>
+    /// <see cref="IsOpenWeek"/> for many weeks of one player, as a view asks it for each of its weeks: the
+    /// player's latest open week is worked out once, when a week first needs it.
+    /// </summary>
+    public static Func<int, bool> OpenWeeksOf(UserModel? userModel)
+    {
+        int? latest = null;
+        return weekNumber =>
+        {
+            if (weekNumber > TuvoConfig.AccessAllMaterialsWeek)
+            {
+                return false;
+            }
+
+            if (latest is null)
+            {
+                GetLatestOpenWeekForUser(userModel, out _, out var week);
+                latest = week;
+            }
+
+            return latest >= weekNumber;
+        };
     }
 
     /// <summary>Whether the chosen player may play the day unit.</summary>
@@ -363,8 +378,11 @@ public static partial class GameHelpers
             return known;
         }
 
+        // The player's results are looked up once for the whole run.
+        var days = ScoreManager.DaysOf(userId);
+        bool Starred(string? id) => id is not null && days.TryGetValue(id, out var results) && ScoreManager.Starred(results, finishedOnly: true);
         var i = from;
-        while (i < dsus.Count && ((skipUnnamed && dsus[i].Id is null) || ScoreManager.IsStarred(userId, dsus[i].Id, finishedOnly: true)))
+        while (i < dsus.Count && ((skipUnnamed && dsus[i].Id is null) || Starred(dsus[i].Id)))
         {
             i++;
         }

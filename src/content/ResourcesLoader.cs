@@ -76,6 +76,22 @@ public static class ResourcesLoader
         return bitmap ?? new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
     }
 
+    /// <summary>
+    /// The pixels of a picture file, decoded on whatever thread calls it; null, with nothing reported, when the
+    /// file cannot be read or is damaged: <see cref="LoadTexture"/> reports that. Leaves the breadcrumb alone.
+    /// </summary>
+    public static SKBitmap? TryDecodeTexture(string file)
+    {
+        try
+        {
+            return DecodeBitmap(File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The file's text read as UTF-8; empty when it cannot be read. Leaves the breadcrumb alone.</summary>
     public static string LoadText(string file)
     {

@@ -19,6 +19,8 @@ public static class ScoreManager
 
     private static readonly AggregateScoreModel[] None = [];
 
+    private static readonly Dictionary<string, List<AggregateScoreModel>> NoDays = [];
+
     /// <summary>The results of the recent window: from the "me" record, then every result stored here.</summary>
     public static List<ScoreModel>? RecentScores { get; set; }
 
@@ -68,8 +70,28 @@ public static class ScoreManager
         [.. (RecentScores ?? []).Where(s => s.UserId == userId)];
 
     /// <summary>Whether the player has a star for the day unit; with <paramref name="finishedOnly"/> only days played to the end count.</summary>
-    public static bool IsStarred(string? userId, string? dsuId, bool finishedOnly) =>
-        ResultsOf(userId, dsuId).Any(s => s.BestStarScore > 0 && (s.Finished || !finishedOnly));
+    public static bool IsStarred(string? userId, string? dsuId, bool finishedOnly) => Starred(ResultsOf(userId, dsuId), finishedOnly);
+
+    /// <summary>Whether any of these results of one day unit has a star, as <see cref="IsStarred"/> judges it.</summary>
+    internal static bool Starred(IReadOnlyList<AggregateScoreModel> results, bool finishedOnly)
+    {
+        for (var i = 0; i < results.Count; i++)
+        {
+            if (results[i].BestStarScore > 0 && (results[i].Finished || !finishedOnly))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The player's best results by day unit id, for a question about many day units in a row; empty for no player.</summary>
+    internal static IReadOnlyDictionary<string, List<AggregateScoreModel>> DaysOf(string? userId)
+    {
+        EnsureIndex();
+        return userId is not null && byUserAndDay.TryGetValue(userId, out var days) ? days : NoDays;
+    }
 
     /// <summary>Changes whenever the best results may have changed, so that what is worked out from them can be kept until then.</summary>
     internal static int Version

@@ -163,6 +163,10 @@ public sealed class Game : Component, IGameInput
         ResourcesLoader.ForgetAudioClips();
         pages[page].Load();
         currentPage = page;
+        if (page + 1 < pages.Count)
+        {
+            pages[page + 1].Prepare();
+        }
     }
 
     /// <summary>Starts the current page, with the day's counts at zero.</summary>

@@ -347,6 +347,14 @@ public abstract class Page : Transition
 
     public virtual bool DragsEnd(Node dragObject, IReadOnlyList<Node> targets) => true;
 
+    /// <summary>
+    /// Called while the page before this one is shown, ahead of <see cref="Load"/>: slow work the load needs
+    /// (decoding a large picture) may start on a worker here. It may be called again before the load, or never.
+    /// </summary>
+    public virtual void Prepare()
+    {
+    }
+
     /// <summary>Prepares the page for playing, from a clean state each time (also after a restart).</summary>
     public virtual void Load()
     {

@@ -86,6 +86,26 @@ public sealed class MapTests
     }
 
     [Fact]
+    public async Task A_week_bar_filled_again_shows_its_dots_empty_and_open_whatever_it_showed_before()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var bar = OpenMap(app, chapterIndex: 0).Chapters[0].Bars[0];
+        var dots = bar.Indicators.ToList();
+        bar.SetPage(3);
+        bar.SetState(DayButton.DayButtonState.Lock);
+
+        bar.Init(5);
+        Assert.Equal(dots, bar.Indicators);
+        Assert.All(dots, d => Assert.Equal((true, TuvoPath.common_TaskBar_CircleEmpty), (d.Node.ActiveSelf, d.Sprite!.Name)));
+        Assert.Equal((DayButton.DayButtonState.Open, 0), (bar.state, bar.Filled));
+
+        bar.Init(3);
+        Assert.All(dots, d => Assert.True(d.Node.IsDestroyed));
+        Assert.Equal(["Indicator 1", "Indicator 2", "Indicator 3"], bar.Indicators.Select(d => d.Node.Name));
+    }
+
+    [Fact]
     public async Task The_diploma_of_a_six_week_chapter_shows_five_badges()
     {
         await using var service = await StandInService.StartAsync();

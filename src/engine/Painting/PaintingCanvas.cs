@@ -44,8 +44,33 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
         PaintingSurface.Prepare();
     }
 
-    /// <summary>Takes the reference area's place, and makes the surface from the mask.</summary>
-    public void Initialise()
+    /// <summary>The pixel size of the surface for an area of this size: its longest side <see cref="MaxResolution"/>, the area's aspect kept.</summary>
+    public static SKSizeI SurfaceSize(Vector2 area)
+    {
+        var aspect = area.X > 0 && area.Y > 0 ? area.X / area.Y : 1;
+        return aspect >= 1 ? new SKSizeI(MaxResolution, (int)(MaxResolution / aspect)) : new SKSizeI((int)(MaxResolution * aspect), MaxResolution);
+    }
+
+    /// <summary>
+    /// Starts making, on a worker, the surface of a mask for an area of this size, as <see cref="Initialise"/>
+    /// makes it with the mask's outlines, and its pixels as shown; the mask is let go once read. The surface is null when
+    /// <paramref name="readMask"/> gives no mask.
+    /// </summary>
+    public static Task<PaintingSurface?> MakeSurfaceAhead(Func<SKBitmap?> readMask, Vector2 area) => Task.Run(() =>
+    {
+        using var mask = readMask();
+        var size = SurfaceSize(area);
+        using var fitted = mask is null ? null : FittedMask(mask, size.Width, size.Height);
+        var surface = fitted is null ? null : new PaintingSurface(size.Width, size.Height, fitted);
+        surface?.MakeShown();
+        return surface;
+    });
+
+    /// <summary>
+    /// Takes the reference area's place, and makes the surface from the mask; or takes <paramref name="made"/>,
+    /// one made ahead with <see cref="MakeSurfaceAhead"/>, when it has the size the area asks for and outlines are used.
+    /// </summary>
+    public void Initialise(PaintingSurface? made = null)
     {
         var rect = Node.MakeRect();
         if (ReferenceArea is { } reference)
@@ -58,20 +83,39 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
         }
 
         var area = rect.LocalRect;
-        var aspect = area.Width > 0 && area.Height > 0 ? area.Width / area.Height : 1;
-        var width = aspect >= 1 ? MaxResolution : (int)(MaxResolution * aspect);
-        var height = aspect >= 1 ? (int)(MaxResolution / aspect) : MaxResolution;
+        var size = SurfaceSize(new Vector2(area.Width, area.Height));
+        var (width, height) = (size.Width, size.Height);
         var color = Surface?.Color ?? SKColors.Red;
-        // The fitted picture is only read for its outlines: its pixels go back at once rather than when the collector gets to them.
-        using var fitted = FittedMask(width, height);
-        Surface = new PaintingSurface(width, height, fitted, UseMask) { Color = color };
+        var shown = (SKBitmap?)null;
+        if (made is not null && made.Width == width && made.Height == height && UseMask)
+        {
+            Surface = made;
+            shown = made.TakeShown();
+        }
+        else
+        {
+            // The fitted picture is only read for its outlines: its pixels go back at once rather than when the collector gets to them.
+            using var fitted = MaskTexture is { } mask ? FittedMask(mask, width, height) : null;
+            Surface = new PaintingSurface(width, height, fitted, UseMask);
+        }
+
+        Surface.Color = color;
         Surface.BrushRadius = BrushSize * width / 256f;
         Surface.Changed += () =>
         {
             dirty = true;
             Changed();
         };
-        dirty = true;
+        if (shown is not null)
+        {
+            // The surface's pixels as shown, made with it: the first draw copies nothing.
+            image?.Dispose();
+            image = null;
+            pixels?.Dispose();
+            pixels = shown;
+        }
+
+        dirty = shown is null;
         Changed();
     }
 
@@ -153,11 +197,15 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
             if (pixels is null || pixels.Width != Surface.Width || pixels.Height != Surface.Height)
             {
                 pixels?.Dispose();
-                // In the platform's pixel order, and opaque (paint blends to opaque, outlines are black): what Skia draws fastest.
-                pixels = new SKBitmap(Surface.Width, Surface.Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
+                pixels = Surface.ShownBitmap();
+                dirty = true;
             }
 
-            Surface.CopyTo(pixels);
+            if (dirty)
+            {
+                Surface.CopyTo(pixels);
+            }
+
             image = SKImage.FromPixels(pixels.PeekPixels());
             dirty = false;
         }
@@ -172,9 +220,9 @@ public sealed class PaintingCanvas : Graphic, IPointerHandler
     }
 
     /// <summary>The mask scaled to fit the surface with its aspect kept, centred on white.</summary>
-    private SKBitmap? FittedMask(int width, int height)
+    private static SKBitmap? FittedMask(SKBitmap mask, int width, int height)
     {
-        if (MaskTexture is not { } mask || mask.Width == 0 || mask.Height == 0)
+        if (mask.Width == 0 || mask.Height == 0)
         {
             return null;
         }

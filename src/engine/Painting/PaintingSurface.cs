@@ -62,6 +62,7 @@ public sealed class PaintingSurface
     private readonly bool[] outline;
     private readonly LinkedList<uint[]> undo = new();
     private uint[]? spare;
+    private SKBitmap? shown;
     private Vector2? last;
     private Vector2? beforeLast;
     private bool stroking;
@@ -122,7 +123,7 @@ public sealed class PaintingSurface
         beforeLast = null;
         last = at;
         Dab(at);
-        Changed?.Invoke();
+        OnChanged();
     }
 
     /// <summary>
@@ -152,7 +153,7 @@ public sealed class PaintingSurface
 
         beforeLast = p1;
         last = to;
-        Changed?.Invoke();
+        OnChanged();
     }
 
     public void EndStroke()
@@ -167,7 +168,7 @@ public sealed class PaintingSurface
                 Dab(Vector2.Lerp(from, p, (float)i / steps));
             }
 
-            Changed?.Invoke();
+            OnChanged();
         }
 
         stroking = false;
@@ -259,7 +260,7 @@ public sealed class PaintingSurface
             }
         }
 
-        Changed?.Invoke();
+        OnChanged();
         return count;
     }
 
@@ -279,7 +280,7 @@ public sealed class PaintingSurface
         step.Value.CopyTo(paint, 0);
         spare = step.Value;
         stroking = false;
-        Changed?.Invoke();
+        OnChanged();
         return true;
     }
 
@@ -311,6 +312,32 @@ public sealed class PaintingSurface
         CopyTo(bitmap);
         return bitmap;
     }
+
+    /// <summary>Makes the bitmap a painting canvas shows of this surface as it is now, for <see cref="TakeShown"/>: done on a worker, it spares the first frame that draws it.</summary>
+    internal void MakeShown()
+    {
+        shown?.Dispose();
+        shown = ShownBitmap();
+        CopyTo(shown);
+    }
+
+    /// <summary>The bitmap <see cref="MakeShown"/> made, once; null when none was made or the surface changed since.</summary>
+    internal SKBitmap? TakeShown()
+    {
+        var taken = shown;
+        shown = null;
+        return taken;
+    }
+
+    private void OnChanged()
+    {
+        shown?.Dispose();
+        shown = null;
+        Changed?.Invoke();
+    }
+
+    /// <summary>A bitmap of the surface's size in the platform's pixel order, and opaque (paint blends to opaque, outlines are black): what Skia draws fastest.</summary>
+    internal SKBitmap ShownBitmap() => new(Width, Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
 
     /// <summary>Writes the shown colours into a bitmap of this size, RGBA (as <see cref="ToBitmap"/> makes) or BGRA; every pixel is opaque.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -48,6 +48,5 @@ public sealed partial class InitMenu
         var chapter = ViewManager.GetView<WeekScript>()?.GetChapter() ?? 0;
         view.LoadScores(StaticCache.UserModel, chapter);
         ViewManager.Show(view, true);
-        view.LoadScores(StaticCache.UserModel, chapter);
     }
 }

@@ -71,9 +71,10 @@ public sealed class MapScript : MenuView
     /// <summary>Fills every card for <paramref name="userModel"/>, and turns to the page of <paramref name="chapter"/> (an index).</summary>
     public void LoadScores(UserModel? userModel, int chapter)
     {
+        var open = GameHelpers.OpenWeeksOf(userModel);
         foreach (var card in mapChapterObjects)
         {
-            card.LoadScores(userModel);
+            card.LoadScores(userModel, open);
         }
 
         page = Math.Clamp(chapter / ChapterPerPage, 0, Math.Max(0, PageCount - 1));
@@ -181,9 +182,10 @@ public sealed class MapChapterScript : Component
 
     /// <summary>
     /// Dots, locks and the test's stars for <paramref name="user"/>; none browses every material. Weeks past
-    /// the fifth have no button and are not shown.
+    /// the fifth have no button and are not shown. <paramref name="open"/> tells the user's open weeks, when
+    /// the map asks it once for all its cards.
     /// </summary>
-    public void LoadScores(UserModel? user)
+    public void LoadScores(UserModel? user, Func<int, bool>? open = null)
     {
         if (chapterModel is not { } chapter)
         {
@@ -210,7 +212,8 @@ public sealed class MapChapterScript : Component
             }
 
             bar.SetPage(i < stars.Count ? stars[i] : 0);
-            bar.SetState(GameHelpers.IsOpenWeek(weeks[i].Week, user) ? DayButton.DayButtonState.Open : DayButton.DayButtonState.Lock);
+            open ??= GameHelpers.OpenWeeksOf(user);
+            bar.SetState(open(weeks[i].Week) ? DayButton.DayButtonState.Open : DayButton.DayButtonState.Lock);
         }
 
         if (!all)
@@ -264,17 +267,29 @@ public sealed class ChapterProgressBar : Component
 
     public void Init(int pages)
     {
-        foreach (var dot in indicators)
+        var empty = Runtime.Assets.Sprite(TuvoPath.common_TaskBar_CircleEmpty);
+        if (indicators.Count == pages)
         {
-            dot.Node.Destroy();
+            // As many dots as before: they are emptied rather than made again, for a map filled once more.
+            foreach (var dot in indicators)
+            {
+                dot.Sprite = empty;
+            }
         }
-
-        indicators.Clear();
-        for (var i = 0; i < pages; i++)
+        else
         {
-            var x = ((DotSize + 7) * 0.5f) - ((DotSize + 7) * pages * 0.5f) + ((DotSize + 7) * i);
-            var dot = Look.Element(Node, "Indicator " + (i + 1), new Vector2(0.5f), new Vector2(x, 0), new Vector2(DotSize));
-            indicators.Add(Look.Picture(dot, Runtime.Assets.Sprite(TuvoPath.common_TaskBar_CircleEmpty)));
+            foreach (var dot in indicators)
+            {
+                dot.Node.Destroy();
+            }
+
+            indicators.Clear();
+            for (var i = 0; i < pages; i++)
+            {
+                var x = ((DotSize + 7) * 0.5f) - ((DotSize + 7) * pages * 0.5f) + ((DotSize + 7) * i);
+                var dot = Look.Element(Node, "Indicator " + (i + 1), new Vector2(0.5f), new Vector2(x, 0), new Vector2(DotSize));
+                indicators.Add(Look.Picture(dot, empty));
+            }
         }
 
         Node.Rect!.SizeDelta = new Vector2((DotSize * pages) + 72, 52);

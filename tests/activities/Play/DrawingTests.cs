@@ -130,6 +130,72 @@ public class DrawingTests
     }
 }
 
+public class DrawingAheadTests
+{
+    private static PageModel Drawing(string picture) => new()
+    {
+        Type = "drawing",
+        Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel(picture) }),
+    };
+
+    private static byte[] Shown(DrawingPage page)
+    {
+        using var bitmap = page.drawingPlaneCanvas.Surface!.ToBitmap();
+        return bitmap.Bytes;
+    }
+
+    /// <summary>The screen's pixels inside the painting area, at 1366 × 768.</summary>
+    private static byte[] OnScreen(PictureDay day)
+    {
+        using var screen = day.Host.Screenshot();
+        using var area = new SKBitmap();
+        Assert.True(screen.ExtractSubset(area, SKRectI.Create(320, 160, 580, 490)));
+        return area.Copy().Bytes;
+    }
+
+    private static DrawingPage Next(PictureDay day)
+    {
+        var page = day.Page;
+        day.Tap(day.Gui.NextButton.Node);
+        Assert.True(day.Host.Until(() => day.Page != page, 3));
+        return day.PageAs<DrawingPage>();
+    }
+
+    [Fact]
+    public void A_drawing_page_after_another_shows_its_picture_as_one_read_as_it_loads()
+    {
+        // The first page reads its picture as it loads; the second has it read ahead while the first plays.
+        using var day = PictureDay.Play(Drawing("dog"), Drawing("dog")).UntilListening();
+        var first = Shown(day.PageAs<DrawingPage>());
+        var firstOnScreen = OnScreen(day);
+        var second = Next(day);
+        day.UntilListening();
+        Assert.Contains(first, b => b != 0xFF);
+        Assert.Equal(first, Shown(second));
+        Assert.Equal(firstOnScreen, OnScreen(day));
+        Assert.Empty(day.Host.Errors.Reports);
+    }
+
+    [Fact]
+    public void A_picture_damaged_after_the_day_began_still_plays_without_outlines_and_is_reported()
+    {
+        PictureDay.Extra = [("torn", "torn", "dog")];
+        using var day = PictureDay.Play(Drawing("dog"), Drawing("dog"), Drawing("torn")).UntilListening();
+        File.WriteAllBytes(Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets", "torn.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+        Next(day);
+        var torn = Next(day);
+        var surface = torn.drawingPlaneCanvas.Surface!;
+        Assert.False(surface.IsOutline(surface.Width / 2, surface.Height / 2));
+        Assert.Contains(day.Host.Errors.Reports, r => r.Contains("Damaged picture", StringComparison.Ordinal) && r.Contains("torn.png", StringComparison.Ordinal));
+
+        // It paints as any page does.
+        day.UntilListening();
+        var area = day.OnCanvas(torn.drawingPlaneCanvas.Node);
+        day.Host.Drag(area - new Vector2(200, 0), area + new Vector2(200, 0));
+        Assert.Equal(1, surface.UndoCount);
+    }
+}
+
 public class DrawingAgainTests
 {
     [Fact]

@@ -50,6 +50,9 @@ public sealed class DrawingPage : Page
 
     public DrawingPage() => type = DSUType.Drawing;
 
+    // The surface of the picture, made on a worker while the page before plays; taken by the load.
+    private Task<PaintingSurface?>? surfaceAhead;
+
     /// <summary>The tool and colours, kept from one drawing page to the next while the app runs.</summary>
     public DrawingTools Tools => DrawingTools.Of(Runtime);
 
@@ -77,6 +80,33 @@ public sealed class DrawingPage : Page
         }
     }
 
+    /// <summary>Starts decoding the picture and reading its outlines on a worker, for the load to take.</summary>
+    public override void Prepare()
+    {
+        if (surfaceAhead is null && PicturePath() is { } file)
+        {
+            surfaceAhead = PaintingCanvas.MakeSurfaceAhead(() => ResourcesLoader.TryDecodeTexture(file), DrawingTemplate.AreaSize);
+        }
+    }
+
+    private string? PicturePath() => wordSet.GetAssetForId(model.Model.AssetId)?.GetImagePath();
+
+    /// <summary>The surface made ahead, if it was made; a picture that failed there is loaded by the load as it always was, and reported.</summary>
+    private PaintingSurface? TakeSurfaceAhead()
+    {
+        var ahead = surfaceAhead;
+        surfaceAhead = null;
+        try
+        {
+            return ahead?.Result;
+        }
+        catch (AggregateException)
+        {
+            // What failed on the worker is done again here, where a fault shows as it always did.
+            return null;
+        }
+    }
+
     public override void Load()
     {
         base.Load();
@@ -92,10 +122,15 @@ public sealed class DrawingPage : Page
         CreatePalette();
 
         drawingPlaneCanvas.BrushSize = TuvoConfig.GameColoringBrushSize;
-        drawingPlaneCanvas.MaskTexture = ResourcesLoader.LoadTexture(wordSet.GetAssetForId(model.Model.AssetId)!.GetImagePath());
+        var made = TakeSurfaceAhead();
+        if (made is null)
+        {
+            drawingPlaneCanvas.MaskTexture = ResourcesLoader.LoadTexture(PicturePath()!);
+        }
+
         drawingPlaneCanvas.ReferenceArea = t.Reference.Rect;
         drawingPlaneCanvas.UseMask = true;
-        drawingPlaneCanvas.Initialise();
+        drawingPlaneCanvas.Initialise(made);
 
         paletteObject = drawingToolsObject.Find("Palette")!;
         brushObject = drawingToolsObject.Find("Pencil")!;
