@@ -132,6 +132,7 @@ public sealed class FigureData
 
         var attachmentsBySlot = root.TryGetProperty("attachments", out var all) && all.ValueKind == JsonValueKind.Object ? all : default;
         var slots = new List<SlotData>();
+        var drawnParts = new Dictionary<string, SKRect>(StringComparer.Ordinal);
         var slotIndex = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var s in Array(root, "slots"))
         {
@@ -153,7 +154,12 @@ public sealed class FigureData
                         throw new FormatException($"Attachment '{a.Name}' of slot '{slotName}' names the unknown region '{region}'.");
                     }
 
-                    attachments.Add(new AttachmentData(a.Name, source, Number(a.Value, "x", 0), Number(a.Value, "y", 0), Number(a.Value, "rotation", 0), Number(a.Value, "width", source.Width), Number(a.Value, "height", source.Height)));
+                    if (!drawnParts.TryGetValue(region, out var drawn))
+                    {
+                        drawnParts[region] = drawn = SheetInk.Drawn(sheet, source);
+                    }
+
+                    attachments.Add(new AttachmentData(a.Name, source, Number(a.Value, "x", 0), Number(a.Value, "y", 0), Number(a.Value, "rotation", 0), Number(a.Value, "width", source.Width), Number(a.Value, "height", source.Height)) { Drawn = drawn });
                 }
             }
 
@@ -310,7 +316,11 @@ public sealed class FigureData
 internal sealed record BoneData(string Name, int Parent, float X, float Y, float Rotation, float ScaleX, float ScaleY);
 
 /// <summary>A picture of the sheet placed in its bone's space: <see cref="Width"/> × <see cref="Height"/> centred at (X, Y).</summary>
-internal sealed record AttachmentData(string Name, SKRect Source, float X, float Y, float Rotation, float Width, float Height);
+internal sealed record AttachmentData(string Name, SKRect Source, float X, float Y, float Rotation, float Width, float Height)
+{
+    /// <summary>The part of <see cref="Source"/> that is drawn (see <see cref="SheetInk"/>): empty when the picture is all clear.</summary>
+    public SKRect Drawn { get; init; } = Source;
+}
 
 internal sealed class SlotData(string name, int bone, AttachmentData[] attachments, SKColor color)
 {
