@@ -53,9 +53,7 @@ public sealed class FigureData
     public static FigureData Parse(string name, string skeletonJson, string atlasText, byte[] sheetPng)
     {
         var regions = ParseAtlas(atlasText);
-        // Decoded once into pixels: a figure draws from its sheet every frame, and an image left encoded may be decoded again.
-        using var encoded = SKImage.FromEncodedData(sheetPng) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
-        var sheet = encoded.ToRasterImage(true) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
+        var sheet = DecodeSheet(sheetPng) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
         try
         {
             using var doc = JsonDocument.Parse(skeletonJson);
@@ -71,6 +69,32 @@ public sealed class FigureData
             sheet.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The sheet decoded once into pixels, since a figure draws from it every frame and an image left encoded
+    /// may be decoded again. Its texels are kept red first: sampled in that order, every pixel a figure draws
+    /// goes through fewer steps (the same values, in another byte order).
+    /// </summary>
+    private static SKImage? DecodeSheet(byte[] png)
+    {
+        using var encoded = SKImage.FromEncodedData(png);
+        var decoded = encoded?.ToRasterImage(true);
+        if (decoded is null || decoded.ColorType == SKColorType.Rgba8888)
+        {
+            return decoded;
+        }
+
+        using var pixels = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, decoded.AlphaType));
+        using var target = pixels.PeekPixels();
+        if (!decoded.ReadPixels(target, 0, 0))
+        {
+            return decoded;
+        }
+
+        decoded.Dispose();
+        pixels.SetImmutable();
+        return SKImage.FromBitmap(pixels);
     }
 
     /// <summary>Regions of an atlas by name: one "name x y width height" a line after the sheet's name.</summary>
