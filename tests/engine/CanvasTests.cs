@@ -288,27 +288,98 @@ public class CanvasTests
         }
     }
 
+    public static TheoryData<string> ChangesUnderTheHand => new()
+    {
+        "page box moves",
+        "page text changes",
+        "page hides",
+        "a new thing draws first",
+        "camera moves",
+        "nothing",
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesUnderTheHand))]
+    public void A_hand_moving_over_a_still_page_copies_the_page_and_every_picture_matches_a_whole_one(string change)
+    {
+        using var ui = new CanvasFixture();
+        var scene = ui.Host.Runtime.Scene!;
+        var world = scene.Root.Add("World").AddComponent<CountingRenderer>();
+        world.Order = -1;
+        ui.Box("Back", new Vector2(0, 0), new Vector2(1900, 1000), SKColors.Green);
+        var cat = ui.Box("Cat", new Vector2(-200, 100), new Vector2(300, 300), Red);
+        var label = ui.Label("Cat", new Vector2(300, 100));
+        label.Node.Rect!.AnchoredPosition = new Vector2(-220, 30);
+        var top = scene.Root.Add("Top").AddComponent<Canvas>();
+        top.Order = 1;
+        var hand = ui.Box("Hand", new Vector2(-300, 0), new Vector2(90, 110), SKColors.Orange, top.Node);
+        hand.Color = hand.Color.WithAlpha(200);
+        using var kept = new KeptPicture(ui.Host);
+
+        void MoveHand(int pictures, ref int step)
+        {
+            for (var i = 0; i < pictures; i++, step++)
+            {
+                hand.Node.Rect!.AnchoredPosition = new Vector2(-300 + (step * 7.3f), step * 2.1f);
+                ui.Host.Step();
+                kept.DrawBoxes();
+                kept.AssertAsOnScreen();
+            }
+        }
+
+        var step = 1;
+        MoveHand(12, ref step);
+        var draws = world.Draws;
+        MoveHand(5, ref step);
+
+        // Once the page has stood still for a while, the pictures of the hand alone draw nothing under it
+        // (the world renderer draws only for the whole pictures it is compared with).
+        Assert.Equal(draws + 5, world.Draws);
+        Action? under = change switch
+        {
+            "page box moves" => () => cat.Node.Rect!.AnchoredPosition = new Vector2(-190, 90),
+            "page text changes" => () => label.Value = "A dog",
+            "page hides" => () => cat.Node.SetActive(false),
+            "a new thing draws first" => () => scene.Root.Add("Sun").AddComponent<CountingRenderer>().Order = -2,
+            "camera moves" => () => ui.Host.Runtime.CameraPosition = new Vector2(0.5f, 0),
+            _ => null,
+        };
+        under?.Invoke();
+        MoveHand(14, ref step);
+    }
+
+    /// <summary>A world renderer that fills a square about its node and counts its draws.</summary>
+    private sealed class CountingRenderer : Renderer
+    {
+        public int Draws { get; private set; }
+
+        public override void Draw(SKCanvas canvas, RenderContext context)
+        {
+            Draws++;
+            using var paint = new SKPaint { Color = Blue };
+            canvas.DrawRect(SKRect.Create(-1, -1, 2, 2), paint);
+        }
+    }
+
     /// <summary>A picture kept between frames, as the window's raster path keeps it, drawn over only where things changed.</summary>
     private sealed class KeptPicture : IDisposable
     {
         private readonly TestHost host;
-        private readonly SKBitmap bitmap;
-        private readonly SKCanvas canvas;
+        private readonly SKSurface surface;
 
         public KeptPicture(TestHost host)
         {
             this.host = host;
             host.Step();
             var size = host.Display.PixelSize;
-            bitmap = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            canvas = new SKCanvas(bitmap);
+            surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
             DrawChanges();
         }
 
         /// <summary>Draws the changes and returns the bounds of what was drawn.</summary>
         public SKRectI DrawChanges() => Bounds(DrawBoxes());
 
-        public IReadOnlyList<SKRectI> DrawBoxes() => [.. host.Runtime.RenderChanges(canvas)];
+        public IReadOnlyList<SKRectI> DrawBoxes() => [.. host.Runtime.RenderChanges(surface.Canvas)];
 
         private static SKRectI Bounds(IReadOnlyList<SKRectI> boxes) =>
             boxes.Count == 0 ? SKRectI.Empty : boxes.Aggregate(SKRectI.Union);
@@ -316,13 +387,10 @@ public class CanvasTests
         public void AssertAsOnScreen()
         {
             using var whole = host.Screenshot();
-            Assert.Equal(whole.Bytes, bitmap.Bytes);
+            using var pixels = surface.PeekPixels();
+            Assert.Equal(whole.Bytes, pixels.GetPixelSpan().ToArray());
         }
 
-        public void Dispose()
-        {
-            canvas.Dispose();
-            bitmap.Dispose();
-        }
+        public void Dispose() => surface.Dispose();
     }
 }

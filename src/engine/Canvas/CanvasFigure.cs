@@ -78,7 +78,7 @@ public sealed class CanvasFigure : Graphic
         if (pose?.Current is { IsComplete: false } play && play.TimeScale != 0 && timeScale != 0)
         {
             pose.Advance(dt);
-            FigureArea.Invalidate(Runtime, pose, shownAt, shown);
+            FigureArea.Invalidate(Runtime, pose, shownAt, shown, Canvas.Of(Node));
         }
     }
 

@@ -200,10 +200,10 @@ public sealed class Node
             return;
         }
 
-        if (before is { } was && Canvas.Of(this)?.AreaOf(this) is { } now)
+        if (before is { } was && Canvas.Of(this) is { } canvas && canvas.AreaOf(this) is { } now)
         {
-            scene.Runtime.Invalidate(was);
-            scene.Runtime.Invalidate(now);
+            scene.Runtime.Invalidate(was, canvas);
+            scene.Runtime.Invalidate(now, canvas);
         }
         else
         {

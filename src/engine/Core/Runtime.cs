@@ -34,6 +34,10 @@ public sealed class Runtime
     private readonly ChangedAreas damage = new();
     private readonly List<SKRectI> drawn = [];
 
+    // The renderers that asked for those parts; null among them for a part nobody named.
+    private readonly List<Renderer?> changedBy = [];
+    private readonly Backdrop backdrop = new();
+
     public Runtime(Platform platform)
     {
         Platform = platform;
@@ -112,8 +116,11 @@ public sealed class Runtime
     /// <summary>Asks for a whole new picture.</summary>
     public void Invalidate() => redraw = true;
 
-    /// <summary>Asks for a new picture of the part of the screen within <paramref name="pixels"/> (device pixels).</summary>
-    public void Invalidate(SKRect pixels)
+    /// <summary>
+    /// Asks for a new picture of the part of the screen within <paramref name="pixels"/> (device pixels), where
+    /// <paramref name="by"/> (when known) draws: what is drawn before it there may be copied from a kept picture.
+    /// </summary>
+    public void Invalidate(SKRect pixels, Renderer? by = null)
     {
         if (!redraw && !pixels.IsEmpty)
         {
@@ -121,13 +128,29 @@ public sealed class Runtime
             var area = SKRectI.Ceiling(pixels);
             area.Inflate(1, 1);
             damage.Add(area);
+            if (!changedBy.Contains(by))
+            {
+                changedBy.Add(by);
+            }
         }
     }
 
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()
-        where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+        where T : class, IFrameSystem
+    {
+        // Asked every tick by the window's loop: a plain walk, with no enumerator to collect.
+        foreach (var s in systems)
+        {
+            if (s is T system)
+            {
+                return system;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Names a scene and the sequence that builds it.</summary>
     public void RegisterScene(string name, Func<Scene, IEnumerable<Wait>> build) => builders[name] = build;
@@ -188,8 +211,15 @@ public sealed class Runtime
     /// <summary>Draws the scene on screen onto <paramref name="canvas"/>, a surface of the display's pixel size.</summary>
     public void Render(SKCanvas canvas)
     {
+        // A whole change, or a part changed that this picture takes in, may lie under what is kept.
+        if (redraw || changedBy.Count > 0)
+        {
+            backdrop.Forget();
+        }
+
         redraw = false;
         damage.Clear();
+        changedBy.Clear();
         Screen.Resize(Platform.Display.PixelSize);
         Renderer.Render(canvas, Scene);
     }
@@ -214,16 +244,49 @@ public sealed class Runtime
         drawn.Clear();
         drawn.AddRange(damage.Boxes(SKRectI.Create(size)));
         damage.Clear();
+        if (drawn.Count == 0)
+        {
+            changedBy.Clear();
+            return drawn;
+        }
+
+        Renderer.Sort(Scene);
+        var under = backdrop.Under(Renderer, LowestChanged(), canvas, size);
+        changedBy.Clear();
         foreach (var box in drawn)
         {
             canvas.Save();
             canvas.ResetMatrix();
             canvas.ClipRect(box);
-            Renderer.Render(canvas, Scene);
+            if (under > 0)
+            {
+                backdrop.Show(canvas);
+            }
+
+            Renderer.Draw(canvas, under, Renderer.Count);
             canvas.Restore();
         }
 
+        Renderer.Release();
         return drawn;
+    }
+
+    // The first place in the order of a renderer that asked for a part of this picture; 0 when one is not known.
+    private int LowestChanged()
+    {
+        var lowest = int.MaxValue;
+        foreach (var r in changedBy)
+        {
+            var i = r is null ? -1 : Renderer.IndexOf(r);
+            if (i < 0)
+            {
+                return 0;
+            }
+
+            lowest = Math.Min(lowest, i);
+        }
+
+        return lowest == int.MaxValue ? 0 : lowest;
     }
 
     /// <summary>The host's pause (minimised, asleep) and resume.</summary>
@@ -261,6 +324,7 @@ public sealed class Runtime
             }
 
             Scene = load.Scene;
+            backdrop.Release();
             load.Scene.Activate();
             Invalidate();
         }

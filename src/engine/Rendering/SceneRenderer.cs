@@ -37,17 +37,27 @@ public sealed class SceneRenderer
     /// <summary>Colour of the bars and of what nothing covers.</summary>
     public SKColor Background { get; set; } = new(0x1E, 0x5C, 0x57);
 
+    /// <summary>How many renderers the picture being drawn has, in the order <see cref="Sort"/> put them.</summary>
+    internal int Count => buffer.Count;
+
+    internal Renderer this[int index] => buffer[index].R;
+
     internal void Render(SKCanvas canvas, Scene? scene)
     {
-        var screen = runtime.Screen;
-        canvas.ResetMatrix();
-        canvas.Clear(Background);
+        Sort(scene);
+        Draw(canvas, 0, Count);
+        Release();
+    }
+
+    /// <summary>Puts the scene's renderers in drawing order for the picture about to be drawn.</summary>
+    internal void Sort(Scene? scene)
+    {
+        buffer.Clear();
         if (scene is null)
         {
             return;
         }
 
-        buffer.Clear();
         var live = scene.LiveComponents;
         for (var i = 0; i < live.Count; i++)
         {
@@ -58,16 +68,43 @@ public sealed class SceneRenderer
         }
 
         buffer.Sort(Compare);
-        context.WorldToPixel = screen.WorldToPixelMatrix(runtime.CameraPosition);
-        canvas.Save();
-        canvas.ClipRect(screen.Viewport);
-        foreach (var entry in buffer)
+        context.WorldToPixel = runtime.Screen.WorldToPixelMatrix(runtime.CameraPosition);
+    }
+
+    /// <summary>The place of <paramref name="r"/> in the order; -1 when it does not draw in this picture.</summary>
+    internal int IndexOf(Renderer r)
+    {
+        for (var i = 0; i < buffer.Count; i++)
         {
-            var r = entry.R;
+            if (ReferenceEquals(buffer[i].R, r))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Draws the sorted renderers from <paramref name="from"/> up to <paramref name="to"/> inside the viewport;
+    /// from the first, it clears to the background before.
+    /// </summary>
+    internal void Draw(SKCanvas canvas, int from, int to)
+    {
+        if (from == 0)
+        {
+            canvas.ResetMatrix();
+            canvas.Clear(Background);
+        }
+
+        canvas.Save();
+        canvas.ClipRect(runtime.Screen.Viewport);
+        for (var i = from; i < to; i++)
+        {
             canvas.SetMatrix(context.WorldToPixel);
             try
             {
-                r.Draw(canvas, context);
+                buffer[i].R.Draw(canvas, context);
             }
             catch (Exception e)
             {
@@ -76,6 +113,8 @@ public sealed class SceneRenderer
         }
 
         canvas.Restore();
-        buffer.Clear();
     }
+
+    /// <summary>Lets go of the renderers sorted for the picture just drawn.</summary>
+    internal void Release() => buffer.Clear();
 }

@@ -95,7 +95,7 @@ public sealed class Figure : Renderer, IColored
         if (pose?.Current is { IsComplete: false } play && play.TimeScale != 0 && timeScale != 0)
         {
             pose.Advance(dt);
-            FigureArea.Invalidate(Runtime, pose, shownAt, shown);
+            FigureArea.Invalidate(Runtime, pose, shownAt, shown, this);
         }
     }
 

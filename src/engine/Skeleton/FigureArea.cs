@@ -22,8 +22,11 @@ internal static class FigureArea
         return area;
     }
 
-    /// <summary>After the pose moved: asks for where it was shown and where it is now, or the whole picture before its first draw.</summary>
-    public static void Invalidate(Runtime runtime, FigurePose pose, SKMatrix? shownAt, SKRect shown)
+    /// <summary>
+    /// After the pose moved: asks for where it was shown and where it is now, or the whole picture before its
+    /// first draw; <paramref name="by"/> is the renderer it draws in.
+    /// </summary>
+    public static void Invalidate(Runtime runtime, FigurePose pose, SKMatrix? shownAt, SKRect shown, Renderer? by)
     {
         if (shownAt is not { } toPixels)
         {
@@ -31,7 +34,7 @@ internal static class FigureArea
             return;
         }
 
-        runtime.Invalidate(shown);
-        runtime.Invalidate(Of(pose, toPixels));
+        runtime.Invalidate(shown, by);
+        runtime.Invalidate(Of(pose, toPixels), by);
     }
 }
