@@ -52,6 +52,37 @@ public class PictureMemoryTests
         Assert.False(runtime.ChangesAreSmall(8));
     }
 
+    [Fact]
+    public void What_is_switched_off_asks_for_no_picture_when_it_moves_or_changes_and_is_drawn_when_switched_on()
+    {
+        using var ui = new CanvasFixture();
+        var view = ui.Box("View", new Vector2(0, 0), new Vector2(600, 400), SKColors.Green);
+        var pulse = ui.Box("Pulse", new Vector2(0, 0), new Vector2(80, 80), SKColors.Orange, view.Node);
+        using var surface = SKSurface.Create(new SKImageInfo(1366, 768));
+        var runtime = ui.Host.Runtime;
+        view.Node.SetActive(false);
+        runtime.RenderChanges(surface.Canvas);
+        for (var i = 1; i <= 3; i++)
+        {
+            pulse.Node.LocalScale = new Vector2(1 + (i * 0.1f));
+            pulse.Node.Rect!.AnchoredPosition = new Vector2(i, 0);
+            pulse.Color = new SKColor(255, (byte)(100 + i), 0);
+            ui.Host.Step();
+            Assert.False(runtime.NeedsRedraw);
+        }
+
+        view.Node.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal([SKRectI.Create(1366, 768)], runtime.RenderChanges(surface.Canvas));
+        Assert.Equal(new SKColor(255, 103, 0), ui.ColorAt(Vector2.Zero));
+
+        // On screen, the same pulse asks for its own part only.
+        pulse.Node.LocalScale = Vector2.One;
+        ui.Host.Step();
+        Assert.True(runtime.NeedsRedraw);
+        Assert.True(runtime.ChangesAreSmall(8));
+    }
+
     private static byte[] Draw(Sprite sprite, int width, int height)
     {
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));

@@ -193,6 +193,13 @@ public sealed class Node
             return;
         }
 
+        // Switched off, it is not on screen, so nothing there changes (switching it on draws the whole picture).
+        // A hidden view's animation would otherwise draw the whole picture every frame.
+        if (!ActiveInHierarchy)
+        {
+            return;
+        }
+
         if (before is { } was && Canvas.Of(this) is { } canvas && canvas.AreaOf(this) is { } now)
         {
             scene.Runtime.Invalidate(was, canvas);

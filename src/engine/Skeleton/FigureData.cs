@@ -53,9 +53,7 @@ public sealed class FigureData
     public static FigureData Parse(string name, string skeletonJson, string atlasText, byte[] sheetPng)
     {
         var regions = ParseAtlas(atlasText);
-        // Decoded once into pixels: a figure draws from its sheet every frame, and an image left encoded may be decoded again.
-        using var encoded = SKImage.FromEncodedData(sheetPng) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
-        var sheet = encoded.ToRasterImage(true) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
+        var sheet = DecodeSheet(sheetPng) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
         try
         {
             using var doc = JsonDocument.Parse(skeletonJson);
@@ -71,6 +69,32 @@ public sealed class FigureData
             sheet.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The sheet decoded once into pixels, since a figure draws from it every frame and an image left encoded
+    /// may be decoded again. Its texels are kept red first: sampled in that order, every pixel a figure draws
+    /// goes through fewer steps (the same values, in another byte order).
+    /// </summary>
+    private static SKImage? DecodeSheet(byte[] png)
+    {
+        using var encoded = SKImage.FromEncodedData(png);
+        var decoded = encoded?.ToRasterImage(true);
+        if (decoded is null || decoded.ColorType == SKColorType.Rgba8888)
+        {
+            return decoded;
+        }
+
+        using var pixels = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, decoded.AlphaType));
+        using var target = pixels.PeekPixels();
+        if (!decoded.ReadPixels(target, 0, 0))
+        {
+            return decoded;
+        }
+
+        decoded.Dispose();
+        pixels.SetImmutable();
+        return SKImage.FromBitmap(pixels);
     }
 
     /// <summary>Regions of an atlas by name: one "name x y width height" a line after the sheet's name.</summary>
@@ -132,6 +156,7 @@ public sealed class FigureData
 
         var attachmentsBySlot = root.TryGetProperty("attachments", out var all) && all.ValueKind == JsonValueKind.Object ? all : default;
         var slots = new List<SlotData>();
+        var drawnParts = new Dictionary<string, SKRect>(StringComparer.Ordinal);
         var slotIndex = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var s in Array(root, "slots"))
         {
@@ -153,7 +178,12 @@ public sealed class FigureData
                         throw new FormatException($"Attachment '{a.Name}' of slot '{slotName}' names the unknown region '{region}'.");
                     }
 
-                    attachments.Add(new AttachmentData(a.Name, source, Number(a.Value, "x", 0), Number(a.Value, "y", 0), Number(a.Value, "rotation", 0), Number(a.Value, "width", source.Width), Number(a.Value, "height", source.Height)));
+                    if (!drawnParts.TryGetValue(region, out var drawn))
+                    {
+                        drawnParts[region] = drawn = SheetInk.Drawn(sheet, source);
+                    }
+
+                    attachments.Add(new AttachmentData(a.Name, source, Number(a.Value, "x", 0), Number(a.Value, "y", 0), Number(a.Value, "rotation", 0), Number(a.Value, "width", source.Width), Number(a.Value, "height", source.Height)) { Drawn = drawn });
                 }
             }
 
@@ -310,7 +340,11 @@ public sealed class FigureData
 internal sealed record BoneData(string Name, int Parent, float X, float Y, float Rotation, float ScaleX, float ScaleY);
 
 /// <summary>A picture of the sheet placed in its bone's space: <see cref="Width"/> × <see cref="Height"/> centred at (X, Y).</summary>
-internal sealed record AttachmentData(string Name, SKRect Source, float X, float Y, float Rotation, float Width, float Height);
+internal sealed record AttachmentData(string Name, SKRect Source, float X, float Y, float Rotation, float Width, float Height)
+{
+    /// <summary>The part of <see cref="Source"/> that is drawn (see <see cref="SheetInk"/>): empty when the picture is all clear.</summary>
+    public SKRect Drawn { get; init; } = Source;
+}
 
 internal sealed class SlotData(string name, int bone, AttachmentData[] attachments, SKColor color)
 {

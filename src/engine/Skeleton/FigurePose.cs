@@ -20,7 +20,7 @@ public sealed class FigurePose : IDisposable
     private readonly SKColor[] slotColor;
     private readonly int[] slotAttachment;
     private readonly SKRect[] drawSource = new SKRect[1];
-    private readonly SKRotationScaleMatrix[] drawPlace = [SKRotationScaleMatrix.CreateIdentity()];
+    private readonly SKRotationScaleMatrix[] drawPlace = new SKRotationScaleMatrix[1];
     private readonly SKColor[] drawColor = new SKColor[1];
     private readonly float[] sample = new float[4];
     private readonly SKPaint paint = new();
@@ -178,7 +178,7 @@ public sealed class FigurePose : IDisposable
             // centre it and flip it, since pictures are y down and figures y up. A colour given per picture
             // multiplies it without making a filter for every colour an animation passes through.
             var a = Data.Slots[s].Attachments[slotAttachment[s]];
-            if (a.Source.Width <= 0 || a.Source.Height <= 0)
+            if (a.Source.Width <= 0 || a.Source.Height <= 0 || a.Drawn.IsEmpty)
             {
                 continue;
             }
@@ -186,9 +186,20 @@ public sealed class FigurePose : IDisposable
             var place = Matrix3x2.CreateScale(a.Width / a.Source.Width, a.Height / a.Source.Height)
                 * Matrix3x2.CreateTranslation(-a.Width / 2, -a.Height / 2) * FlipY * m;
             canvas.SetMatrix(toPixels.PreConcat(ToSkia(place)));
-            drawSource[0] = a.Source;
-            drawColor[0] = color;
-            canvas.DrawAtlas(sheet, drawSource, drawPlace, drawColor, SKBlendMode.Modulate, Sampling, paint);
+
+            // Only the inked part of the region, moved by whole texels to where it lies in the region.
+            drawSource[0] = a.Drawn;
+            drawPlace[0] = SKRotationScaleMatrix.CreateTranslation(a.Drawn.Left - a.Source.Left, a.Drawn.Top - a.Source.Top);
+            if (color == SKColors.White)
+            {
+                // White leaves the picture as it is: no stage that multiplies every pixel by it.
+                canvas.DrawAtlas(sheet, drawSource, drawPlace, Sampling, paint);
+            }
+            else
+            {
+                drawColor[0] = color;
+                canvas.DrawAtlas(sheet, drawSource, drawPlace, drawColor, SKBlendMode.Modulate, Sampling, paint);
+            }
         }
 
         canvas.Restore();
