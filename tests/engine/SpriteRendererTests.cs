@@ -71,6 +71,53 @@ public class SpriteRendererTests
     }
 
     [Theory]
+    [InlineData(255)] // opaque throughout: copied rather than blended
+    [InlineData(254)] // one pixel nearly opaque: blended as before
+    public void A_picture_read_from_its_file_draws_the_pixels_the_file_holds(byte cornerAlpha)
+    {
+        using var bitmap = new SKBitmap(64, 48, SKColorType.Rgba8888, SKAlphaType.Premul);
+        for (var y = 0; y < 48; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                bitmap.SetPixel(x, y, new SKColor((byte)(x * 4), (byte)(y * 5), (byte)(x ^ y), 255));
+            }
+        }
+
+        bitmap.SetPixel(0, 0, new SKColor(10, 20, 30, cornerAlpha));
+        var png = bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+        using var sprite = Sprite.FromEncoded("photo", png)!;
+        using var file = SKImage.FromEncodedData(png);
+
+        // Over a see-through backdrop, filtered at a fractional place and size, and copied at its own size.
+        foreach (var dest in new[] { SKRect.Create(3.4f, 2.7f, 51.3f, 40.1f), SKRect.Create(5, 4, 64, 48) })
+        {
+            using var shown = new SKBitmap(80, 60, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var expected = new SKBitmap(80, 60, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var c = new SKCanvas(shown))
+            {
+                c.Clear(new SKColor(0, 90, 0, 120));
+                sprite.Draw(c, dest);
+            }
+
+            using (var c = new SKCanvas(expected))
+            {
+                c.Clear(new SKColor(0, 90, 0, 120));
+                if (dest.Width == 64)
+                {
+                    c.DrawImage(file, dest.Left, dest.Top, new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None));
+                }
+                else
+                {
+                    c.DrawImage(file, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+                }
+            }
+
+            Assert.Equal(expected.Bytes, shown.Bytes);
+        }
+    }
+
+    [Theory]
     [InlineData(false, false, "red", "blue", "green")]
     [InlineData(true, false, "blue", "red", "yellow")]
     [InlineData(false, true, "green", "yellow", "red")]

@@ -80,9 +80,58 @@ public sealed class Sprite : IDisposable
         var decoding = Task.Run(() =>
         {
             using var encoded = SKImage.FromEncodedData(data);
-            return encoded?.ToRasterImage(ensurePixelData: true);
+            return MarkedOpaque(encoded?.ToRasterImage(ensurePixelData: true));
         });
         return new Sprite(name, decoding, new SKSize(info.Width, info.Height));
+    }
+
+    /// <summary>
+    /// The picture marked opaque when none of its pixels is see-through (most photographs and backgrounds):
+    /// Skia then copies it rather than blending it, with the same pixels; otherwise the picture as it is.
+    /// </summary>
+    private static SKImage? MarkedOpaque(SKImage? image)
+    {
+        if (image is null || image.AlphaType != SKAlphaType.Premul || image.ColorType is not (SKColorType.Rgba8888 or SKColorType.Bgra8888))
+        {
+            return image;
+        }
+
+        using (var pixels = image.PeekPixels())
+        {
+            if (pixels is null || !AllOpaque(pixels))
+            {
+                return image;
+            }
+        }
+
+        using var opaque = new SKBitmap(image.Info.WithAlphaType(SKAlphaType.Opaque));
+        if (!image.ReadPixels(opaque.Info, opaque.GetPixels(), opaque.RowBytes, 0, 0))
+        {
+            return image;
+        }
+
+        opaque.SetImmutable();
+        image.Dispose();
+        return SKImage.FromBitmap(opaque);
+    }
+
+    // In both pixel orders a pixel's alpha is its fourth byte.
+    private static bool AllOpaque(SKPixmap pixels)
+    {
+        var bytes = pixels.GetPixelSpan();
+        for (var y = 0; y < pixels.Height; y++)
+        {
+            var row = bytes.Slice(y * pixels.RowBytes, pixels.Width * 4);
+            for (var x = 3; x < row.Length; x += 4)
+            {
+                if (row[x] != 255)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Reads SVG; null when it is not usable.</summary>
