@@ -104,15 +104,24 @@ public sealed class Sprite : IDisposable
             }
         }
 
-        using var opaque = new SKBitmap(image.Info.WithAlphaType(SKAlphaType.Opaque));
-        if (!image.ReadPixels(opaque.Info, opaque.GetPixels(), opaque.RowBytes, 0, 0))
+        return Relaid(image, image.Info.WithAlphaType(SKAlphaType.Opaque));
+    }
+
+    /// <summary>
+    /// The picture's pixels laid out as <paramref name="info"/> says, as a new picture that takes the old one's
+    /// place (it is disposed); the old one itself when its pixels cannot be read that way.
+    /// </summary>
+    internal static SKImage Relaid(SKImage image, SKImageInfo info)
+    {
+        using var pixels = new SKBitmap(info);
+        if (!image.ReadPixels(pixels.Info, pixels.GetPixels(), pixels.RowBytes, 0, 0))
         {
             return image;
         }
 
-        opaque.SetImmutable();
+        pixels.SetImmutable();
         image.Dispose();
-        return SKImage.FromBitmap(opaque);
+        return SKImage.FromBitmap(pixels);
     }
 
     // In both pixel orders a pixel's alpha is its fourth byte.

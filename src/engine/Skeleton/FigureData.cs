@@ -80,21 +80,9 @@ public sealed class FigureData
     {
         using var encoded = SKImage.FromEncodedData(png);
         var decoded = encoded?.ToRasterImage(true);
-        if (decoded is null || decoded.ColorType == SKColorType.Rgba8888)
-        {
-            return decoded;
-        }
-
-        using var pixels = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, decoded.AlphaType));
-        using var target = pixels.PeekPixels();
-        if (!decoded.ReadPixels(target, 0, 0))
-        {
-            return decoded;
-        }
-
-        decoded.Dispose();
-        pixels.SetImmutable();
-        return SKImage.FromBitmap(pixels);
+        return decoded is null || decoded.ColorType == SKColorType.Rgba8888
+            ? decoded
+            : Sprite.Relaid(decoded, new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, decoded.AlphaType));
     }
 
     /// <summary>Regions of an atlas by name: one "name x y width height" a line after the sheet's name.</summary>
