@@ -38,6 +38,25 @@ internal sealed class CanvasFixture : IDisposable
         return image;
     }
 
+    /// <summary>A box that clips its children to a disc, the shape of its unshown picture, through a layer.</summary>
+    public Image DiscMask(string name, Vector2 at, Vector2 size)
+    {
+        using var disc = new SKBitmap(100, 100);
+        using (var c = new SKCanvas(disc))
+        {
+            c.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+            c.DrawCircle(50, 50, 50, paint);
+        }
+
+        var round = Box(name, at, size, SKColors.White);
+        round.Sprite = Sprite.FromImage("disc", SKImage.FromBitmap(disc));
+        var shape = round.Node.AddComponent<Mask>();
+        shape.UseImageShape = true;
+        shape.ShowGraphic = false;
+        return round;
+    }
+
     public Text Label(string value, Vector2 size, Node? parent = null)
     {
         var n = (parent ?? Root).Add("Label");

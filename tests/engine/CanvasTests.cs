@@ -51,19 +51,7 @@ public class CanvasTests
         Assert.NotEqual(Blue, ui.ColorAt(new(-800, 0)));
 
         // A mask in the shape of its picture (a disc): the corners of its rectangle stay clear.
-        using var disc = new SKBitmap(100, 100);
-        using (var c = new SKCanvas(disc))
-        {
-            c.Clear(SKColors.Transparent);
-            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
-            c.DrawCircle(50, 50, 50, paint);
-        }
-
-        var round = ui.Box("Round", new(700, 0), new(300, 300), SKColors.White);
-        round.Sprite = Sprite.FromImage("disc", SKImage.FromBitmap(disc));
-        var shape = round.Node.AddComponent<Mask>();
-        shape.UseImageShape = true;
-        shape.ShowGraphic = false;
+        var round = ui.DiscMask("Round", new(700, 0), new(300, 300));
         ui.Box("Fill", Vector2.Zero, new(300, 300), Red, round.Node);
         ui.Host.Step();
         Assert.Equal(Red, ui.ColorAt(new(700, 0)));

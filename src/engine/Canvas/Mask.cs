@@ -38,6 +38,7 @@ public sealed class Mask : Component
         if (ShapeSprite is not null)
         {
             canvas.SaveLayer();
+            DirectPixels.LayerOpened();
         }
     }
 
@@ -49,6 +50,7 @@ public sealed class Mask : Component
             var dest = image.PreserveAspect ? Image.Fitted(rect, sprite.Size) : rect;
             sprite.Draw(canvas, dest, shapePaint);
             canvas.Restore();
+            DirectPixels.LayerClosed();
         }
     }
 

@@ -221,6 +221,7 @@ public sealed class Runtime
         damage.Clear();
         changedBy.Clear();
         Screen.Resize(Platform.Display.PixelSize);
+        using var direct = DirectPixels.Drawing(canvas);
         Renderer.Render(canvas, Scene);
     }
 
@@ -251,6 +252,7 @@ public sealed class Runtime
         }
 
         Renderer.Sort(Scene);
+        using var direct = DirectPixels.Drawing(canvas);
         var under = backdrop.Under(Renderer, LowestChanged(), canvas, size);
         changedBy.Clear();
         foreach (var box in drawn)

@@ -10,7 +10,7 @@ public readonly record struct FigureBounds(float X, float Y, float Width, float 
 /// One figure's pose and what it plays: the part that both the world's figure and a canvas's figure draw
 /// with. Advancing and drawing allocate nothing.
 /// </summary>
-public sealed class FigurePose : IDisposable
+public sealed class FigurePose : IDisposable, IBanded
 {
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1, -1);
@@ -19,11 +19,12 @@ public sealed class FigurePose : IDisposable
     private readonly Matrix3x2[] world;
     private readonly SKColor[] slotColor;
     private readonly int[] slotAttachment;
-    private readonly SKRect[] drawSource = new SKRect[1];
-    private readonly SKRotationScaleMatrix[] drawPlace = new SKRotationScaleMatrix[1];
-    private readonly SKColor[] drawColor = new SKColor[1];
     private readonly float[] sample = new float[4];
-    private readonly SKPaint paint = new();
+    private readonly BandScratch scratch = new();
+
+    // What the last draw collected: a picture for each slot shown, back to front.
+    private readonly Picture[] pictures;
+    private int drawn;
 
     public FigurePose(FigureData data)
     {
@@ -38,6 +39,7 @@ public sealed class FigurePose : IDisposable
         var s = data.Slots.Length;
         slotColor = new SKColor[s];
         slotAttachment = new int[s];
+        pictures = new Picture[s];
         Apply();
     }
 
@@ -154,12 +156,55 @@ public sealed class FigurePose : IDisposable
     /// <summary>Draws the current pose; <paramref name="toPixels"/> maps figure units (y up) to the canvas's pixels.</summary>
     public void Draw(SKCanvas canvas, SKMatrix toPixels)
     {
-        if (Data.Sheet is not { } sheet)
+        if (Data.Sheet is null || Collect(toPixels) is not { } area)
+        {
+            return;
+        }
+
+        // A large pose drawn straight into a surface's pixels, and not cut by the clip, is drawn in bands on several cores.
+        var covers = SKRectI.Inflate(SKRectI.Ceiling(area, outwards: true), 1, 1);
+        if (DirectPixels.Of(canvas, out var pixels) && canvas.DeviceClipBounds.Contains(covers) && Bands.TryDraw(canvas, pixels, covers, this, scratch))
         {
             return;
         }
 
         canvas.Save();
+        DrawBand(canvas, scratch);
+        canvas.Restore();
+    }
+
+    /// <summary>Draws every picture collected for the pose, in order; the canvas's matrix is left changed.</summary>
+    void IBanded.DrawBand(SKCanvas canvas, BandScratch with) => DrawBand(canvas, with);
+
+    public void Dispose() => scratch.Dispose();
+
+    private void DrawBand(SKCanvas canvas, BandScratch with)
+    {
+        var sheet = Data.Sheet!;
+        for (var i = 0; i < drawn; i++)
+        {
+            ref readonly var p = ref pictures[i];
+            canvas.SetMatrix(p.Matrix);
+            with.Source[0] = p.Source;
+            with.Place[0] = p.Place;
+            if (p.Color == SKColors.White)
+            {
+                // White leaves the picture as it is: no stage that multiplies every pixel by it.
+                canvas.DrawAtlas(sheet, with.Source, with.Place, Sampling, with.Paint);
+            }
+            else
+            {
+                with.Color[0] = p.Color;
+                canvas.DrawAtlas(sheet, with.Source, with.Place, with.Color, SKBlendMode.Modulate, Sampling, with.Paint);
+            }
+        }
+    }
+
+    /// <summary>Works out what to draw of each slot, back to front; the device rectangle it covers, or null when nothing shows.</summary>
+    private SKRect? Collect(SKMatrix toPixels)
+    {
+        drawn = 0;
+        var area = SKRect.Empty;
         var tint = Tint;
         for (var s = 0; s < Data.Slots.Length; s++)
         {
@@ -185,29 +230,16 @@ public sealed class FigurePose : IDisposable
 
             var place = Matrix3x2.CreateScale(a.Width / a.Source.Width, a.Height / a.Source.Height)
                 * Matrix3x2.CreateTranslation(-a.Width / 2, -a.Height / 2) * FlipY * m;
-            canvas.SetMatrix(toPixels.PreConcat(ToSkia(place)));
+            var matrix = toPixels.PreConcat(ToSkia(place));
 
             // Only the inked part of the region, moved by whole texels to where it lies in the region.
-            drawSource[0] = a.Drawn;
-            drawPlace[0] = SKRotationScaleMatrix.CreateTranslation(a.Drawn.Left - a.Source.Left, a.Drawn.Top - a.Source.Top);
-            if (color == SKColors.White)
-            {
-                // White leaves the picture as it is: no stage that multiplies every pixel by it.
-                canvas.DrawAtlas(sheet, drawSource, drawPlace, Sampling, paint);
-            }
-            else
-            {
-                drawColor[0] = color;
-                canvas.DrawAtlas(sheet, drawSource, drawPlace, drawColor, SKBlendMode.Modulate, Sampling, paint);
-            }
+            var (dx, dy) = (a.Drawn.Left - a.Source.Left, a.Drawn.Top - a.Source.Top);
+            pictures[drawn++] = new Picture(matrix, a.Drawn, SKRotationScaleMatrix.CreateTranslation(dx, dy), color);
+            var covers = matrix.MapRect(SKRect.Create(dx, dy, a.Drawn.Width, a.Drawn.Height));
+            area = area.IsEmpty ? covers : SKRect.Union(area, covers);
         }
 
-        canvas.Restore();
-    }
-
-    public void Dispose()
-    {
-        paint.Dispose();
+        return drawn == 0 ? null : area;
     }
 
     private static SKColor Multiply(SKColor a, SKColor b) =>
@@ -290,4 +322,7 @@ public sealed class FigurePose : IDisposable
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+
+    /// <summary>One slot's picture: the matrix to device pixels, the part of the sheet and where it lies in its region, the colour.</summary>
+    private readonly record struct Picture(SKMatrix Matrix, SKRect Source, SKRotationScaleMatrix Place, SKColor Color);
 }
