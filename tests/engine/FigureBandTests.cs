@@ -63,6 +63,30 @@ public class FigureBandTests
     }
 
     [Fact]
+    public void Steady_drawing_in_bands_allocates_nothing()
+    {
+        using var pose = new FigurePose(FigureTests.Data());
+        pose.Play("move", loop: true);
+        using var surface = SKSurface.Create(new SKImageInfo(400, 400, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var place = SKMatrix.CreateTranslation(200, 330).PreConcat(SKMatrix.CreateScale(1.5f, -1.5f));
+        void Draw(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                pose.Advance(0.02f);
+                using var _ = DirectPixels.Drawing(surface.Canvas);
+                pose.Draw(surface.Canvas, place);
+            }
+        }
+
+        Draw(10);
+        var (bytes, banded) = (GC.GetAllocatedBytesForCurrentThread(), Bands.Drawn);
+        Draw(60);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - bytes, 0, 1024);
+        Assert.Equal(Cores ? 60 : 0, Bands.Drawn - banded);
+    }
+
+    [Fact]
     public void A_figure_in_a_mask_layer_is_drawn_in_one_pass_and_boxes_drawn_again_keep_the_picture()
     {
         using var ui = new CanvasFixture(800, 600);
