@@ -106,7 +106,7 @@ internal static class Bands
     }
 
     /// <summary>The <paramref name="i"/>th of <paramref name="count"/> bands of <paramref name="area"/>, top down.</summary>
-    internal static SKRectI Band(SKRectI area, int i, int count) =>
+    private static SKRectI Band(SKRectI area, int i, int count) =>
         new(area.Left, area.Top + (area.Height * i / count), area.Right, area.Top + (area.Height * (i + 1) / count));
 
     /// <summary>Sets <paramref name="region"/> to the band's rows and the area's top left and bottom right pixels.</summary>
