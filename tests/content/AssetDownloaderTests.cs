@@ -97,7 +97,9 @@ public sealed class AssetDownloaderTests : IDisposable
         Assert.Equal(action, failure.PostFailAction);
         Assert.Equal(0, finished);
         Assert.False(File.Exists(Folder + "a.png"));
-        Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
+
+        // The folder is made by the first file written; a download that ends before any has none.
+        Assert.Empty(Directory.Exists(Folder) ? Directory.GetFiles(Folder, "*.tmp") : []);
     }
 
     [Fact]
