@@ -106,6 +106,38 @@ public static class ResourcesLoader
         return name;
     }
 
+    /// <summary>Whether <paramref name="file"/> is there and begins as a picture: its header is read, not its pixels.</summary>
+    public static bool IsPicture(string file)
+    {
+        if (!File.Exists(file))
+        {
+            return false;
+        }
+
+        if (file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+
+        using var codec = SKCodec.Create(file);
+        return codec is { Info.Width: > 0, Info.Height: > 0 };
+    }
+
+    /// <summary>Whether <paramref name="file"/> is there and begins as a sound that can be played.</summary>
+    public static bool IsSound(string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            Span<byte> head = stackalloc byte[4096];
+            return AudioClip.LooksLikeSound(head[..stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     private static byte[]? Read(string file)
     {
         try

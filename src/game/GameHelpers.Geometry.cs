@@ -6,6 +6,13 @@ namespace Tuvo;
 /// <summary>Small tree and vector helpers the runtime shares.</summary>
 public static class GameHelpersGeometry
 {
+    /// <summary>The 4:3 area's size in world units: what every screen shows.</summary>
+    private static readonly Vector2 FourByThree = new(Screen.WorldHeight * Screen.MinAspect, Screen.WorldHeight);
+
+    /// <summary>How far to move a span of one axis so that it lies within ±<paramref name="half"/>.</summary>
+    private static float Inward(float min, float max, float half) =>
+        min < -half ? Math.Min(-half - min, half - max) : max > half ? Math.Max(half - max, -half - min) : 0;
+
     extension(GameHelpers)
     {
         /// <summary>Destroys every child of <paramref name="gameObject"/>.</summary>
@@ -17,6 +24,39 @@ public static class GameHelpersGeometry
             var d = vec2 - vec1;
             var angle = MathF.Atan2(MathF.Abs(d.Y), d.X) * 180 / MathF.PI;
             return d.Y < 0 ? -angle : angle;
+        }
+
+        /// <summary>
+        /// <paramref name="scale"/>, or, when a picture of <paramref name="size"/> world units would then be larger
+        /// than the 4:3 area, the scale cut down (keeping its shape and its mirroring) at which it just fits.
+        /// </summary>
+        public static Vector2 FittingScale(Vector2 scale, Vector2 size)
+        {
+            var shown = Vector2.Abs(scale * size);
+            var room = FourByThree;
+            var cut = MathF.Min(shown.X > room.X ? room.X / shown.X : 1, shown.Y > room.Y ? room.Y / shown.Y : 1);
+            return scale * cut;
+        }
+
+        /// <summary>
+        /// Keeps a picture scaled larger than the 4:3 area on every screen: it is cut down to fit (keeping its shape)
+        /// and moved in where it then runs over an edge. A description of what changed, or null when it fitted.
+        /// </summary>
+        public static string? KeepOnScreen(SpriteRenderer picture)
+        {
+            var node = picture.Node;
+            var (scale, place) = (node.LocalScale, node.Position);
+            if (FittingScale(scale, picture.Size) is var fitted && fitted == scale)
+            {
+                return null;
+            }
+
+            node.LocalScale = fitted;
+            var box = picture.WorldBounds;
+            var half = FourByThree / 2;
+            var shift = new Vector2(Inward(box.Min.X, box.Max.X, half.X), Inward(box.Min.Y, box.Max.Y, half.Y));
+            node.Position = place + new Vector3(shift, 0);
+            return $"at ({place.X}, {place.Y}) scaled ({scale.X}, {scale.Y}) it would not be on every screen; it is at ({node.Position.X:0.###}, {node.Position.Y:0.###}) scaled ({node.LocalScale.X:0.###}, {node.LocalScale.Y:0.###})";
         }
     }
 }

@@ -76,12 +76,22 @@ public abstract class Page : Transition
                 continue;
             }
 
+            // The same picture again in the same place lies wholly under the first: no child could tell them apart.
+            if (actors.Any(a => a.ActorModel is { } earlier && earlier.AssetId == actorModel.AssetId && SamePlace(earlier.GameObjectModel, actorModel.GameObjectModel)))
+            {
+                Report($"actor {index}, '{actorModel.AssetId}', repeats an earlier one in the same place; it is left out");
+                continue;
+            }
+
             Actor actor = asset.HasAnimation() ? new AnimationActor() : new ImageActor();
             pageObject.AddComponent(actor);
             actor.Init(pageObject, actorModel, asset);
             actors.Add(actor);
         }
     }
+
+    private static bool SamePlace(GameObjectModel a, GameObjectModel b) =>
+        a.Position.X == b.Position.X && a.Position.Y == b.Position.Y && a.Scale.X == b.Scale.X && a.Scale.Y == b.Scale.Y;
 
     /// <summary>The page's canvas, over the world and under the display.</summary>
     private static Node BuildGameCanvas(Node pageObject)
@@ -200,16 +210,31 @@ public abstract class Page : Transition
 
             if (actor.AssetModel is { } asset && !asset.HasAnimation() && !HasPicture(asset))
             {
-                Fail($"its picture '{asset.Id}' has no picture file");
+                Fail($"its picture '{asset.Id}' has no picture file that reads as one");
             }
         }
     }
 
     /// <summary>
-    /// Whether the asset names a picture file that is there. A file that is there but damaged is the loader's
-    /// to report; the page is played with what it gives.
+    /// Whether the asset names a picture file that is there and whose header reads as a picture: without one
+    /// nothing of it would show. Damage past the header is the loader's to report; the page is played with what it gives.
     /// </summary>
-    protected static bool HasPicture(AssetModel asset) => !string.IsNullOrEmpty(asset.Image) && File.Exists(asset.GetImagePath());
+    protected static bool HasPicture(AssetModel asset) => !string.IsNullOrEmpty(asset.Image) && ResourcesLoader.IsPicture(asset.GetImagePath());
+
+    /// <summary>
+    /// For words asked by ear alone: each actor's word has a sound that can be played; otherwise the page fails,
+    /// as no child could tell which picture is asked.
+    /// </summary>
+    protected void RequireSounds()
+    {
+        foreach (var asset in actors.Select(a => a.AssetModel).OfType<AssetModel>())
+        {
+            if (!ResourcesLoader.IsSound(asset.GetAudioPath()))
+            {
+                Fail($"its word '{asset.Id}' has no sound to hear");
+            }
+        }
+    }
 
     /// <summary>The pages whose pictures are the point need at least one: without one there is no word to ask.</summary>
     protected void RequireActors()
@@ -383,6 +408,12 @@ public abstract class Page : Transition
             sprite.Sprite = ResourcesLoader.LoadSprite(asset.GetImagePath());
             sprite.SortingLayer = GameLayers.Background;
             model.UpdateObject(deco);
+            // Only the first decoration is the backdrop, which fills the wide screen; the others keep to the 4:3 area.
+            if (decorations.Count > 0 && GameHelpers.KeepOnScreen(sprite) is { } moved)
+            {
+                Report($"decoration '{model.AssetId}' {moved}");
+            }
+
             deco.AddComponent<BoxCollider>().Size = sprite.Size;
             decorations.Add(deco);
         }

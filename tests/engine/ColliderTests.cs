@@ -71,10 +71,21 @@ public class ColliderTests
             var ordered = Make("ordered", 2, "Default", 1);
             var later = Make("later", 0);
             Make("hidden", -9, "Actor").Node.SetActive(false);
+
+            // A box on a canvas with no renderer of its own is as near as its canvas is drawn: over the actor.
+            var canvas = scene.Root.Add("Canvas").AddComponent<Canvas>();
+            canvas.SortingLayer = "Actor";
+            canvas.Order = 5;
+            var bubble = canvas.Node.Add("bubble", "Interact");
+            bubble.MakeRect();
+            var onCanvas = bubble.AddComponent<BoxCollider>();
+            onCanvas.Size = new Vector2(400, 400);
             Make("disabled", -9, "Actor").Enabled = false;
             var hits = new List<Collider>();
             Physics.PointQuery(scene, new Vector2(0.2f, -0.3f), hits);
-            Assert.Equal([actor, ordered, nearer, later, plain, background], hits);
+            host.Step();
+            Physics.PointQuery(scene, new Vector2(0.2f, -0.3f), hits);
+            Assert.Equal([onCanvas, actor, ordered, nearer, later, plain, background], hits);
             Assert.Equal("Interact", hits[0].Tag);
             Assert.Empty(Physics.PointQuery(scene, new Vector2(3, 3)));
         }

@@ -54,6 +54,9 @@ public sealed class AudioClip
     /// <summary>
     /// Decodes MP3 or WAV, told apart by content. Null when the data is neither or is damaged.
     /// </summary>
+    /// <summary>Whether the bytes begin as a sound this engine decodes (WAV or MP3); only the start is looked at.</summary>
+    public static bool LooksLikeSound(ReadOnlySpan<byte> data) => WavDecoder.IsWav(data) || Mp3Decoder.LooksLikeMp3(data);
+
     public static AudioClip? Decode(byte[] data, string name = "")
     {
         if (WavDecoder.IsWav(data))

@@ -15,8 +15,8 @@ public static class Physics
 
     /// <summary>
     /// Fills <paramref name="hits"/> (cleared first) with the colliders under the point, nearest first: by the
-    /// sorting layer and order of a renderer on the same node (highest drawn first), then by depth (smaller z
-    /// first), then the one that came alive later. Reusing the list keeps a query per frame free of garbage.
+    /// sorting layer and order of a renderer on the same node, or of the canvas the node lies on (highest drawn
+    /// first), then by depth (smaller z first), then the one that came alive later. Reusing the list keeps a query per frame free of garbage.
     /// </summary>
     public static void PointQuery(Scene scene, Vector2 worldPoint, List<Collider> hits)
     {
@@ -42,8 +42,8 @@ public static class Physics
 
     private static bool Nearer(Collider a, Collider b)
     {
-        var ra = a.Node.Get<Renderer>();
-        var rb = b.Node.Get<Renderer>();
+        var ra = DrawnBy(a);
+        var rb = DrawnBy(b);
         var c = SortingLayers.IndexOf(rb?.SortingLayer ?? SortingLayers.Default).CompareTo(SortingLayers.IndexOf(ra?.SortingLayer ?? SortingLayers.Default));
         if (c == 0)
         {
@@ -57,4 +57,7 @@ public static class Physics
 
         return c < 0;
     }
+
+    /// <summary>What draws a collider's node: its own renderer, or else the canvas it lies on, whose place in the order its elements share.</summary>
+    private static Renderer? DrawnBy(Collider c) => c.Node.Get<Renderer>() ?? Canvas.Of(c.Node);
 }

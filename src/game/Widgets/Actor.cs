@@ -138,6 +138,11 @@ public class ImageActor : Actor
         instance.LocalScale = new Vector2(model.Scale.X, model.Scale.Y);
         instance.LocalRotation = model.Rotation;
         instance.Position = Position;
+        if (GameHelpers.KeepOnScreen(renderer) is { } moved)
+        {
+            Platform.Errors.Report($"The picture '{AssetModel.Id}' {moved}.");
+        }
+
         ActorPrefab = instance;
     }
 

@@ -136,6 +136,7 @@ public class Bubble : Component
     {
         Type = type;
         Exclamation.SetActive(false);
+        UpdateColliderSize();
         Background.Enabled = true;
         Tail.SetActive(true);
         Tail.LocalScale = Vector2.One;
@@ -190,6 +191,8 @@ public class Bubble : Component
         {
             ChangeSizeAndUpdatePosition(new Vector2(200, 200));
         }
+
+        UpdateColliderSize();
     }
 
     public void SetPosition(Vector2 position) => Rect.AnchoredPosition = position;
@@ -208,12 +211,27 @@ public class Bubble : Component
 
     public void SetDefaultSize() => SetSize(Label.PreferredWidth + Margin, Label.PreferredHeight + Margin);
 
+    /// <summary>
+    /// The collider covers the bubble and, while it stands in for the bubble, the exclamation mark, which sits
+    /// by the tail and may reach past the bubble's edge: a press on what the child sees is a tap on the bubble.
+    /// </summary>
     public void UpdateColliderSize()
     {
         var box = Node.Require<BoxCollider>();
         var size = Rect.SizeDelta;
-        box.Size = size;
-        box.Offset = new Vector2(size.X * (0.5f - Rect.Pivot.X), 0);
+        var pivot = Rect.Pivot;
+        var min = new Vector2(-pivot.X * size.X, -pivot.Y * size.Y);
+        var max = min + size;
+        if (Exclamation.ActiveSelf)
+        {
+            var mark = Exclamation.MakeRect();
+            var centre = new Vector2((mark.AnchorMin.X - pivot.X) * size.X, (mark.AnchorMin.Y - pivot.Y) * size.Y) + mark.AnchoredPosition;
+            min = Vector2.Min(min, centre - (mark.SizeDelta / 2));
+            max = Vector2.Max(max, centre + (mark.SizeDelta / 2));
+        }
+
+        box.Size = max - min;
+        box.Offset = (min + max) / 2;
     }
 
     /// <summary>Takes a new size keeping the tail's edge (or the centre) and the bottom edge of the model's rectangle.</summary>

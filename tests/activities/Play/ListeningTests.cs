@@ -6,13 +6,20 @@ public sealed class ListeningTests
 {
     private static PageModel Listening(params string[] words) => PictureDay.PageOf("listening", null, words);
 
-    /// <summary>Both pages ask for one picture at a time: each must be one the child can touch or drop onto.</summary>
+    /// <summary>
+    /// Both pages ask for one picture at a time: each must be one the child can see and touch or drop onto; the
+    /// listening page asks by the word's sound alone, so each word needs one.
+    /// </summary>
     [Theory]
     [InlineData("listening", "fine", true)]
     [InlineData("listening", "off", false)]
     [InlineData("listening", "below", false)]
     [InlineData("listening", "unknown", false)]
     [InlineData("listening", "no file", false)]
+    [InlineData("listening", "damaged", false)]
+    [InlineData("listening", "silent", false)] // asked by ear alone
+    [InlineData("draganddrop", "silent", true)] // its silhouette shows which
+    [InlineData("draganddrop", "damaged", false)]
     [InlineData("draganddrop", "no file", false)]
     [InlineData("draganddrop", "fine", true)]
     [InlineData("draganddrop", "off", false)]

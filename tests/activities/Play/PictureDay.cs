@@ -159,6 +159,8 @@ internal sealed class PictureDay : IDisposable
             case "flat": place.Scale = new PositionModel(0, 1); break;
             case "unknown": actor.AssetId = "unicorn"; break;
             case "no file": actor.AssetId = "lost"; break;
+            case "damaged": actor.AssetId = "smudged"; break;
+            case "silent": actor.AssetId = "mute"; break;
         }
 
         return actor;
@@ -204,6 +206,12 @@ internal sealed class PictureDay : IDisposable
         // A word whose picture never arrived.
         MediaFiles.WriteSound(Path.Combine(folder, "lost.wav"), SoundSeconds);
         assets.Add(new AssetModel { Id = "lost", Subject = "lost", Image = "lost.png", Audio = "lost.wav" });
+
+        // A word whose picture is no picture, and one whose sound never arrived.
+        File.WriteAllText(Path.Combine(folder, "smudged.png"), "no picture");
+        assets.Add(new AssetModel { Id = "smudged", Subject = "smudged", Image = "smudged.png", Audio = "lost.wav" });
+        File.Copy(Path.Combine(folder, "cat.png"), Path.Combine(folder, "mute.png"));
+        assets.Add(new AssetModel { Id = "mute", Subject = "mute", Image = "mute.png", Audio = "mute.wav" });
 
         MediaFiles.WritePicture(Path.Combine(folder, "background.png"), 1366, 768, new SKColor(0xDD, 0xF0, 0xE4));
         assets.Add(new AssetModel { Id = "background", Subject = "", Image = "background.png" });

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Tuvo.Engine;
 
 namespace Tuvo.Days;
 
@@ -123,6 +125,42 @@ public sealed class BadContentTests
         var scale = day.Page.actors[0].GetActorModel()!.GameObjectModel.Scale;
         Assert.Equal((takenX, takenY), (scale.X, scale.Y));
         Assert.Equal(x != takenX || y != takenY, day.Host.Errors.Reports.Any(r => r.Contains("actor 0's scale", StringComparison.Ordinal)));
+        day.AnswerPage().UntilFinished();
+        Assert.Equal(3, Assert.Single(day.Scores).Stars);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0, false)]
+    [InlineData(99, 1, 0, true)] // cut down to the area's width, keeping its shape
+    [InlineData(1, 1, 4.5f, false)] // partly beyond the 4:3 area at its own size: content as written
+    [InlineData(99, 1, 3, true)] // cut down, then moved in from the right edge
+    [InlineData(-50, -50, 0, true)] // mirrored, and kept so
+    public void A_picture_larger_than_the_screen_is_cut_down_and_moved_in_and_still_plays(float x, float y, float at, bool changed)
+    {
+        var page = Pages.ChooseTheRightWord("cat", "dog");
+        page.Actors[0].GameObjectModel.Scale = new PositionModel(x, y);
+        page.Actors[0].GameObjectModel.Position = new PositionModel(at, 0);
+        using var day = Day.Play(page);
+
+        var picture = day.Page.actors[0].GetGameObject()!;
+        var box = picture.Get<SpriteRenderer>()!.WorldBounds;
+        var half = new Vector2(Screen.WorldHeight * Screen.MinAspect, Screen.WorldHeight) / 2;
+        Assert.True(!changed || box.Min.X >= -half.X - 0.001f && box.Max.X <= half.X + 0.001f && box.Min.Y >= -half.Y - 0.001f && box.Max.Y <= half.Y + 0.001f, $"{box.Min} .. {box.Max}");
+        Assert.Equal((MathF.Sign(x), MathF.Sign(y)), (MathF.Sign(picture.LocalScale.X), MathF.Sign(picture.LocalScale.Y)));
+        Assert.Equal(changed, day.Host.Errors.Reports.Any(r => r.Contains("would not be on every screen", StringComparison.Ordinal)));
+        day.AnswerPage().UntilFinished();
+        Assert.Equal(3, Assert.Single(day.Scores).Stars);
+    }
+
+    [Fact]
+    public void The_same_picture_again_in_the_same_place_is_left_out_and_reported_and_the_page_plays()
+    {
+        var page = Pages.ChooseTheRightWord("cat", "dog");
+        page.Actors = [page.Actors[0], page.Actors[1], page.Actors[0]];
+        using var day = Day.Play(page);
+
+        Assert.Equal(["cat", "dog"], day.Page.actors.Select(a => a.GetAssetModel()!.Id));
+        Assert.Contains(day.Host.Errors.Reports, r => r.Contains("actor 2, 'cat', repeats an earlier one", StringComparison.Ordinal));
         day.AnswerPage().UntilFinished();
         Assert.Equal(3, Assert.Single(day.Scores).Stars);
     }

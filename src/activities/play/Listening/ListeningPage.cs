@@ -26,6 +26,7 @@ public sealed class ListeningPage : Page
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
         RequireTouchableActors();
+        RequireSounds();
     }
 
     public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;

@@ -125,5 +125,5 @@ public sealed class ChooseTheRightWordPage : IntroducingWordsPage
         }
     }
 
-    public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;
+    public override int GetPoints() => actors.Count * pageModel.Points;
 }
