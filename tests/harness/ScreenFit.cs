@@ -5,7 +5,8 @@ namespace Tuvo.Testing;
 
 /// <summary>
 /// What a child sees of a scene, as boxes in screen canvas units (origin at the centre, y up), and the
-/// rules it must keep: every text, picture and button lies inside the 4:3 area, and no two texts overlap.
+/// rules it must keep: every text, picture and button lies inside the 4:3 area, no two texts overlap, no text
+/// covers a button that it is not part of, and a press at a button's middle is not taken by another button.
 /// What sits in the world must keep to the 4:3 area on any screen; what a screen canvas lays out against the
 /// screen's sides must keep to the screen, which on a 4:3 screen is that area. A picture that covers the whole
 /// 4:3 area is a backdrop (backgrounds fill 16:9 by design) and is left out.
@@ -32,7 +33,7 @@ public static class ScreenFit
             $"{Kind} {What} at {Node} [{Box.Min.X:0},{Box.Min.Y:0} .. {Box.Max.X:0},{Box.Max.Y:0}]";
     }
 
-    /// <summary>Every visible text, picture and button of the running scene, backdrops aside.</summary>
+    /// <summary>Every visible text, picture and button of the running scene, backdrops and what lies wholly beyond the window aside.</summary>
     public static List<Shown> Visible(Runtime runtime)
     {
         var found = new List<Shown>();
@@ -50,7 +51,7 @@ public static class ScreenFit
 
             foreach (var component in node.Components)
             {
-                if (component.IsLive && Measure(runtime, node, component) is { } shown && !IsBackdrop(shown))
+                if (component.IsLive && Measure(runtime, node, component) is { } shown && !IsBackdrop(shown) && !Beyond(runtime, shown))
                 {
                     found.Add(shown);
                 }
@@ -110,7 +111,60 @@ public static class ScreenFit
             }
         }
 
+        var buttons = shown.Where(s => s.Kind == Kind.Button).ToList();
+        foreach (var text in texts)
+        {
+            foreach (var button in buttons.Where(b => !Within(text.Node, b.Node) && Overlap(text.Box, b.Box)))
+            {
+                faults.Add($"a text covers a button: {text} over {button}");
+            }
+        }
+
+        foreach (var button in buttons)
+        {
+            if (CoveringButton(runtime, button) is { } over)
+            {
+                faults.Add($"a button hidden under another: {button} under {over}");
+            }
+        }
+
         return faults;
+    }
+
+    /// <summary>Another button that takes a press at the middle of <paramref name="button"/>; null when the press reaches it.</summary>
+    private static Shown? CoveringButton(Runtime runtime, Shown button)
+    {
+        var pixel = runtime.Screen.CanvasToPixel(button.Box.Center);
+        var hit = runtime.Scene?.All<Canvas>().Where(c => c.IsLive).OrderByDescending(c => c.DrawOrder)
+            .Select(c => c.Raycast(pixel)).FirstOrDefault(n => n is not null);
+        if (hit is null || Within(hit, button.Node))
+        {
+            return null;
+        }
+
+        for (var n = hit; n is not null; n = n.Parent)
+        {
+            if (n.Get<Button>() is { IsLive: true, Interactable: true } other && !Within(button.Node, n))
+            {
+                return new Shown(Kind.Button, n, button.Box, "button");
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="node"/> is <paramref name="ancestor"/> or lies under it.</summary>
+    private static bool Within(Node node, Node ancestor)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Shown? Measure(Runtime runtime, Node node, Component component)
@@ -188,6 +242,13 @@ public static class ScreenFit
 
     private static Bounds WorldToCanvas(Runtime runtime, Bounds world) =>
         new((world.Min - runtime.CameraPosition) * Screen.CanvasPerWorld, (world.Max - runtime.CameraPosition) * Screen.CanvasPerWorld);
+
+    /// <summary>Whether nothing of it reaches into the window (the next page's backdrop waiting beside it, say): it is not seen.</summary>
+    private static bool Beyond(Runtime runtime, Shown shown)
+    {
+        var half = new Vector2(runtime.Screen.CanvasWidth / 2, Screen.CanvasHeight / 2);
+        return !Overlap(shown.Box, new Bounds(-half, half));
+    }
 
     private static bool IsBackdrop(Shown shown) => shown.Kind == Kind.Picture && Inside(FourByThree, shown.Box);
 }

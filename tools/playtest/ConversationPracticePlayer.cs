@@ -14,7 +14,7 @@ internal sealed class ConversationPracticePlayer : IPagePlayer
 
         if (!page.started)
         {
-            return new Tap(context.CentreOf(page.actions[0].bubbleScript.Node));
+            return context.TapOn(page.actions[0].bubbleScript.Node);
         }
 
         var record = page.targets[0];
@@ -26,6 +26,6 @@ internal sealed class ConversationPracticePlayer : IPagePlayer
 
         var wrong = items.Where(i => i.Node != record.DragObject).ToList();
         var item = wrong.Count > 0 && context.ErrFirst("reply") ? wrong[context.Random.Next(wrong.Count)] : items.First(i => i.Node == record.DragObject);
-        return item.DragObject is { } box ? new Drag(context.CentreOf(box), context.CentreOf(record.SlotObject)) : null;
+        return item.DragObject is { } box ? context.DragOnto(box, record.SlotObject) : null;
     }
 }

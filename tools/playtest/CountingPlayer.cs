@@ -16,7 +16,7 @@ internal sealed class CountingPlayer : IPagePlayer
         if (page.wrongActors.Count > 0 && context.ErrFirst("wrong picture"))
         {
             var wrong = page.wrongActors[context.Random.Next(page.wrongActors.Count)];
-            return new Tap(context.ToCanvas(wrong.GetPosition()));
+            return context.TapOn(wrong);
         }
 
         var extra = page.pickedActors.FirstOrDefault(page.wrongActors.Contains);
@@ -24,15 +24,15 @@ internal sealed class CountingPlayer : IPagePlayer
         {
             // The clumsy player checks its wrong pick once; afterwards it takes the wrong picture back.
             return context.ErrFirst("ready with a wrong picture")
-                ? new Tap(context.CentreOf(page.counting.Ready.Node))
-                : new Tap(context.ToCanvas(extra.GetPosition()));
+                ? context.TapOn(page.counting.Ready.Node)
+                : context.TapOn(extra);
         }
 
         if (page.pickedActors.Count < needed && page.rightActors.FirstOrDefault(a => !page.pickedActors.Contains(a)) is { } next)
         {
-            return new Tap(context.ToCanvas(next.GetPosition()));
+            return context.TapOn(next);
         }
 
-        return new Tap(context.CentreOf(page.counting.Ready.Node));
+        return context.TapOn(page.counting.Ready.Node);
     }
 }

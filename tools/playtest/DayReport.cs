@@ -15,6 +15,12 @@ internal enum DayOutcome
     /// <summary>An exception escaped.</summary>
     Crashed,
 
+    /// <summary>
+    /// A page asked for what a child could not give: its answer was not there to be seen, heard or reached at
+    /// the shape played, or its texts and buttons did not fit the screen.
+    /// </summary>
+    Unfit,
+
     /// <summary>Asked to play the day twice, Restart on the finish screen did not play it again.</summary>
     Unreplayed,
 }
@@ -25,7 +31,7 @@ internal sealed record DayReport(DayRef Day, DayOutcome Outcome, int Stars, int 
     /// <summary>Exceptions that escaped, and where; printed under the line.</summary>
     public IReadOnlyList<string> Details { get; init; } = [];
 
-    public bool Failed => Outcome is DayOutcome.Stuck or DayOutcome.Crashed or DayOutcome.Unreplayed;
+    public bool Failed => Outcome is DayOutcome.Stuck or DayOutcome.Crashed or DayOutcome.Unfit or DayOutcome.Unreplayed;
 
     public override string ToString() =>
         $"{Day} {Outcome.ToString().ToLowerInvariant()} stars={Stars} skipped={Skipped} pages={string.Join(',', Pages)}";

@@ -18,6 +18,9 @@ internal sealed record RunOptions
 
     public string? ShotsFolder { get; init; }
 
+    /// <summary>The window's shape the days are played at.</summary>
+    public WindowShape Shape { get; init; } = WindowShape.Wide;
+
     /// <summary>Game seconds without progress after which a day is stuck.</summary>
     public float StuckSeconds { get; init; } = 60;
 
@@ -68,7 +71,8 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
     /// <summary>Starts the day in the game scene on a host of its own, with the preview switched on for it.</summary>
     public StartedDay Start(DayRef day)
     {
-        var host = new TestHost(options.Seed, assets: installation.Folder);
+        var size = options.Shape.Size();
+        var host = new TestHost(options.Seed, size.Width, size.Height, assets: installation.Folder);
         AppState.Reset(host.Platform, host.Runtime);
         Localization.Current = new Localization(code =>
         {
@@ -109,6 +113,9 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
         private double pageSince;
         private object? progress;
         private double progressSince;
+
+        /// <summary>What made the day unfit for a child, one line each.</summary>
+        private List<string>? unfit;
 
         public DayReport Run()
         {
@@ -152,7 +159,15 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
                         return Report(DayOutcome.Finished, types);
                     }
 
-                    Gestures.Perform(host, new Tap(PageContext.CanvasCentreOf(game.finishScript.RestartButton.Node, host.Runtime)));
+                    var restart = game.finishScript.RestartButton.Node;
+                    var (again, hidden) = Sight.Aim(host, new Tap(PageContext.CanvasCentreOf(restart, host.Runtime), restart));
+                    if (again is null)
+                    {
+                        unfit = [hidden!];
+                        return Report(DayOutcome.Unfit, types);
+                    }
+
+                    Gestures.Perform(host, again);
                     finishShot = false;
                     page = null;
                     rounds.Add([]);
@@ -164,7 +179,19 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
                     return Report(stuck, types);
                 }
 
-                Gestures.Perform(host, NextGesture() ?? new Pause(0));
+                if (unfit is not null)
+                {
+                    return Report(DayOutcome.Unfit, types);
+                }
+
+                var (gesture, why) = Sight.Aim(host, NextGesture() ?? new Pause(0));
+                if (gesture is null or Unfit)
+                {
+                    unfit = [(gesture as Unfit)?.What ?? why!];
+                    return Report(DayOutcome.Unfit, types);
+                }
+
+                Gestures.Perform(host, gesture);
             }
         }
 
@@ -175,7 +202,7 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
             {
                 page = current;
                 rounds[^1].Add(game.currentPage);
-                context = new PageContext(page, host.Runtime, options.Style == PlayStyle.Clumsy, random);
+                context = new PageContext(page, host.Runtime, options.Style == PlayStyle.Clumsy, random, started.Hearing);
                 monkeyGestures = options.Style == PlayStyle.Monkey ? random.Next(3, 9) : 0;
                 pageShot = false;
                 pageSince = host.Runtime.Time;
@@ -185,6 +212,10 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
             {
                 Shoot($"p{game.currentPage}-{page.pageModel.Type}");
                 pageShot = true;
+                if (context.Listening && ScreenFit.Faults(host.Runtime) is { Count: > 0 } faults)
+                {
+                    unfit = faults;
+                }
             }
 
             object now = (game.currentPage, page?.answerCounter.rightAnswers, page?.answerCounter.wrongAnswers, page?.finished, game.gameFinished);
@@ -208,7 +239,7 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
             var next = game!.gameGUI.NextButton.Node;
             if (context.Page.finished && next.ActiveInHierarchy)
             {
-                return new Tap(context.CentreOf(next));
+                return context.TapOn(next);
             }
 
             // The monkey's gestures fall anywhere in the page's life: during speech, slides and answers.
@@ -242,9 +273,13 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
         private DayReport Report(DayOutcome outcome, IReadOnlyList<string> types) =>
             new(day, outcome, stars.Count > 0 ? stars[^1] : game?.starBar.GetNumStars() ?? 0, game?.Skipped.Count ?? 0, types)
             {
-                Details = outcome == DayOutcome.Stuck && page is not null
-                    ? [$"  on page {game!.currentPage} ({page.pageModel.Type}) after {host.Runtime.Time:0} s", .. host.Errors.Reports.Take(3).Select(m => "  " + m)]
-                    : [.. host.Errors.Exceptions.Take(3).Select(e => $"  {e.GetType().Name}: {e.Message}")],
+                Details = outcome switch
+                {
+                    DayOutcome.Stuck when page is not null =>
+                        [$"  on page {game!.currentPage} ({page.pageModel.Type}) after {host.Runtime.Time:0} s", .. host.Errors.Reports.Take(3).Select(m => "  " + m)],
+                    DayOutcome.Unfit => [$"  on page {game?.currentPage} ({page?.pageModel.Type}) at {options.Shape.Label()}", .. unfit!.Take(5).Select(m => "  " + m)],
+                    _ => [.. host.Errors.Exceptions.Take(3).Select(e => $"  {e.GetType().Name}: {e.Message}")],
+                },
             };
     }
 }
@@ -253,6 +288,9 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
 internal sealed class StartedDay(TestHost host) : IDisposable
 {
     public TestHost Host { get; } = host;
+
+    /// <summary>What the child has heard since the day began.</summary>
+    public Hearing Hearing { get; } = new(host.Runtime);
 
     private Game? left;
 

@@ -14,11 +14,10 @@ internal sealed class DragAndDropPlayer : IPagePlayer
             return null;
         }
 
-        var to = context.CentreOf(silhouette);
         var wrong = page.dragItems.Where(i => i.Node != record.DragObject && i.IsVisible() && i.DragObject is { ActiveSelf: true }).ToList();
         var item = wrong.Count > 0 && context.ErrFirst($"word {page.actorQueue[0]} of {page.actorQueue.Count}")
             ? wrong[context.Random.Next(wrong.Count)]
             : page.dragItems.First(i => i.Node == record.DragObject);
-        return item.DragObject is { } picture ? new Drag(context.CentreOf(picture), to) : null;
+        return item.DragObject is { } picture ? context.DragOnto(picture, silhouette) : null;
     }
 }

@@ -24,7 +24,7 @@ internal sealed class DrawingPlayer : IPagePlayer
         var area = context.CentreOf(page.drawingPlaneCanvas.Node);
         if (page.paletteColorsObject.ActiveSelf)
         {
-            return new Tap(context.CentreOf(page.paletteColorsObject.Find("Green")!));
+            return context.TapOn(page.paletteColorsObject.Find("Green")!);
         }
 
         // First a stroke with the pencil (the bucket may still be in hand from an earlier drawing page).
@@ -32,17 +32,17 @@ internal sealed class DrawingPlayer : IPagePlayer
         {
             return page.Tools.BrushSelected
                 ? new Drag(area - new Vector2(250, 100), area + new Vector2(250, 100))
-                : new Tap(context.CentreOf(page.brushObject));
+                : context.TapOn(page.brushObject);
         }
 
         if (page.Tools.BrushSelected)
         {
-            return new Tap(context.CentreOf(page.bucketObject));
+            return context.TapOn(page.bucketObject);
         }
 
         if (page.Tools.BucketColor != DrawingPage.Palette[0].Color)
         {
-            return new Tap(context.CentreOf(page.paletteObject));
+            return context.TapOn(page.paletteObject);
         }
 
         // A tap on an outline fills nothing: somewhere else, then, a few times at most.
@@ -53,6 +53,6 @@ internal sealed class DrawingPlayer : IPagePlayer
             return new Tap(area + somewhere);
         }
 
-        return new Tap(context.CentreOf(page.gameGUI.NextButton.Node));
+        return context.TapOn(page.gameGUI.NextButton.Node);
     }
 }

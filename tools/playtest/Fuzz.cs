@@ -442,7 +442,7 @@ internal static class Fuzz
     internal sealed record Result(Change Change, PlayStyle Style, DayOutcome Outcome, bool Reported, IReadOnlyList<string> Details)
     {
         /// <summary>Stuck or crashed, or refused without a word of why.</summary>
-        public bool Failed => Outcome is DayOutcome.Stuck or DayOutcome.Crashed || (Outcome == DayOutcome.Refused && !Reported);
+        public bool Failed => Outcome is DayOutcome.Stuck or DayOutcome.Crashed or DayOutcome.Unfit || (Outcome == DayOutcome.Refused && !Reported);
 
         public string Ending => Outcome == DayOutcome.Refused && !Reported ? "refused unreported" : Outcome.ToString().ToLowerInvariant();
     }

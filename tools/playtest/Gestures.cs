@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tuvo.Engine;
 using Tuvo.Testing;
 
 namespace Tuvo.Playtest;
@@ -6,11 +7,17 @@ namespace Tuvo.Playtest;
 /// <summary>What a player does with the pointer, in screen-canvas units (origin at the centre, y up).</summary>
 public abstract record Gesture;
 
-public sealed record Tap(Vector2 At) : Gesture;
+/// <param name="On">What the tap is meant to press, when it is meant for something: the press must reach it, and it must show there.</param>
+public sealed record Tap(Vector2 At, Node? On = null) : Gesture;
 
-public sealed record Drag(Vector2 From, Vector2 To, int Frames = 12) : Gesture;
+/// <param name="Grip">What the drag picks up, as <see cref="Tap.On"/>.</param>
+/// <param name="Onto">Where it is meant to go, which must show where the drag ends.</param>
+public sealed record Drag(Vector2 From, Vector2 To, int Frames = 12, Node? Grip = null, Node? Onto = null) : Gesture;
 
 public sealed record Pause(float Seconds) : Gesture;
+
+/// <summary>No move a child could make: what the page asks for is not there to be seen, heard or reached.</summary>
+public sealed record Unfit(string What) : Gesture;
 
 /// <summary>How a player answers.</summary>
 public enum PlayStyle

@@ -20,15 +20,20 @@ internal sealed class LanguageLabPlayer : IPagePlayer
 
         if (page.finished)
         {
-            return new Tap(context.CentreOf(page.gameGUI.NextButton.Node));
+            return context.TapOn(page.gameGUI.NextButton.Node);
         }
 
         if (page.hearButtonObject.Get<Tuvo.Engine.Button>() is { Enabled: true })
         {
-            return new Tap(context.CentreOf(page.hearButtonObject));
+            return context.TapOn(page.hearButtonObject);
+        }
+
+        if (!page.recordButtonObject.ActiveInHierarchy)
+        {
+            return null;
         }
 
         var record = context.CentreOf(page.recordButtonObject);
-        return context.ErrFirst("short tap") ? new Tap(record) : new Drag(record, record, HoldFrames);
+        return context.ErrFirst("short tap") ? new Tap(record, page.recordButtonObject) : new Drag(record, record, HoldFrames, page.recordButtonObject);
     }
 }

@@ -13,8 +13,14 @@ internal sealed class ListeningPlayer : IPagePlayer
         }
 
         var asked = page.actorQueue[0];
+        if (page.actors[asked].AssetModel is not { } word || !context.Heard(word.GetAudioPath()))
+        {
+            // The word is asked by ear alone: without its sound no child knows which picture it is.
+            return new Unfit($"the asked word '{page.actors[asked].AssetModel?.Id}' was never heard");
+        }
+
         var others = page.actorQueue.Skip(1).ToArray();
         var target = others.Length > 0 && context.ErrFirst($"word {asked}") ? others[context.Random.Next(others.Length)] : asked;
-        return new Tap(context.ToCanvas(page.actors[target].GetPosition()));
+        return context.TapOn(page.actors[target]);
     }
 }

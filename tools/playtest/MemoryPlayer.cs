@@ -28,6 +28,6 @@ internal sealed class MemoryPlayer : IPagePlayer
                 : others.FirstOrDefault(c => c.GetValue() == open.GetValue());
         }
 
-        return card?.ActorPrefab is { } picture ? new Tap(context.CentreOf(picture)) : null;
+        return card?.ActorPrefab is { } picture ? context.TapOn(picture) : null;
     }
 }

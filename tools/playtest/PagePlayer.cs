@@ -5,13 +5,16 @@ using Tuvo.Testing;
 namespace Tuvo.Playtest;
 
 /// <summary>What a player sees of the page it plays, and what it remembers about it.</summary>
-public sealed class PageContext(Page page, Runtime runtime, bool clumsy, Random random)
+public sealed class PageContext(Page page, Runtime runtime, bool clumsy, Random random, Hearing? hearing = null)
 {
     private readonly HashSet<string> erred = [];
 
     public Page Page { get; } = page;
 
     public Random Random { get; } = random;
+
+    /// <summary>Whether the sound of <paramref name="file"/> has been heard; true when nothing listens.</summary>
+    public bool Heard(string file) => hearing?.Heard(file) ?? true;
 
     /// <summary>Whether the page takes taps now.</summary>
     public bool Listening => !Page.disabled && !Page.finished;
@@ -21,12 +24,21 @@ public sealed class PageContext(Page page, Runtime runtime, bool clumsy, Random 
 
     public Vector2 CentreOf(Node node) => CanvasCentreOf(node, runtime);
 
+    /// <summary>A tap at the middle of <paramref name="node"/>, meant for it.</summary>
+    public Tap TapOn(Node node) => new(CentreOf(node), node);
+
+    /// <summary>A tap on an actor's picture; null when it has none.</summary>
+    public Tap? TapOn(Actor actor) => actor.GetGameObject() is { } node ? TapOn(node) : null;
+
+    /// <summary>A drag of <paramref name="grip"/> from its middle onto the middle of <paramref name="onto"/>.</summary>
+    public Drag DragOnto(Node grip, Node onto, int frames = 12) => new(CentreOf(grip), CentreOf(onto), frames, grip, onto);
+
     /// <summary>The canvas point at the centre of a node of a screen canvas, or over a world node.</summary>
     public static Vector2 CanvasCentreOf(Node node, Runtime runtime)
     {
         if (Canvas.Of(node) is not { WorldSpace: false } canvas)
         {
-            return (new Vector2(node.Position.X, node.Position.Y) - runtime.CameraPosition) * Screen.CanvasPerWorld;
+            return (node.ToWorld(Vector2.Zero) - runtime.CameraPosition) * Screen.CanvasPerWorld;
         }
 
         var rect = node.Rect?.LocalRect ?? default;
@@ -70,7 +82,7 @@ public static class Players
     /// </summary>
     public static bool PlayPage(TestHost host, Page page, PlayStyle style, int seed = 1, float maxSeconds = 60)
     {
-        var context = new PageContext(page, host.Runtime, style == PlayStyle.Clumsy, new Random(seed));
+        var context = new PageContext(page, host.Runtime, style == PlayStyle.Clumsy, new Random(seed), new Hearing(host.Runtime));
         var until = host.Runtime.Time + maxSeconds;
         while (!page.finished)
         {

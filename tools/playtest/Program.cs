@@ -41,7 +41,14 @@ public static class Program
             DefaultValueFactory = _ => 60,
         };
 
-        var days = new Command("days", "Play every day of a preview folder and print one line a day.") { content, language, player, seed, twice, shots, stuck };
+        var shape = new Option<WindowShape>("--shape")
+        {
+            Description = "The window's shape: 4:3 (1024 × 768) or 16:9 (1366 × 768).",
+            DefaultValueFactory = _ => WindowShape.Wide,
+            CustomParser = r => WindowShapes.Parse(r.Tokens[0].Value) ?? Fail<WindowShape>(r),
+        };
+        shape.AcceptOnlyFromAmong("4:3", "16:9");
+        var days = new Command("days", "Play every day of a preview folder and print one line a day.") { content, language, player, seed, twice, shots, stuck, shape };
         days.SetAction(parsed => Days(
             parsed.GetValue(content)?.FullName ?? Path.Combine(RepoRoot() ?? ".", "samples", "build"),
             new RunOptions
@@ -52,6 +59,7 @@ public static class Program
                 Twice = parsed.GetValue(twice),
                 ShotsFolder = parsed.GetValue(shots)?.FullName,
                 StuckSeconds = parsed.GetValue(stuck),
+                Shape = parsed.GetValue(shape),
             },
             output,
             error));

@@ -20,6 +20,6 @@ internal sealed class PuzzlePlayer : IPagePlayer
         var grip = new Vector2(handle.Position.X, handle.Position.Y);
         var offset = grip - new Vector2(piece.Position.X, piece.Position.Y);
         var miss = context.ErrFirst("piece " + piece.Name) ? new Vector2(1.2f, 0.8f) : Vector2.Zero;
-        return new Drag(context.ToCanvas(grip), context.ToCanvas(new Vector2(home.X, home.Y) + offset + miss));
+        return new Drag(context.ToCanvas(grip), context.ToCanvas(new Vector2(home.X, home.Y) + offset + miss), Grip: handle);
     }
 }

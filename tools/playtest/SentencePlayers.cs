@@ -21,7 +21,7 @@ internal sealed class TilePlayer : IPagePlayer
         var extra = free.FirstOrDefault(t => !page.word.Contains(WordBuildingPage.LetterOf(t).ToLowerInvariant(), StringComparison.Ordinal));
         if (extra is not null && context.ErrFirst("extra letter"))
         {
-            return new Tap(context.CentreOf(extra.DragObject!));
+            return context.TapOn(extra.DragObject!);
         }
 
         for (var i = 0; i < page.word.Length && i < page.dragSlots.Count; i++)
@@ -32,7 +32,7 @@ internal sealed class TilePlayer : IPagePlayer
             }
 
             var letter = page.word[i].ToString().ToUpperInvariant();
-            return free.FirstOrDefault(t => WordBuildingPage.LetterOf(t) == letter) is { } tile ? new Tap(context.CentreOf(tile.DragObject!)) : null;
+            return free.FirstOrDefault(t => WordBuildingPage.LetterOf(t) == letter) is { } tile ? context.TapOn(tile.DragObject!) : null;
         }
 
         return null;
@@ -51,11 +51,10 @@ internal sealed class GapPlayer : IPagePlayer
             return null;
         }
 
-        var bubble = context.CentreOf(page.bubbleScript.Node);
         var shown = page.dragItems.Where(c => c.Node.ActiveInHierarchy).ToList();
         var wrong = shown.FirstOrDefault(c => !page.targets.Any(t => t.DragObject == c.Node));
         var card = wrong is not null && context.ErrFirst("gap") ? wrong : shown.FirstOrDefault(c => page.targets.Any(t => t.DragObject == c.Node));
-        return card is null ? null : new Drag(context.CentreOf(card.DragObject!), bubble, 20);
+        return card is null ? null : context.DragOnto(card.DragObject!, page.bubbleScript.Node, 20);
     }
 }
 
@@ -84,7 +83,7 @@ internal sealed class WordRowPlayer : IPagePlayer
         var word = WordCards.TextOf(page.dragItemAudios[at].DragItem);
         var other = at == 0 && page.dragSlots.All(s => s.IsEmpty()) ? free.FirstOrDefault(c => WordCards.TextOf(c) != word) : null;
         var card = other is not null && context.ErrFirst("sentence") ? other : free.FirstOrDefault(c => WordCards.TextOf(c) == word) ?? free[0];
-        return new Drag(context.CentreOf(card.DragObject!), context.CentreOf(page.dragItemAudios[at].DragSlot.Node), 20);
+        return context.DragOnto(card.DragObject!, page.dragItemAudios[at].DragSlot.Node, 20);
     }
 }
 
@@ -106,7 +105,7 @@ internal sealed class GroupPlayer : IPagePlayer
         if (!page.allowDrag)
         {
             return page.actions.Count > 0 && page.actions[0].bubbleScript.Node.ActiveInHierarchy
-                ? new Tap(context.CentreOf(page.actions[0].bubbleScript.Node))
+                ? context.TapOn(page.actions[0].bubbleScript.Node)
                 : null;
         }
 
@@ -119,6 +118,6 @@ internal sealed class GroupPlayer : IPagePlayer
         var right = page.correctDragItems[at];
         var wrong = at == 0 && page.dragSlots.All(s => s.IsEmpty()) ? page.dragItemListOfLists[0].FirstOrDefault(c => c != right) : null;
         var card = wrong is not null && context.ErrFirst("sentence") ? wrong : right;
-        return new Drag(context.CentreOf(card.DragObject!), context.CentreOf(page.dragSlots[at].Node), 20);
+        return context.DragOnto(card.DragObject!, page.dragSlots[at].Node, 20);
     }
 }

@@ -3,6 +3,30 @@ using Tuvo.Testing;
 
 namespace Tuvo.Playtest;
 
+/// <summary>The window shapes a day is played at: everything a child needs fits 4:3, and 16:9 is the widest.</summary>
+public enum WindowShape
+{
+    /// <summary>16:9, 1366 × 768.</summary>
+    Wide,
+
+    /// <summary>4:3, 1024 × 768.</summary>
+    Square,
+}
+
+internal static class WindowShapes
+{
+    public static SKSizeI Size(this WindowShape shape) => shape == WindowShape.Square ? Shots.Square : Shots.Wide;
+
+    public static string Label(this WindowShape shape) => shape == WindowShape.Square ? "4:3" : "16:9";
+
+    public static WindowShape? Parse(string text) => text switch
+    {
+        "4:3" => WindowShape.Square,
+        "16:9" => WindowShape.Wide,
+        _ => null,
+    };
+}
+
 /// <summary>Pictures of the game as it is now, at the window shapes it must fit.</summary>
 internal static class Shots
 {

@@ -17,6 +17,6 @@ internal sealed class SortItOutPlayer : IPagePlayer
         var own = page.chests.FirstOrDefault(c => c.ContainsId(asset.Id));
         var other = page.chests.FirstOrDefault(c => c != own);
         var chest = other is not null && own is not null && context.ErrFirst("picture " + asset.Id) ? other : own ?? other;
-        return chest is null ? null : new Drag(context.CentreOf(item.DragObject!), context.CentreOf(chest.Node));
+        return chest is null ? null : context.DragOnto(item.DragObject!, chest.Node);
     }
 }

@@ -21,15 +21,15 @@ internal sealed class StoryBookPlayer : IPagePlayer
         switch (page.controls[page.index])
         {
             case AudioControl audio when !audio.IsAutomatic() && page.gameGUI.DisplayText == "!":
-                return new Tap(context.CentreOf(page.gameGUI.Node.FindDeep("Display")!));
+                return context.TapOn(page.gameGUI.Node.FindDeep("Display")!);
             case SpeechControl { bubbleAction.bubbleScript.Node: { ActiveInHierarchy: true } bubble, opened: false }:
-                return new Tap(context.CentreOf(bubble));
+                return context.TapOn(bubble);
             case DNDControl dnd when dnd.actor.GetGameObject() is { ActiveInHierarchy: true } picture && dnd.targetActor.GetGameObject() is { } target:
                 var other = OtherPicture(page, picture, target);
-                return new Drag(context.CentreOf(picture), context.CentreOf(other is not null && context.ErrFirst(question) ? other : target));
+                return context.DragOnto(picture, other is not null && context.ErrFirst(question) ? other : target);
             case WeeklyControl { pressed: false } weekly when weekly.actor.GetGameObject() is { } word:
                 var wrong = OtherPicture(page, word, null);
-                return new Tap(context.CentreOf(wrong is not null && context.ErrFirst(question) ? wrong : word));
+                return context.TapOn(wrong is not null && context.ErrFirst(question) ? wrong : word);
             default:
                 return null;
         }

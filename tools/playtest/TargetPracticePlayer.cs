@@ -20,9 +20,9 @@ internal sealed class TargetPracticePlayer : IPagePlayer
 
         if (page.actors.FirstOrDefault()?.GetGameObject() is { } picture && context.ErrFirst($"target {page.currentIndex}"))
         {
-            return new Tap(context.CentreOf(picture));
+            return context.TapOn(picture);
         }
 
-        return new Tap(context.CentreOf(area.touchObject));
+        return context.TapOn(area.touchObject);
     }
 }

@@ -28,7 +28,7 @@ public sealed class PicturePlayer : IPagePlayer
         var target = others.Length > 0 && context.ErrFirst($"picture {asked} of {page.actorQueue.Count}")
             ? others[context.Random.Next(others.Length)]
             : asked;
-        return new Tap(context.ToCanvas(page.actors[target].GetPosition()));
+        return context.TapOn(page.actors[target]);
     }
 }
 
