@@ -6,7 +6,7 @@ namespace Tuvo;
 
 /// <summary>
 /// The child's companion in the corner of the display: it idles, reacts to every answer and praises a
-/// right answer that lights a star.
+/// right answer that lights a star. A praise calls back exactly once, as every completion does (<see cref="Completion"/>).
 /// </summary>
 public sealed class GUICharacter : Component
 {
@@ -47,7 +47,6 @@ public sealed class GUICharacter : Component
 
     /// <summary>What stands at the start position: the companion's button, or the figure itself.</summary>
     private Node? placed;
-    private Action? pendingPraise;
 
     public void CreateCharacter(CompanionCharacter c)
     {
@@ -81,15 +80,24 @@ public sealed class GUICharacter : Component
 
     public void WrongAnswer() => React(WrongAnimation);
 
-    /// <summary>Waits, praises in the companion's voice, then calls back.</summary>
+    /// <summary>
+    /// Waits, praises in the companion's voice, then calls back; a missing voice is silence of no length. Cut
+    /// short (a later reaction, the companion gone), it calls back on the next frame: whoever waits goes on, once.
+    /// </summary>
     public IEnumerable<Wait> PlayDelayedPraise(Action? callback, float delay)
     {
-        // A later reaction cuts the praise short; whoever waits on it still goes on, once.
-        pendingPraise = callback;
-        yield return Wait.Seconds(delay);
-        var length = audioSource is null ? 0 : CharacterAudioManager.PlayPraise(Runtime, audioSource, characterType);
-        yield return Wait.Seconds(length);
-        TakePendingPraise()?.Invoke();
+        var done = new Completion(Node.Scene, callback);
+        try
+        {
+            yield return Wait.Seconds(delay);
+            var length = audioSource is null ? 0 : CharacterAudioManager.PlayPraise(Runtime, audioSource, characterType);
+            yield return Wait.Seconds(length);
+            done.Now();
+        }
+        finally
+        {
+            done.Later();
+        }
     }
 
     /// <summary>Praises after the usual pause, then calls back.</summary>
@@ -98,27 +106,18 @@ public sealed class GUICharacter : Component
     /// <summary>Goes back to idling.</summary>
     public void ContinueIdleAnimation() => Run(IdleCycle());
 
-    private Action? TakePendingPraise()
-    {
-        var callback = pendingPraise;
-        pendingPraise = null;
-        return callback;
-    }
-
+    /// <summary>Plays a reaction, cutting short the praise and idling that ran.</summary>
     private void React(string animation)
     {
+        StopAllSequences();
         if (characterObject is null || figure is null)
         {
-            TakePendingPraise()?.Invoke();
             return;
         }
 
         placed!.Rect!.AnchoredPosition = startPosition;
-        StopAllSequences();
-        var cut = TakePendingPraise();
         var play = figure.Play(animation);
         Run(IdleAfter(play));
-        cut?.Invoke();
     }
 
     private IEnumerable<Wait> IdleAfter(FigurePlay? play)

@@ -42,7 +42,8 @@ public abstract class TuvoAction
 
 /// <summary>
 /// A sentence said in a speech bubble: an exclamation mark bounces until its turn, then the sound plays and
-/// the text is revealed with it, with the animation the record names on the actor that has it.
+/// the text is revealed with it, with the animation the record names on the actor that has it. Saying it calls
+/// back exactly once, as every completion does (<see cref="Completion"/>).
 /// </summary>
 public sealed class TuvoBubbleAction : TuvoAction
 {

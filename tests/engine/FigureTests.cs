@@ -137,7 +137,6 @@ public class FigureTests
         var (host, figure) = Shown();
         using var _ = host;
         Assert.True(figure.HasAnimation("move"));
-        Assert.False(figure.HasAnimation("MOVE"));
         Assert.Null(figure.Play("dance"));
 
         var done = new List<string>();
@@ -163,6 +162,102 @@ public class FigureTests
         Assert.Equal(["linear", "again"], done);
         Assert.InRange(Origin(figure.Pose!.BoneTransform("hand")).Y, 10, 30);
         Assert.Empty(host.Errors.Reports);
+    }
+
+    [Theory]
+    [InlineData("reaches its end", false)]
+    [InlineData("reaches its end", true)]
+    [InlineData("names a move the figure lacks", false)]
+    [InlineData("names a move the figure lacks", true)]
+    [InlineData("has no figure to play", false)]
+    [InlineData("is replaced by another play", false)]
+    [InlineData("is replaced by another play", true)]
+    [InlineData("loops and is replaced", false)]
+    [InlineData("loses its figure data", false)]
+    [InlineData("has its figure disabled", false)]
+    [InlineData("has its figure disabled", true)]
+    [InlineData("has its node destroyed", false)]
+    [InlineData("has its node destroyed", true)]
+    public void A_play_calls_back_once_at_once_when_it_has_nothing_to_play_and_next_frame_when_cut_short(string ending, bool onCanvas)
+    {
+        using var ui = new CanvasFixture();
+        var node = onCanvas ? ui.Root.Add("f") : ui.Host.Runtime.Scene!.Root.Add("f");
+        Func<string, bool, Action, FigurePlay?> play;
+        Action<FigureData?> show;
+        if (onCanvas)
+        {
+            node.MakeRect().SizeDelta = new Vector2(140, 160);
+            var figure = node.AddComponent<CanvasFigure>();
+            (play, show) = ((n, l, d) => figure.Play(n, l, d), data => figure.Data = data);
+        }
+        else
+        {
+            var figure = node.AddComponent<Figure>();
+            (play, show) = ((n, l, d) => figure.Play(n, l, d), data => figure.Data = data);
+        }
+
+        show(ending == "has no figure to play" ? null : Data());
+        var calls = 0;
+        var name = ending == "names a move the figure lacks" ? "dance" : "linear";
+        play(name, ending == "loops and is replaced", () => calls++);
+
+        // Nothing to play: called back inside the call, as if the play were over.
+        if (ending is "names a move the figure lacks" or "has no figure to play")
+        {
+            Assert.Equal(1, calls);
+        }
+        else
+        {
+            ui.Host.Seconds(0.5f);
+            switch (ending)
+            {
+                case "reaches its end":
+                    ui.Host.Seconds(0.6f);
+                    Assert.Equal(1, calls);
+                    break;
+                case "is replaced by another play" or "loops and is replaced":
+                    play("ease", false, () => calls += 10);
+                    break;
+                case "loses its figure data":
+                    show(Data());
+                    break;
+                case "has its figure disabled":
+                    node.SetActive(false);
+                    break;
+                default:
+                    node.Destroy();
+                    break;
+            }
+
+            // Cut short: never inside the call that cut it.
+            if (ending != "reaches its end")
+            {
+                Assert.Equal(0, calls);
+            }
+        }
+
+        ui.Host.Step();
+        Assert.Equal(1, calls);
+        node.SetActive(true);
+        ui.Host.Seconds(3);
+        Assert.Equal(ending.Contains("replaced", StringComparison.Ordinal) ? 11 : 1, calls);
+        Assert.Empty(ui.Host.Errors.Reports);
+    }
+
+    [Theory]
+    [InlineData("MOVE", "move")]
+    [InlineData("Linear", "linear")]
+    [InlineData("linear", "linear")]
+    [InlineData("fly", null)]
+    [InlineData("Fly", "Fly")]
+    [InlineData("FLY", null)]
+    public void A_move_is_found_by_its_name_or_by_its_only_name_in_another_letter_case(string asked, string? played)
+    {
+        // Two moves whose names differ in letter case alone leave a third case matching neither.
+        var json = Skeleton.Replace("\"animations\": {", "\"animations\": { \"Fly\": { \"duration\": 1 }, \"fLY\": { \"duration\": 1 },", StringComparison.Ordinal);
+        using var pose = new FigurePose(FigureData.Parse("dot", json, Atlas, Sheet()));
+        Assert.Equal(played is not null, pose.HasAnimation(asked));
+        Assert.Equal(played, pose.Play(asked)?.Name);
     }
 
     [Fact]

@@ -18,6 +18,35 @@ public class SequenceStopTests
             yield return Wait.Frame;
             After++;
         }
+
+        public IEnumerable<Wait> Guarded(List<string> log)
+        {
+            try
+            {
+                log.Add("began");
+                yield return Wait.Seconds(1);
+                log.Add("ran on");
+            }
+            finally
+            {
+                log.Add("ended");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sequence_started_on_a_destroyed_component_ends_after_its_first_step_through_its_finally_blocks()
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        var owner = scene.Root.Add("owner").AddComponent<Owner>();
+        owner.Destroy();
+        var log = new List<string>();
+        var sequence = owner.Run(owner.Guarded(log));
+        host.Seconds(2);
+
+        Assert.True(sequence.IsDone);
+        Assert.Equal(["began", "ended"], log);
     }
 
     [Fact]

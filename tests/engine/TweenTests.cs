@@ -120,10 +120,94 @@ public class TweenTests
         Assert.False(ta.IsComplete);
         Assert.Equal(new Vector2(3), b.LocalScale);
         Assert.Equal(45, b.LocalRotation, 4);
-        Assert.Equal(["b", "b2"], done);
+        Assert.Equal(["a", "b", "b2"], done);
         Assert.Empty(b.Tweens());
         ta.Restart();
         Assert.False(ta.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("reaches its end")]
+    [InlineData("reaches its end twice over, restarted")]
+    [InlineData("is asked for its completion once over")]
+    [InlineData("is killed")]
+    [InlineData("is killed twice")]
+    [InlineData("is killed to its end")]
+    [InlineData("is killed in its delay")]
+    [InlineData("is killed looping for ever")]
+    [InlineData("has its node destroyed")]
+    [InlineData("fails to begin")]
+    public void A_tween_calls_back_once_and_never_inside_the_call_that_stopped_it(string ending)
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        var node = scene.Root.Add("n");
+        var calls = 0;
+        var tween = ending == "fails to begin"
+            ? Tween.To(node, () => throw new InvalidOperationException("no value"), _ => { }, 1, 1)
+            : node.MoveLocalTo(new Vector3(1, 0, 0), 1);
+        var expected = ending == "reaches its end twice over, restarted" ? 2 : 1;
+        if (ending != "is asked for its completion once over")
+        {
+            tween.OnComplete(() => calls++);
+        }
+
+        if (ending == "is killed in its delay")
+        {
+            tween.SetDelay(5);
+        }
+
+        if (ending == "is killed looping for ever")
+        {
+            tween.SetLoops(-1, LoopType.Yoyo);
+        }
+
+        host.Seconds(0.5f);
+        switch (ending)
+        {
+            case "reaches its end":
+                host.Seconds(0.6f);
+                break;
+            case "reaches its end twice over, restarted":
+                host.Seconds(0.6f);
+                Assert.Equal(1, calls);
+                tween.Restart();
+                host.Seconds(1.1f);
+                break;
+            case "is asked for its completion once over":
+                host.Seconds(0.6f);
+                tween.OnComplete(() => calls++);
+                break;
+            case "is killed twice":
+                tween.Kill();
+                tween.Kill(complete: true);
+                break;
+            case "is killed to its end":
+                tween.Kill(complete: true);
+                Assert.Equal(1, node.LocalPosition.X, 4);
+                break;
+            case "has its node destroyed":
+                node.Destroy();
+                break;
+            case "fails to begin":
+                Assert.False(tween.IsPlaying);
+                break;
+            default:
+                tween.Kill();
+                break;
+        }
+
+        // Stopped by a call, or asked once over, it calls back only on the next frame.
+        if (ending.StartsWith("is ", StringComparison.Ordinal) || ending == "has its node destroyed")
+        {
+            Assert.Equal(0, calls);
+        }
+
+        // A node's destruction is seen by its tweens on the next frame, and so it calls back on the one after.
+        host.Step(ending == "has its node destroyed" ? 2 : 1);
+        Assert.Equal(expected, calls);
+        host.Seconds(3);
+        Assert.Equal(expected, calls);
     }
 
     [Fact]
@@ -133,17 +217,20 @@ public class TweenTests
         using var _ = host;
         var node = scene.Root.Add("n");
         var other = scene.Root.Add("o");
-        var called = false;
-        var t = node.MoveLocalTo(new Vector3(1, 0, 0), 1).OnComplete(() => called = true);
-        var survivor = other.ScaleTo(2, 10);
+        var calls = 0;
+        var t = node.MoveLocalTo(new Vector3(1, 0, 0), 1).OnComplete(() => calls++);
+        var survivor = other.ScaleTo(2, 10).OnComplete(() => calls += 10);
         node.Destroy();
         host.Seconds(2);
         Assert.False(t.IsPlaying);
-        Assert.False(called);
+        Assert.Equal(1, calls);
 
+        // Nothing is left to wait on what an unloaded scene ran.
         host.Runtime.LoadScene("S");
         host.Step();
         Assert.False(survivor.IsPlaying);
+        host.Step();
+        Assert.Equal(1, calls);
         host.Step();
         Assert.Equal(0, host.Runtime.GetSystem<TweenSystem>()!.Count);
     }

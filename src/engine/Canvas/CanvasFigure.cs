@@ -47,10 +47,14 @@ public sealed class CanvasFigure : Graphic
 
     public bool HasAnimation(string name) => pose?.HasAnimation(name) ?? false;
 
-    /// <summary>Plays a named animation from its start; null when the figure has no such animation.</summary>
-    public FigurePlay? Play(string name, bool loop = false)
+    /// <summary>
+    /// Plays a named animation from its start; null when the figure has no such animation. <paramref name="done"/>
+    /// runs once (<see cref="Completion"/>): at the play's end, at once for a name the figure lacks, next frame
+    /// when the play is cut short.
+    /// </summary>
+    public FigurePlay? Play(string name, bool loop = false, Action? done = null)
     {
-        var play = pose?.Play(name, loop);
+        var play = FigurePose.Play(pose, Node?.Scene, name, loop, done);
         Changed();
         return play;
     }
@@ -80,6 +84,12 @@ public sealed class CanvasFigure : Graphic
             pose.Advance(dt);
             FigureArea.Invalidate(Runtime, pose, shownAt, shown, Canvas.Of(Node));
         }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        pose?.StopWaiting();
     }
 
     protected override void OnDestroy() => Data = null;

@@ -130,13 +130,21 @@ public abstract class Component
 
     /// <summary>
     /// Starts a timed sequence owned by this component. It advances once per frame while the component
-    /// is live, pauses while it is not, and ends when the component is destroyed.
+    /// is live, pauses while it is not, and ends when the component is destroyed (at once, when it already is).
     /// </summary>
     public Sequence Run(IEnumerable<Wait> steps)
     {
         var s = new Sequence(steps, this);
         (sequences ??= []).Add(s);
         s.Begin();
+
+        // A destroyed component steps no sequence: this one ends after its first step, its finally blocks run.
+        if (IsDestroyed)
+        {
+            s.Stop();
+            sequences.Remove(s);
+        }
+
         return s;
     }
 

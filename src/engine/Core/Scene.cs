@@ -23,6 +23,9 @@ public sealed class Scene
     /// <summary>True once activated, until unloaded.</summary>
     public bool IsRunning { get; internal set; }
 
+    /// <summary>True once unloaded: nothing of it runs again.</summary>
+    public bool IsUnloaded { get; private set; }
+
     /// <summary>Components that are enabled and on active nodes, in the order they came alive.</summary>
     public IReadOnlyList<Component> LiveComponents => live;
 
@@ -90,6 +93,7 @@ public sealed class Scene
     {
         Root.Destroy();
         IsRunning = false;
+        IsUnloaded = true;
         live.Clear();
     }
 }

@@ -59,10 +59,14 @@ public sealed class Figure : Renderer, IColored
 
     public bool HasAnimation(string name) => pose?.HasAnimation(name) ?? false;
 
-    /// <summary>Plays a named animation from its start; null when the figure has no such animation.</summary>
-    public FigurePlay? Play(string name, bool loop = false)
+    /// <summary>
+    /// Plays a named animation from its start; null when the figure has no such animation. <paramref name="done"/>
+    /// runs once (<see cref="Completion"/>): at the play's end, at once for a name the figure lacks, next frame
+    /// when the play is cut short.
+    /// </summary>
+    public FigurePlay? Play(string name, bool loop = false, Action? done = null)
     {
-        var play = pose?.Play(name, loop);
+        var play = FigurePose.Play(pose, Node?.Scene, name, loop, done);
         Node?.Scene?.Invalidate();
         return play;
     }
@@ -98,6 +102,8 @@ public sealed class Figure : Renderer, IColored
             FigureArea.Invalidate(Runtime, pose, shownAt, shown, this);
         }
     }
+
+    protected override void OnDisable() => pose?.StopWaiting();
 
     protected override void OnDestroy() => Data = null;
 }

@@ -42,9 +42,33 @@ public sealed class FigureData
     /// <summary>A figure with nothing in it: what a missing or damaged figure shows.</summary>
     public static FigureData Empty(string name) => new(name, 0, 0, [], [], [], null);
 
-    public bool HasAnimation(string name) => animations.ContainsKey(name);
+    /// <summary>True when <see cref="Animation"/> finds a play for <paramref name="name"/>.</summary>
+    public bool HasAnimation(string name) => Animation(name) is not null;
 
-    internal FigureAnimation? Animation(string name) => animations.GetValueOrDefault(name);
+    /// <summary>The animation of that name; failing that, the only one whose name differs from it in letter case alone.</summary>
+    internal FigureAnimation? Animation(string name)
+    {
+        if (animations.TryGetValue(name, out var exact))
+        {
+            return exact;
+        }
+
+        FigureAnimation? found = null;
+        foreach (var (key, animation) in animations)
+        {
+            if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase))
+            {
+                if (found is not null)
+                {
+                    return null;
+                }
+
+                found = animation;
+            }
+        }
+
+        return found;
+    }
 
     /// <summary>
     /// Reads a figure from its skeleton JSON, its atlas text and its sheet (PNG bytes).

@@ -1,12 +1,19 @@
 namespace Tuvo.Engine;
 
-/// <summary>One play of a named animation: its own time scale and its completion.</summary>
+/// <summary>
+/// One play of a named animation: its own time scale and its completion. Its callback, when it has one, runs
+/// once (<see cref="Completion"/>): at its end, or on the next frame when another play replaces it or its
+/// figure is destroyed or disabled first.
+/// </summary>
 public sealed class FigurePlay
 {
-    internal FigurePlay(FigureAnimation animation, bool loop)
+    private readonly Completion? done;
+
+    internal FigurePlay(FigureAnimation animation, bool loop, Completion? done)
     {
         Animation = animation;
         Loop = loop;
+        this.done = done;
     }
 
     public string Name => Animation.Name;
@@ -37,5 +44,9 @@ public sealed class FigurePlay
     {
         IsComplete = true;
         Completed?.Invoke(this);
+        done?.Now();
     }
+
+    /// <summary>The play is cut short: whoever waits on it goes on, next frame.</summary>
+    internal void Stop() => done?.Later();
 }

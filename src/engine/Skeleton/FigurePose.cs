@@ -56,18 +56,39 @@ public sealed class FigurePose : IDisposable, IBanded
 
     public bool HasAnimation(string name) => Data.HasAnimation(name);
 
-    /// <summary>Starts a named animation from its beginning and poses its first moment; null (and no change) for a name the figure lacks.</summary>
-    public FigurePlay? Play(string name, bool loop = false)
+    /// <summary>
+    /// Starts a named animation from its beginning and poses its first moment, cutting short what played. For a
+    /// name the figure lacks: null, no change, and <paramref name="done"/> called back at once.
+    /// </summary>
+    public FigurePlay? Play(string name, bool loop = false, Completion? done = null)
     {
         if (Data.Animation(name) is not { } animation)
         {
+            done?.Now();
             return null;
         }
 
-        Current = new FigurePlay(animation, loop);
+        Current?.Stop();
+        Current = new FigurePlay(animation, loop, done);
         Apply();
         return Current;
     }
+
+    /// <summary>Plays on <paramref name="pose"/> with <paramref name="done"/> as its completion; with no pose, calls back at once.</summary>
+    internal static FigurePlay? Play(FigurePose? pose, Scene? scene, string name, bool loop, Action? done)
+    {
+        var completion = done is null ? null : new Completion(scene, done);
+        if (pose is null)
+        {
+            completion?.Now();
+            return null;
+        }
+
+        return pose.Play(name, loop, completion);
+    }
+
+    /// <summary>Lets go of whoever waits on the current play, which may still go on.</summary>
+    public void StopWaiting() => Current?.Stop();
 
     /// <summary>Advances the play by <paramref name="dt"/> seconds of game time and poses it; raises completion at the end.</summary>
     public void Advance(float dt)
@@ -176,7 +197,11 @@ public sealed class FigurePose : IDisposable, IBanded
     /// <summary>Draws every picture collected for the pose, in order; the canvas's matrix is left changed.</summary>
     void IBanded.DrawBand(SKCanvas canvas, BandScratch with) => DrawBand(canvas, with);
 
-    public void Dispose() => scratch.Dispose();
+    public void Dispose()
+    {
+        Current?.Stop();
+        scratch.Dispose();
+    }
 
     private void DrawBand(SKCanvas canvas, BandScratch with)
     {

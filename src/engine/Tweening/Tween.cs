@@ -3,6 +3,8 @@ namespace Tuvo.Engine;
 /// <summary>
 /// A value changing over time, owned by a node: it advances once a frame after the components and dies
 /// when its node is destroyed or its scene unloads. The start value is taken when it begins, after its delay.
+/// Its completion runs once a play, as every completion does (<see cref="Completion"/>): at its end, or on the
+/// next frame when it is killed or its node destroyed first.
 /// </summary>
 public abstract partial class Tween
 {
@@ -12,6 +14,7 @@ public abstract partial class Tween
     private int roundsDone;
     private bool started;
     private bool killed;
+    private bool calledBack;
     private Action? onComplete;
 
     private protected Tween(Node owner, float seconds)
@@ -75,9 +78,19 @@ public abstract partial class Tween
         return this;
     }
 
-    /// <summary>Runs <paramref name="callback"/> once the tween reaches its end.</summary>
+    /// <summary>
+    /// Runs <paramref name="callback"/> once the tween is over: in the frame it reaches its end, or at the start
+    /// of the next one when it is killed (with completion or not) or its node destroyed before; at once on the
+    /// next frame when it is over already. <see cref="IsComplete"/> then tells an end reached from one cut short.
+    /// </summary>
     public Tween OnComplete(Action callback)
     {
+        if (calledBack)
+        {
+            new Completion(Scene, callback).Later();
+            return this;
+        }
+
         onComplete += callback;
         return this;
     }
@@ -93,6 +106,9 @@ public abstract partial class Tween
         elapsed = 0;
         roundsDone = 0;
         delayLeft = Delay;
+
+        // A play that ended called back; the new one will at its own end.
+        calledBack &= !IsComplete;
         IsComplete = false;
         system.Add(this);
 
@@ -108,17 +124,18 @@ public abstract partial class Tween
         if (!IsPlaying)
         {
             killed = true;
+            CallBack(now: false);
             return;
         }
 
-        if (complete)
+        if (complete && Begin())
         {
-            Begin();
             Guard(EndProgress);
-            Finish();
+            IsComplete = true;
         }
 
         killed = true;
+        CallBack(now: false);
     }
 
     /// <summary>Advances by one frame; false once the tween is over and can be dropped.</summary>
@@ -127,6 +144,7 @@ public abstract partial class Tween
         if (!IsPlaying)
         {
             killed |= !IsComplete;
+            CallBack(now: false);
             return false;
         }
 
@@ -224,13 +242,26 @@ public abstract partial class Tween
         }
 
         IsComplete = true;
-        try
+        CallBack(now: true);
+    }
+
+    /// <summary>Hands the completion on once a play: now at the tween's own end, otherwise on the next frame.</summary>
+    private void CallBack(bool now)
+    {
+        if (calledBack)
         {
-            onComplete?.Invoke();
+            return;
         }
-        catch (Exception e)
+
+        calledBack = true;
+        var done = new Completion(Scene, onComplete);
+        if (now)
         {
-            Scene.Runtime.Platform.Errors.Report(e);
+            done.Now();
+        }
+        else
+        {
+            done.Later();
         }
     }
 
@@ -238,6 +269,7 @@ public abstract partial class Tween
     {
         killed = true;
         Scene.Runtime.Platform.Errors.Report(e);
+        CallBack(now: false);
     }
 
     /// <summary>Eased progress of <paramref name="t"/>.</summary>

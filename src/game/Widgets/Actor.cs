@@ -203,7 +203,7 @@ public class ImageActor : Actor
 
 /// <summary>
 /// An animated figure actor. After loading it stands still on the first frame of its action's animation
-/// until a play starts it.
+/// until a play starts it. Each play calls back exactly once, as every completion does (<see cref="Completion"/>).
 /// </summary>
 public sealed class AnimationActor : ImageActor
 {
@@ -270,20 +270,20 @@ public sealed class AnimationActor : ImageActor
         PlayAnimation(ActorModel!.Action.AnimationName, finishCallback);
     }
 
-    /// <summary>Plays the named animation once and calls back when that play completes.</summary>
+    /// <summary>
+    /// Plays the named animation once and calls back when that play ends; at once when the figure lacks it (a name
+    /// differing in letter case alone plays the figure's one move of that name), next frame when cut short.
+    /// </summary>
     public void PlayAnimation(string animationName, Action? finishCallback)
     {
         if (figure is null)
         {
+            finishCallback?.Invoke();
             return;
         }
 
-        var play = figure.Play(animationName);
+        figure.Play(animationName, done: finishCallback);
         figure.TimeScale = 1;
-        if (play is not null && finishCallback is not null)
-        {
-            play.Completed += _ => finishCallback();
-        }
     }
 
     public void PlayAnimationOnLoop()

@@ -17,7 +17,8 @@ public enum BubbleType
 /// <summary>
 /// A speech bubble on the page's canvas: a background with a tail towards the speaker, a text label, and
 /// an exclamation mark that stands in for it until the child has heard it. Its anchored position is the
-/// middle of its left edge. The text is revealed letter by letter while its sound plays.
+/// middle of its left edge. The text is revealed letter by letter while its sound plays; the reveal calls back
+/// exactly once, as every completion does (<see cref="Completion"/>).
 /// </summary>
 public class Bubble : Component
 {
@@ -287,9 +288,28 @@ public class Bubble : Component
 
     /// <summary>
     /// Reveals <paramref name="value"/> one letter every <paramref name="length"/> ÷ letters seconds, the bubble
-    /// growing with it, then waits 1 s and calls back. A hidden bubble shows nothing and waits 1 s longer.
+    /// growing with it, then waits 1 s and calls back. A hidden bubble shows nothing and waits 1 s longer. A
+    /// reveal cut short (its sequence stopped, its runner destroyed) calls back on the next frame.
     /// </summary>
     public IEnumerable<Wait> RevealTextCoroutine(string value, float length, Action? finishCallback)
+    {
+        var done = new Completion(Node.Scene, finishCallback);
+        try
+        {
+            foreach (var wait in Reveal(value, length))
+            {
+                yield return wait;
+            }
+
+            done.Now();
+        }
+        finally
+        {
+            done.Later();
+        }
+    }
+
+    private IEnumerable<Wait> Reveal(string value, float length)
     {
         var step = value.Length == 0 ? 0 : length / value.Length;
         if (Type == BubbleType.Hidden)
@@ -301,7 +321,6 @@ public class Bubble : Component
 
             yield return Wait.Seconds(1);
             yield return Wait.Seconds(1);
-            finishCallback?.Invoke();
             yield break;
         }
 
@@ -331,7 +350,6 @@ public class Bubble : Component
         }
 
         yield return Wait.Seconds(1);
-        finishCallback?.Invoke();
     }
 
     private void GrowToText()

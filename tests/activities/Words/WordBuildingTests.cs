@@ -22,6 +22,23 @@ public sealed class WordBuildingTests
     }
 
     [Fact]
+    public void A_second_extra_tile_s_cloud_stays_up_for_its_whole_pop_though_it_cut_the_first_one_short()
+    {
+        using var day = Day.Play(WordPages.WordBuildingSingle("cat"), Pages.ChooseTheRightWord("cat"));
+        var page = (WordBuildingPage)day.UntilListening().Page;
+        var extras = page.dragItems.Where(t => !"CAT".Contains(WordBuildingPage.LetterOf(t), StringComparison.Ordinal)).Take(2).ToList();
+        var cloud = page.wordHidingCloudObject.Node;
+
+        day.TapCard(extras[0]);
+        day.Host.Seconds(WordBuildingPage.SmallCloudSeconds / 2);
+        day.TapCard(extras[1]);
+        day.Host.Seconds(WordBuildingPage.SmallCloudSeconds / 2);
+        Assert.True(cloud.ActiveSelf);
+        day.Host.Seconds(WordBuildingPage.SmallCloudSeconds);
+        Assert.False(cloud.ActiveSelf);
+    }
+
+    [Fact]
     public void An_extra_tile_vanishes_when_touched_and_costs_the_first_answer_but_no_point()
     {
         using var day = Day.Play(WordPages.WordBuildingSingle("cat"), Pages.ChooseTheRightWord("cat"));

@@ -6,48 +6,97 @@ namespace Tuvo.Days;
 public sealed class MendTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_praise_cut_short_by_the_next_reaction_still_calls_back_once(bool cut)
+    [InlineData("ends")]
+    [InlineData("has no voice to say")]
+    [InlineData("is cut by the next reaction")]
+    [InlineData("is cut by a second praise")]
+    [InlineData("loses its companion")]
+    public void A_praise_calls_back_once_however_it_ends(string ending)
     {
         using var day = Day.Play(Pages.ChooseTheRightWord("cat"));
         day.UntilListening();
+        if (ending == "has no voice to say")
+        {
+            TuvoConfig.CurriculumLanguage = "xx";
+        }
+
         var calls = 0;
         day.Gui.RightAnswer(true, () => calls++);
         day.Host.Seconds(0.5f);
-        if (cut)
+        switch (ending)
         {
-            day.Gui.WrongAnswer();
+            case "is cut by the next reaction":
+                day.Gui.WrongAnswer();
+                Assert.Equal(GUICharacter.WrongAnimation, Companion(day));
+                break;
+            case "is cut by a second praise":
+                day.Gui.RightAnswer(true, () => calls += 10);
+                break;
+            case "loses its companion":
+                day.Gui.Character.Destroy();
+                break;
+            default:
+                Assert.Equal(GUICharacter.Stardom, Companion(day));
+                break;
         }
 
-        Assert.Equal(cut ? GUICharacter.WrongAnimation : GUICharacter.Stardom, Companion(day));
+        // Cut short, it calls back on the next frame, never inside the call that cut it.
+        Assert.Equal(0, calls);
+        day.Host.Step();
+        Assert.Equal(ending.StartsWith("is cut", StringComparison.Ordinal) || ending == "loses its companion" ? 1 : 0, calls);
         day.Host.Seconds(5);
 
-        Assert.Equal(1, calls);
-        Assert.Equal(!cut, day.Sounds.Names.Any(n => n.Contains("vandri_")));
+        Assert.Equal(ending == "is cut by a second praise" ? 11 : 1, calls);
+        Assert.Equal(ending is not "is cut by the next reaction" and not "loses its companion", day.Sounds.Names.Any(n => n.Contains("vandri_")));
+        Assert.Equal(ending == "has no voice to say", day.Host.Errors.Reports.Any(r => r.Contains("Missing sound", StringComparison.Ordinal)));
     }
 
     private static string? Companion(Day day) =>
         day.Gui.Node.Find("CharacterButton/Character")!.Get<Tuvo.Engine.CanvasFigure>()!.Pose?.Current?.Name;
 
     [Theory]
-    [InlineData("WAVING", false)]
-    [InlineData("", false)]
-    [InlineData("WAVING", true)]
-    [InlineData("", true)]
-    public void A_bubble_calls_back_once_with_or_without_its_reveal_and_animation(string animation, bool reveal)
+    [InlineData("WAVING", false, "ends")]
+    [InlineData("", false, "ends")]
+    [InlineData("WAVING", true, "ends")]
+    [InlineData("", true, "ends")]
+    [InlineData("", true, "has no sound")]
+    [InlineData("", true, "is stopped with the page's sequences")]
+    [InlineData("WAVING", true, "loses its actor")]
+    [InlineData("WAVING", false, "loses its actor")]
+    public void A_bubble_calls_back_once_with_or_without_its_reveal_and_animation(string animation, bool reveal, string ending)
     {
         var page = Pages.IntroducingSentences("Hello, cat!");
         page.Actors = [new ActorModel { AssetId = "snail", GameObjectModel = new GameObjectModel("snail") { Position = new PositionModel(2, -1) } }];
         page.Actions[0].AnimationName = animation;
+        if (ending == "has no sound")
+        {
+            page.Actions[0].AudioAssetId = "no such sound";
+        }
+
         using var day = Day.Play(page);
         day.UntilListening();
         var intro = (IntroducingPage)day.Page;
         var calls = 0;
 
         intro.actions[0].Play(intro, intro.actions, () => calls++, reveal);
-        day.Host.Seconds(8);
+        day.Host.Seconds(0.2f);
+        if (ending == "is stopped with the page's sequences")
+        {
+            intro.StopAllSequences();
+        }
+        else if (ending == "loses its actor")
+        {
+            intro.actors[0].Unload();
+        }
 
+        if (ending is not "ends" and not "has no sound")
+        {
+            Assert.Equal(0, calls);
+            day.Host.Step();
+            Assert.Equal(1, calls);
+        }
+
+        day.Host.Seconds(8);
         Assert.Equal(1, calls);
     }
 

@@ -141,24 +141,54 @@ public class ActorTests
         Assert.Equal(0, figure.Pose!.Current!.Time);
     }
 
-    [Fact]
-    public void A_figures_right_answer_calls_back_once_when_its_animation_ends()
+    [Theory]
+    [InlineData("RIGHT ANSWER", "ends", 1.2f)]
+    [InlineData("right answer", "ends", 1.2f)]
+    [InlineData("Fly", "is missing", 0)]
+    [InlineData("RIGHT ANSWER", "is replaced by another play", 0.5f)]
+    [InlineData("RIGHT ANSWER", "is unloaded", 0.5f)]
+    [InlineData("RIGHT ANSWER", "is hidden", 0.5f)]
+    public void A_figures_right_answer_calls_back_once_however_its_animation_ends(string animation, string ending, float seconds)
     {
         using var s = new WidgetScene();
         var (_, figureAsset) = Assets();
-        var actor = Loaded<AnimationActor>(s, Model(animation: "RIGHT ANSWER"), figureAsset);
+        var actor = Loaded<AnimationActor>(s, Model(animation: animation), figureAsset);
         var figure = actor.GetGameObject()!.Require<Figure>();
         var calls = 0;
         actor.Correct(() => calls++);
+        Assert.Equal(ending == "is missing" ? 1 : 0, calls);
         Assert.Equal(1, figure.TimeScale);
-        var length = figure.Pose!.Current!.Duration;
-        s.Seconds(length * 0.5f);
-        Assert.Equal(0, calls);
-        s.Seconds((length * 0.5f) + 0.1f);
+        s.Seconds(seconds - 0.1f);
+        Assert.Equal(ending == "is missing" ? 1 : 0, calls);
+        switch (ending)
+        {
+            case "ends":
+                Assert.Equal("RIGHT ANSWER", figure.Pose!.Current!.Name);
+                s.Seconds(0.2f);
+                break;
+            case "is replaced by another play":
+                actor.PlayAnimation("WAVING", () => calls += 10);
+                break;
+            case "is unloaded":
+                actor.Unload();
+                break;
+            case "is hidden":
+                actor.SetVisible(false);
+                break;
+        }
+
+        // Cut short, it calls back on the next frame, never inside the call that cut it.
+        if (ending is not "ends" and not "is missing")
+        {
+            Assert.Equal(0, calls);
+            s.Host.Step();
+        }
+
         Assert.Equal(1, calls);
-        actor.PlayAnimation("WAVING", null);
-        s.Seconds(figure.Pose.Current!.Duration + 0.1f);
-        Assert.Equal(1, calls);
+        actor.SetVisible(true);
+        s.Seconds(3);
+        Assert.Equal(ending == "is replaced by another play" ? 11 : 1, calls);
+        Assert.Empty(s.Host.Errors.Reports);
     }
 
     [Theory]

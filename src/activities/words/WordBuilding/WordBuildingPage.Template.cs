@@ -67,6 +67,15 @@ public abstract partial class WordBuildingPage
         node.LocalScale = new Vector2(0.4f);
         cloud.Color = cloud.Color.WithAlpha(255);
         node.ScaleTo(1.3f, seconds).SetEase(Ease.OutBack);
-        cloud.FadeTo(0, seconds).OnComplete(() => node.SetActive(false));
+
+        // A fade cut short by the next pop calls back too, and must not hide the cloud that pop shows.
+        var fade = cloud.FadeTo(0, seconds);
+        fade.OnComplete(() =>
+        {
+            if (fade.IsComplete)
+            {
+                node.SetActive(false);
+            }
+        });
     }
 }
