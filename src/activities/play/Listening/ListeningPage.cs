@@ -28,7 +28,7 @@ public sealed class ListeningPage : Page
         RequireTouchableActors();
     }
 
-    public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;
+    public override int GetPoints() => PointPerActor();
 
     public override void Load()
     {

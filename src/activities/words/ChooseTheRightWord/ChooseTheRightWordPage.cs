@@ -124,6 +124,4 @@ public sealed class ChooseTheRightWordPage : IntroducingWordsPage
             EnableInteractions();
         }
     }
-
-    public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;
 }
