@@ -78,6 +78,23 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_next_drag_step_starts_from_its_own_item_while_the_last_one_was_gliding()
+    {
+        var (s, tutorial, hand) = Start(Move(new Vector2(-400, 0), new Vector2(400, 200)), Move(new Vector2(0, -300), new Vector2(-500, -300)));
+        using var _ = s;
+        tutorial.Play();
+        s.Seconds(1.5f);
+        tutorial.Next();
+        var start = new Vector2(0, -300) + Finger;
+        s.Host.Step(3);
+        Assert.Equal(start, At(hand));
+        s.Seconds(0.8f);
+        Assert.Equal(start, At(hand));
+        s.Seconds(0.6f);
+        Assert.True(At(hand).X < start.X && At(hand).Y == start.Y, $"the hand is at {At(hand)}");
+    }
+
+    [Fact]
     public void Next_goes_through_the_steps_and_past_the_last_hides_the_hand()
     {
         var (s, tutorial, hand) = Start(Click(0, 0), Click(500, 0));
