@@ -1,11 +1,15 @@
 using System.Numerics;
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.GameTests.Widgets;
 
 public class TutorialTests
 {
     private static readonly Vector2 Finger = new(25, -65);
+
+    // The hand picture's outline.
+    private static readonly SkiaSharp.SKColor Outline = new(0x3B, 0x2A, 0x20);
 
     private static (WidgetScene Scene, Tutorial Tutorial, Node Hand) Start(params TutorialStep[] steps)
     {
@@ -145,6 +149,22 @@ public class TutorialTests
         dot.CornerRadius = 10;
         tutorial.Node.SiblingIndex = s.GameCanvas.Children.Count - 1;
         tutorial.Play();
+
+        // Where the step begins, before it bobs: the hand's outline is highest at the fingertip, just above
+        // the point, and the point itself is on the finger (its skin or its shine, not the backdrop or the dot under it).
+        using (var shot = s.Host.Screenshot())
+        {
+            var point = s.Host.Pixel(new Vector2(-200, 100));
+            var tip = Enumerable.Range(0, shot.Height)
+                .SelectMany(y => Enumerable.Range(0, shot.Width).Select(x => (X: x, Y: y)))
+                .First(p => Shots.Near(shot.GetPixel(p.X, p.Y), Outline));
+            var perUnit = shot.Height / 1536f;
+            Assert.InRange((point.Y - tip.Y) / perUnit, 0, 12);
+            Assert.InRange(MathF.Abs(point.X - tip.X) / perUnit, 0, 12);
+            var at = shot.GetPixel((int)point.X, (int)point.Y);
+            Assert.True(at.Red > 0xF0 && at.Green > 0xD0 && at.Blue is > 0xB0 and < 0xE8, $"the point shows {at}, not the finger");
+        }
+
         s.Host.Step();
         Assert.Equal("Backdrop", s.Canvas.Raycast(s.Host.Pixel(At(hand)))!.Name);
         s.Shot("hand-16x9");
