@@ -1,3 +1,4 @@
+using Tuvo.Engine;
 using Tuvo.Playtest;
 
 namespace Tuvo.Days;
@@ -9,7 +10,7 @@ namespace Tuvo.Days;
 public sealed class BrokenWordPageTests
 {
     /// <summary>Plays the page and a choose-the-right-word page after it to the finish screen.</summary>
-    private static void Plays(PageModel page, bool played, Action? setUp = null)
+    private static void Plays(PageModel page, bool played, Action? setUp = null, Action<Day>? shown = null)
     {
         using var day = Day.Start(new GameModel { Pages = [page, Pages.ChooseTheRightWord("cat")] }, setUp: setUp);
         Assert.Equal(played ? 0 : 1, day.Game.Skipped.Count);
@@ -17,6 +18,7 @@ public sealed class BrokenWordPageTests
         if (played)
         {
             day.UntilListening();
+            shown?.Invoke(day);
             Assert.True(Players.PlayPage(day.Host, day.Page, PlayStyle.Perfect), $"{day.Page.GetType().Name} was not played through.");
             day.UntilNextPage();
         }
@@ -46,6 +48,19 @@ public sealed class BrokenWordPageTests
         return page;
     }
 
+    /// <summary>
+    /// The changed second picture shows as large as the first, which was made as it should be: a scale of no
+    /// size has become the full size, and a mirrored one keeps its size.
+    /// </summary>
+    private static void FullSize(Day day)
+    {
+        Bounds Shown(Actor actor) => actor.ActorPrefab!.SelfAndDescendants().Select(n => Tuvo.Testing.ScreenFit.BoxOf(day.Host.Runtime, n)).OfType<Bounds>()
+            .Aggregate((a, b) => new Bounds(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max)));
+        var (made, changed) = (Shown(day.Page.actors[0]), Shown(day.Page.actors[1]));
+        Assert.Equal(made.Size.X, changed.Size.X, 1);
+        Assert.Equal(made.Size.Y, changed.Size.Y, 1);
+    }
+
     private static void DeleteSunPicture() =>
         File.Delete(Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets", "sun.png"));
 
@@ -59,7 +74,7 @@ public sealed class BrokenWordPageTests
     [InlineData("asset unknown", false)]
     [InlineData("no picture file", false)]
     public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
-        Plays(Pictures("introducingwords", change), played, change == "no picture file" ? DeleteSunPicture : null);
+        Plays(Pictures("introducingwords", change), played, change == "no picture file" ? DeleteSunPicture : null, FullSize);
 
     [Theory]
     [InlineData("as made", true)]
@@ -67,7 +82,7 @@ public sealed class BrokenWordPageTests
     [InlineData("x 99", false)]
     [InlineData("no picture file", false)]
     public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
-        Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null);
+        Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null, FullSize);
 
     /// <summary>The second bubble of a dialogue of two, changed.</summary>
     private static PageModel Bubbles(PageModel page, string change)
