@@ -1,4 +1,3 @@
-using Tuvo.Engine;
 using Tuvo.Playtest;
 
 namespace Tuvo.Days;
@@ -54,9 +53,7 @@ public sealed class BrokenWordPageTests
     /// </summary>
     private static void FullSize(Day day)
     {
-        Bounds Shown(Actor actor) => actor.ActorPrefab!.SelfAndDescendants().Select(n => Tuvo.Testing.ScreenFit.BoxOf(day.Host.Runtime, n)).OfType<Bounds>()
-            .Aggregate((a, b) => new Bounds(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max)));
-        var (made, changed) = (Shown(day.Page.actors[0]), Shown(day.Page.actors[1]));
+        var (made, changed) = (day.Shown(day.Page.actors[0].ActorPrefab!), day.Shown(day.Page.actors[1].ActorPrefab!));
         Assert.Equal(made.Size.X, changed.Size.X, 1);
         Assert.Equal(made.Size.Y, changed.Size.Y, 1);
     }

@@ -170,11 +170,8 @@ public sealed class WordBuildingTests
         Assert.All(tiles, t => Assert.Equal(WordBuildingDialog.SlotSize / WordBuildingPage.TileSize, t.Node.LocalScale.X, 3));
 
         // "HELLO," the letters C, A, T and "!" stand left to right on the frame's middle line, none over another.
-        var runtime = day.Host.Runtime;
-        Tuvo.Engine.Bounds Shown(Tuvo.Engine.Node node) => node.SelfAndDescendants().Select(n => Tuvo.Testing.ScreenFit.BoxOf(runtime, n)).OfType<Tuvo.Engine.Bounds>()
-            .Aggregate((a, b) => new Tuvo.Engine.Bounds(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
-        var frame = Shown(page.dialog.Node.Find("Card")!);
-        var line = new[] { page.dialog.Node.Find("BeginText")! }.Concat(tiles.Select(t => t.Node)).Append(page.dialog.Node.Find("EndText")!).Select(Shown).ToList();
+        var frame = day.Shown(page.dialog.Node.Find("Card")!);
+        var line = new[] { page.dialog.Node.Find("BeginText")! }.Concat(tiles.Select(t => t.Node)).Append(page.dialog.Node.Find("EndText")!).Select(day.Shown).ToList();
         Assert.All(line, b => Assert.True(Tuvo.Testing.ScreenFit.Inside(b, frame), $"[{b.Min} .. {b.Max}] is not inside the frame [{frame.Min} .. {frame.Max}]"));
         Assert.All(line, b => Assert.InRange(b.Center.Y, frame.Center.Y - (frame.Size.Y / 4), frame.Center.Y + (frame.Size.Y / 4)));
         for (var i = 1; i < line.Count; i++)
