@@ -85,6 +85,7 @@ public sealed class Game : Component, IGameInput
         starBar.maxFill = GetTotalPoints();
         starBar.SetFill(0);
         progressBar.Init(pages.Count);
+        gui.KeepAsDayStart();
     }
 
     private void AddPage(int index, PageModel model, WordSet wordSet, PageFactory factory)
@@ -322,8 +323,10 @@ public sealed class Game : Component, IGameInput
         Restart();
     }
 
+    /// <summary>The day again from its first page, on a display as the day began with it.</summary>
     public void Restart()
     {
+        gameGUI.ShowAsDayStart();
         starBar.SetFill(0);
         LoadPage(0);
         Play();

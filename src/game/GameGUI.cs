@@ -30,6 +30,11 @@ public sealed partial class GameGUI : Component
     private Text displayText = null!;
     private BoxCollider displayCollider = null!;
 
+    // What the game and its pages switch on the display, as the day began with it.
+    private DayStart dayStart;
+
+    private readonly record struct DayStart(bool StarBar, bool Display, string Word, bool NextButton, bool PrevButton, bool BackButton, bool TimeButton, bool ShowTime);
+
     public StarBar StarBar { get; private set; } = null!;
 
     public GUICharacter Character { get; private set; } = null!;
@@ -124,6 +129,27 @@ public sealed partial class GameGUI : Component
     public string DisplayText => displayText.Value;
 
     public void SetStarBarVisible(bool visible) => StarBar.Node.SetActive(visible);
+
+    /// <summary>Keeps what the display shows now as how the day begins, for <see cref="ShowAsDayStart"/>.</summary>
+    public void KeepAsDayStart() => dayStart = new DayStart(
+        StarBar.Node.ActiveSelf, display.ActiveSelf, displayText.Value, nextPageButton.ActiveSelf, prevPageButton.ActiveSelf,
+        BackButton.Node.ActiveSelf, timeButton.ActiveSelf, showTime);
+
+    /// <summary>
+    /// Puts back what the game and its pages switch on the display (star bar, word display, page and back
+    /// buttons, time) as the day began with it, whatever the pages played since left behind.
+    /// </summary>
+    public void ShowAsDayStart()
+    {
+        SetStarBarVisible(dayStart.StarBar);
+        SetDisplayText(dayStart.Word);
+        SetTextDisplayVisible(dayStart.Display);
+        SetNextPageButtonVisible(dayStart.NextButton);
+        SetPrevPageButtonVisible(dayStart.PrevButton);
+        BackButton.Node.SetActive(dayStart.BackButton);
+        SetTimeButtonVisible(dayStart.TimeButton);
+        SetShowTime(dayStart.ShowTime);
+    }
 
     public void IncreaseStarPoints(int points) => StarBar.Increase(points);
 

@@ -45,6 +45,12 @@ public abstract class Page : Transition
     public virtual int GetPoints() => 0;
 
     /// <summary>
+    /// A point for each picture the page asks about: the actors it plays, not those of its contents that it
+    /// left out, so that every right answer together fills the star bar.
+    /// </summary>
+    protected int PointPerActor() => actors.Count * pageModel.Points;
+
+    /// <summary>
     /// Builds the page's objects and actors. Page classes parse their own data first (see
     /// <see cref="ParseData{T}"/>), then call this.
     /// </summary>

@@ -54,6 +54,7 @@ public sealed class Tutorial : Component
 
     public void Load(IEnumerable<TutorialStep> newSteps)
     {
+        StopGlides();
         steps = [.. newSteps];
         foreach (var s in steps)
         {
@@ -76,6 +77,7 @@ public sealed class Tutorial : Component
             return;
         }
 
+        StopGlides();
         StepIndex = 0;
         PlayTutorial = true;
         Show();
@@ -84,6 +86,7 @@ public sealed class Tutorial : Component
 
     public void Next()
     {
+        StopGlides();
         StepIndex++;
         if (StepIndex < steps.Count)
         {
@@ -94,6 +97,15 @@ public sealed class Tutorial : Component
         {
             PlayTutorial = false;
             Hide();
+        }
+    }
+
+    /// <summary>A step the hand leaves glides no further: the next one starts from where it says.</summary>
+    private void StopGlides()
+    {
+        foreach (var step in steps)
+        {
+            step.StopGlide();
         }
     }
 
@@ -206,6 +218,13 @@ public sealed class TutorialStep
 
         Place(positions[0] + HandFingerOffset);
         tween = handObject.MoveAnchoredTo(positions[1] + HandFingerOffset, 1).SetDelay(1);
+    }
+
+    /// <summary>Ends the glide this step started, if it still runs.</summary>
+    public void StopGlide()
+    {
+        tween?.Kill();
+        tween = null;
     }
 
     private void Place(Vector2 anchored) => handObject?.MakeRect().AnchoredPosition = anchored;

@@ -71,10 +71,26 @@ public class CountingTests
         using var day = PictureDay.Play(Counting(true)).UntilListening();
         var page = day.PageAs<CountingPage>();
         Pick(day, 0, 1, 3);
+        var rest = page.actors.Select(a => a.ActorPrefab!.Position).ToList();
         Ready(day);
-        Assert.Equal(3, page.pickedActors.Count);
-        day.Host.Seconds(0.6f);
+
+        // The dog picked by mistake shakes while the pick stays; the cats stand still; then the pick empties.
+        var moved = new float[rest.Count];
+        for (var t = 0f; t < 0.45f; t += Testing.TestHost.FrameSeconds)
+        {
+            day.Host.Step();
+            Assert.Equal(3, page.pickedActors.Count);
+            for (var i = 0; i < rest.Count; i++)
+            {
+                moved[i] = MathF.Max(moved[i], System.Numerics.Vector3.Distance(rest[i], page.actors[i].ActorPrefab!.Position));
+            }
+        }
+
+        Assert.True(moved[3] > 0.05f, $"the dog moved {moved[3]}");
+        Assert.All(new[] { 0, 1, 2, 4 }, i => Assert.Equal(0, moved[i]));
+        day.Host.Seconds(0.15f);
         Assert.Empty(page.pickedActors);
+        Assert.Equal(rest[3], page.actors[3].ActorPrefab!.Position);
 
         Pick(day, 0, 1, 2);
         Ready(day);

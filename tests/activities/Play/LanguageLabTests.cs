@@ -68,9 +68,17 @@ public class LanguageLabTests
         Assert.True(page.languageLabObject.Find("TextBox/Text")!.ActiveSelf);
         Assert.Equal("HELLO, CAT!", page.languageLabObject.Find("TextBox/Text")!.Get<Text>()!.Value);
 
+        day.Sounds.Played.Clear();
         Hold(day, mic, 1);
         Assert.Equal("playRecordClip", page.audioSource.Clip!.Name);
         Assert.Equal(1, page.audioSource.Clip.Length, 1);
+
+        // The recording is heard first, then, after its length and the pause, the model; the point comes after both.
+        Assert.True(day.Host.Until(() => day.Said.Contains("hellocat.wav"), 10), "the model was never said");
+        Assert.Equal(0, day.Gui.StarBar.currentFill);
+        var record = day.Sounds.Played.Single(p => p.Name == "playRecordClip");
+        var model = day.Sounds.Played.Single(p => p.Name.EndsWith("hellocat.wav", StringComparison.Ordinal));
+        Assert.InRange(model.Time - record.Time, 1 + LanguageLabPage.RecordedToModelPause - 0.1, 1 + LanguageLabPage.RecordedToModelPause + 0.1);
         day.UntilPageFinished();
         Assert.True(day.Gui.NextButton.Node.ActiveSelf);
         Assert.Equal(1, day.Gui.StarBar.currentFill);

@@ -13,6 +13,16 @@ public class MemoryTests
 
     private static void TapCard(PictureDay day, CardActor card) => day.Tap(card.ActorPrefab!);
 
+    /// <summary>The card under the hand's fingertip, while the hand shows.</summary>
+    private static CardActor? PointedAt(PictureDay day, MemoryPage page)
+    {
+        var hand = page.tutorial.Hand!;
+        Assert.True(hand.ActiveInHierarchy, "the hand does not show");
+        var tip = hand.Rect!.AnchoredPosition - new TutorialStep().HandFingerOffset;
+        return page.cardActors.SingleOrDefault(c => Testing.ScreenFit.BoxOf(day.Host.Runtime, c.ActorPrefab!) is { } box
+            && tip.X >= box.Min.X && tip.X <= box.Max.X && tip.Y >= box.Min.Y && tip.Y <= box.Max.Y);
+    }
+
     private static CardActor PartnerOf(MemoryPage page, CardActor card) =>
         page.cardActors.First(c => c != card && c.GetValue() == card.GetValue());
 
@@ -72,15 +82,17 @@ public class MemoryTests
 
         var first = page.cardActors[0];
         var other = page.cardActors.First(c => c.GetValue() != first.GetValue());
+
+        // The hand points at the first card, then at its partner, and goes once the child has done as shown.
+        Assert.Equal(first, PointedAt(day, page));
         TapCard(day, first);
+        Assert.Equal(PartnerOf(page, first), PointedAt(day, page));
         day.UntilListening();
         TapCard(day, other);
+        Assert.False(page.tutorial.Hand!.ActiveSelf);
         Assert.True(other.flipped);
         day.UntilListening();
         Assert.False(first.flipped || other.flipped);
-
-        // The hand pointed at the first card, then its partner.
-        Assert.Equal(2, page.tutorial.Steps.Count);
 
         TapCard(day, first);
         day.UntilListening();

@@ -53,11 +53,15 @@ internal sealed class PictureDay : IDisposable
 
     public static PictureDay Play(params PageModel[] pages) => Play(null, pages);
 
-    public static PictureDay Start(GameModel contents, int width = 1366, int height = 768, IMicrophone? microphone = null)
+    public static PictureDay Start(GameModel contents, int width = 1366, int height = 768, IMicrophone? microphone = null) =>
+        StartRaw(ContentJson.Write(contents), width, height, microphone);
+
+    /// <summary>Starts a day from its game-contents text exactly as given.</summary>
+    public static PictureDay StartRaw(string gameParameters, int width = 1366, int height = 768, IMicrophone? microphone = null)
     {
         var day = new PictureDay(width, height, microphone);
         day.WriteAssets();
-        StaticCache.Model = new DailyStudyUnitModel { Id = "day-1", Day = 1, GameParameters = ContentJson.Write(contents) };
+        StaticCache.Model = new DailyStudyUnitModel { Id = "day-1", Day = 1, GameParameters = gameParameters };
         StaticCache.MenuState = MenuState.BackToWeek;
         StaticCache.UserModel = new UserModel { Id = "player-1", Name = "Aino", Playtime = -1 };
         day.Host.Runtime.LoadScene(InitGame.SceneName);

@@ -98,18 +98,18 @@ public class PuzzleTests
 
         Assert.True(page.IsFinished());
         Assert.Contains("fx_puzzle_complete_n03", day.Said);
-        day.UntilPageFinished();
-        Assert.True(page.textObject.Node.ActiveSelf);
+        Assert.True(day.Host.Until(() => page.textObject.Node.ActiveSelf, 5));
         Assert.Equal("A CAT", page.textObject.Node.Find("Text")!.Get<Text>()!.Value);
         Assert.Contains("hellocat.wav", day.Said);
-        Assert.Equal(1, day.Gui.StarBar.currentFill);
 
-        // The text box says its sentence again when tapped.
+        // While its sentence is said, the text box says it again when tapped.
         day.Sounds.Played.Clear();
         day.Host.Step(1);
-        page.EnableInteractions();
+        Assert.False(page.finished);
         day.Tap(page.textObject.Node);
-        Assert.Contains("hellocat.wav", day.Said);
+        Assert.Equal(["hellocat.wav"], day.Said);
+        day.UntilPageFinished();
+        Assert.Equal(1, day.Gui.StarBar.currentFill);
     }
 
     [Theory]

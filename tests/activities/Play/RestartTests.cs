@@ -38,4 +38,27 @@ public sealed class RestartTests
 
         Assert.Empty(day.Host.Errors.Reports);
     }
+
+    [Fact]
+    public void After_a_day_that_ends_with_a_drawing_restart_shows_the_display_as_the_day_began()
+    {
+        var drawing = new PageModel { Type = "drawing", Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel("sun") }) };
+        using var day = PictureDay.Play(PictureDay.PageOf("listening", null, "cat", "dog"), drawing);
+        var shown = new List<string>();
+        for (var round = 0; round < 2; round++)
+        {
+            day.UntilListening();
+            Assert.IsType<ListeningPage>(day.Page);
+            Assert.True(day.Gui.StarBar.Node.ActiveInHierarchy, $"round {round}: no star bar");
+            shown.Add(string.Join(' ', day.Gui.Node.Children.Select(n => $"{n.Name}={n.ActiveSelf}")));
+            Assert.True(Playtest.Players.PlayPage(day.Host, day.Page, Playtest.PlayStyle.Perfect));
+            Assert.True(day.Host.Until(() => day.Game.Current is DrawingPage { disabled: false }, 20));
+            Assert.False(day.Gui.StarBar.Node.ActiveSelf);
+            day.Tap(day.Gui.NextButton.Node).UntilFinished();
+            Assert.True(day.Host.Until(() => day.Gui.Finish.RestartButton.Node.ActiveInHierarchy, 5));
+            day.Tap(day.Gui.Finish.RestartButton.Node).Host.Step(2);
+        }
+
+        Assert.Equal(shown[0], shown[1]);
+    }
 }

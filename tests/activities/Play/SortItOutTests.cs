@@ -48,6 +48,9 @@ public class SortItOutTests
         day.UntilPageFinished().Host.Seconds(SortItOutPage.ChestPause + 0.1f);
         Assert.Equal(4, page.chests.Sum(c => c.addedAssets.Count));
         Assert.Equal((4, 0), (page.answerCounter.rightAnswers, page.answerCounter.wrongAnswers));
+
+        // Each picture is worth a point: four sorted right at the first try are all three stars.
+        Assert.Equal(3, day.Game.starBar.GetNumStars());
     }
 
     [Fact]

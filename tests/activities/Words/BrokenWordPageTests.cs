@@ -9,7 +9,7 @@ namespace Tuvo.Days;
 public sealed class BrokenWordPageTests
 {
     /// <summary>Plays the page and a choose-the-right-word page after it to the finish screen.</summary>
-    private static void Plays(PageModel page, bool played, Action? setUp = null)
+    private static void Plays(PageModel page, bool played, Action? setUp = null, Action<Day>? shown = null)
     {
         using var day = Day.Start(new GameModel { Pages = [page, Pages.ChooseTheRightWord("cat")] }, setUp: setUp);
         Assert.Equal(played ? 0 : 1, day.Game.Skipped.Count);
@@ -17,6 +17,7 @@ public sealed class BrokenWordPageTests
         if (played)
         {
             day.UntilListening();
+            shown?.Invoke(day);
             Assert.True(Players.PlayPage(day.Host, day.Page, PlayStyle.Perfect), $"{day.Page.GetType().Name} was not played through.");
             day.UntilNextPage();
         }
@@ -46,6 +47,17 @@ public sealed class BrokenWordPageTests
         return page;
     }
 
+    /// <summary>
+    /// The changed second picture shows as large as the first, which was made as it should be: a scale of no
+    /// size has become the full size, and a mirrored one keeps its size.
+    /// </summary>
+    private static void FullSize(Day day)
+    {
+        var (made, changed) = (day.Shown(day.Page.actors[0].ActorPrefab!), day.Shown(day.Page.actors[1].ActorPrefab!));
+        Assert.Equal(made.Size.X, changed.Size.X, 1);
+        Assert.Equal(made.Size.Y, changed.Size.Y, 1);
+    }
+
     private static void DeleteSunPicture() =>
         File.Delete(Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets", "sun.png"));
 
@@ -59,7 +71,7 @@ public sealed class BrokenWordPageTests
     [InlineData("asset unknown", false)]
     [InlineData("no picture file", false)]
     public void An_introducing_words_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
-        Plays(Pictures("introducingwords", change), played, change == "no picture file" ? DeleteSunPicture : null);
+        Plays(Pictures("introducingwords", change), played, change == "no picture file" ? DeleteSunPicture : null, FullSize);
 
     [Theory]
     [InlineData("as made", true)]
@@ -67,7 +79,7 @@ public sealed class BrokenWordPageTests
     [InlineData("x 99", false)]
     [InlineData("no picture file", false)]
     public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
-        Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null);
+        Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null, FullSize);
 
     /// <summary>The second bubble of a dialogue of two, changed.</summary>
     private static PageModel Bubbles(PageModel page, string change)

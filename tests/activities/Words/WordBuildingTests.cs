@@ -181,10 +181,20 @@ public sealed class WordBuildingTests
         var page = (WordBuildingPage)day.UntilListening().Page;
         day.BuildWord();
         day.Host.Seconds(0.5f);
-        Assert.True(File.Exists(day.Shot("wordbuildingsentence-built-1024x768")));
+        day.Shot("wordbuildingsentence-built-1024x768");
 
         var tiles = page.dragSlots.Select(s => s.Item!).ToList();
         Assert.All(tiles, t => Assert.Equal(WordBuildingDialog.SlotSize / WordBuildingPage.TileSize, t.Node.LocalScale.X, 3));
+
+        // "HELLO," the letters C, A, T and "!" stand left to right on the frame's middle line, none over another.
+        var frame = day.Shown(page.dialog.Node.Find("Card")!);
+        var line = new[] { page.dialog.Node.Find("BeginText")! }.Concat(tiles.Select(t => t.Node)).Append(page.dialog.Node.Find("EndText")!).Select(day.Shown).ToList();
+        Assert.All(line, b => Assert.True(Tuvo.Testing.ScreenFit.Inside(b, frame), $"[{b.Min} .. {b.Max}] is not inside the frame [{frame.Min} .. {frame.Max}]"));
+        Assert.All(line, b => Assert.InRange(b.Center.Y, frame.Center.Y - (frame.Size.Y / 4), frame.Center.Y + (frame.Size.Y / 4)));
+        for (var i = 1; i < line.Count; i++)
+        {
+            Assert.True(line[i - 1].Max.X <= line[i].Min.X + 0.5f, $"part {i - 1} reaches over part {i}");
+        }
     }
 
     [Fact]

@@ -71,6 +71,11 @@ internal static class WordPages
         })],
     });
 
+    /// <summary>Where a node and what it holds show on the screen canvas, joined.</summary>
+    public static Bounds Shown(this Day day, Node node) =>
+        node.SelfAndDescendants().Select(n => Tuvo.Testing.ScreenFit.BoxOf(day.Host.Runtime, n)).OfType<Bounds>()
+            .Aggregate((a, b) => new Bounds(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+
     /// <summary>The middle of a card's face or a slot, on the screen canvas.</summary>
     public static Vector2 At(this Day day, Node node) => day.CanvasPointOf(node);
 

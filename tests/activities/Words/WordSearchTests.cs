@@ -56,16 +56,25 @@ public sealed class WordSearchTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void The_row_never_reads_as_the_sentence(int seed)
     {
-        ListExtensions.Reset(new Random(seed));
-        WordSearchWordModel[] words = [new() { Word = "a" }, new() { Word = "b" }, new() { Word = "a" }];
+        // The cards show their words in capitals: "a" and "A" read alike.
+        using var day = Day.Start(new GameModel { Pages = [WordPages.WordSearch("a", "b", "A")] }, setUp: () => ListExtensions.Reset(new Random(seed)));
+        var page = (WordSearchPage)day.UntilListening().Page;
 
-        var row = WordSearchPage.RowOrder(words);
+        var row = page.dragItems.OrderBy(c => day.At(c.DragObject!).X).Select(c => c.DragObject!.Find("Text")!.Require<Tuvo.Engine.Text>().Value);
 
-        Assert.NotEqual(["a", "b", "a"], row.Select(w => w.Word));
+        Assert.Equal(3, row.Count());
+        Assert.NotEqual("A B A", string.Join(' ', row));
+    }
+
+    [Fact]
+    public void A_sentence_of_one_word_or_of_one_word_repeated_keeps_its_order()
+    {
         Assert.Single(WordSearchPage.RowOrder([new() { Word = "one" }]));
-        Assert.Equal(2, WordSearchPage.RowOrder([new() { Word = "no" }, new() { Word = "no" }]).Count);
+        Assert.Equal(["no", "NO"], WordSearchPage.RowOrder([new() { Word = "no" }, new() { Word = "NO" }]).Select(w => w.Word));
     }
 
     [Fact]

@@ -6,17 +6,38 @@ namespace Tuvo.Days;
 public sealed class ControllerTests
 {
     [Fact]
-    public void A_wrong_first_tap_costs_that_words_star_point_and_pulses_the_right_picture()
+    public void A_wrong_first_tap_costs_that_words_star_point_shakes_that_picture_and_pulses_the_right_one()
     {
         using var day = Day.Play(Pages.ChooseTheRightWord("cat", "dog"));
         var asked = day.CurrentWord();
-        day.Tap(asked == "cat" ? "dog" : "cat").Tap(asked);
+        var wrong = asked == "cat" ? "dog" : "cat";
+        day.UntilListening();
+
+        // The wrong picture shakes in its place; the right one pulses, growing where it stands.
+        var (right, other) = (Picture(day, asked), Picture(day, wrong));
+        var (rightAt, otherAt, size) = (right.Position, other.Position, MathF.Abs(right.LocalScale.Y));
+        day.Tap(wrong);
+        var (grew, shook, rightMoved) = (0f, 0f, 0f);
+        for (var t = 0f; t < 0.4f; t += Tuvo.Testing.TestHost.FrameSeconds)
+        {
+            day.Host.Step();
+            grew = MathF.Max(grew, MathF.Abs(right.LocalScale.Y) - size);
+            shook = MathF.Max(shook, Vector3.Distance(other.Position, otherAt));
+            rightMoved = MathF.Max(rightMoved, Vector3.Distance(right.Position, rightAt));
+        }
+
+        Assert.True(grew > 0.02f, $"the right picture grew by {grew}");
+        Assert.True(shook > 0.05f, $"the wrong picture moved {shook}");
+        Assert.Equal(0, rightMoved);
+        day.Tap(asked);
         day.AnswerPage().UntilFinished();
 
         Assert.Equal((1, 1), day.Answers);
         Assert.Equal(1, day.Game.starBar.currentFill);
         Assert.Contains("wrong_answer", day.Sounds.Names.Select(n => n.Split('/')[^1]));
     }
+
+    private static Tuvo.Engine.Node Picture(Day day, string word) => day.Page.actors.First(a => a.AssetModel?.Id == word).ActorPrefab!;
 
     [Fact]
     public void Restart_plays_every_page_again_from_a_clean_state_and_each_play_stores_one_score()

@@ -24,6 +24,26 @@ public sealed class ScreenshotTests
         return Shots.Shows(shot, color, new SKRectI((int)Math.Min(a.X, b.X), (int)Math.Min(a.Y, b.Y), (int)Math.Max(a.X, b.X), (int)Math.Max(a.Y, b.Y)));
     }
 
+    /// <summary>The share of a node's box that the saved picture shows in gold: bright, warm and far from grey.</summary>
+    private static float GoldShare(SKBitmap shot, Day day, Node node)
+    {
+        var box = ScreenFit.BoxOf(day.Host.Runtime, node)!.Value;
+        var a = day.Host.Pixel(box.Min);
+        var b = day.Host.Pixel(box.Max);
+        var (gold, all) = (0, 0);
+        for (var y = (int)Math.Min(a.Y, b.Y); y < (int)Math.Max(a.Y, b.Y); y++)
+        {
+            for (var x = (int)Math.Min(a.X, b.X); x < (int)Math.Max(a.X, b.X); x++)
+            {
+                var c = shot.GetPixel(x, y);
+                all++;
+                gold += c.Red > 0xE0 && c.Red - c.Blue > 0x60 ? 1 : 0;
+            }
+        }
+
+        return (float)gold / all;
+    }
+
     [Theory]
     [InlineData(1366, 768)]
     [InlineData(1024, 768)]
@@ -50,12 +70,16 @@ public sealed class ScreenshotTests
         day.Host.Seconds(2.5f);
         using (var finish = Shots.Read(day.Shot($"finish-{width}x{height}"), width, height))
         {
-            // The finish card's face, right of its middle where no star, button or companion is, and its gold stars.
+            // The finish card's face, right of its middle where no star, button or companion is, and its three
+            // stars lit gold: an empty star is grey-cream, with no warm colour in it.
             var card = day.Gui.Node.FindDeep("Finish")!.Find("Image")!;
             var face = card.Find("Face")!.Require<Image>().Color;
             Assert.True(Shots.Near(face, At(finish, day, new Vector2(576, 0))));
-            var star = card.Find("Stars/Star2Image")!;
-            Assert.False(Shots.Near(face, At(finish, day, ScreenFit.BoxOf(day.Host.Runtime, star)!.Value.Center)));
+            for (var i = 1; i <= 3; i++)
+            {
+                var gold = GoldShare(finish, day, card.Find($"Stars/Star{i}Image")!);
+                Assert.True(gold > 0.25f, $"star {i} is gold in {gold:P0} of its box");
+            }
         }
 
         // What shows while the menu loads: its words, in the popup's dark teal.

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SkiaSharp;
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.GameTests.Widgets;
 
@@ -96,6 +98,7 @@ public class FactoryTests
         using var s = new WidgetScene();
         var slot = GameHelpers.CreateDragSlot(s.GameCanvas, new Vector2(450, 0), new Vector2(360, 160));
         var words = new[] { "cat", "sunflower", "the bee\nbuzzes" };
+        var cards = new List<Textbox>();
         for (var i = 0; i < words.Length; i++)
         {
             var card = GameHelpers.CreateDragText(s.GameCanvas, words[i], Vector2.Zero, false);
@@ -105,16 +108,47 @@ public class FactoryTests
             var item = GameHelpers.CreateDragItem(s.GameCanvas, card.Node, new Vector2(-700, 400 - (i * 330)));
             item.SetFrameSize(size);
             item.SetDragObject(card.Node, false);
+            cards.Add(card);
         }
 
         s.Backdrop();
         s.Host.Step();
+
+        // The face of the card, in its left margin where no letter is, and the slot where the card goes.
+        var face = cards[0].Node.Find("Image")!;
+        var box = ScreenFit.BoxOf(s.Host.Runtime, face)!.Value;
+        var margin = new Vector2(-box.Size.X / 2 + 30, 0);
+        SKColor faceColour, slotColour;
+        using (var before = s.Host.Screenshot())
+        {
+            faceColour = ColourAt(s, before, box.Center + margin);
+            slotColour = ColourAt(s, before, new Vector2(440, 10) + margin);
+        }
+
+        Assert.False(Shots.Near(faceColour, slotColour));
         s.Host.Press(new Vector2(-700, 400)).MoveTo(new Vector2(440, 10), 3);
         Assert.Equal("Drag DragTextbox DragSlot", s.Game.DragCalls[^1]);
-        s.Shot("drag-16x9");
-        s.Host.Display.PixelSize = new SkiaSharp.SKSizeI(1024, 768);
-        s.Host.Step();
-        s.Shot("drag-4x3");
-        Assert.NotNull(slot);
+        foreach (var (width, name) in new[] { (1366, "drag-16x9"), (1024, "drag-4x3") })
+        {
+            s.Host.Display.PixelSize = new SKSizeI(width, 768);
+            s.Host.Step();
+            s.Shot(name);
+
+            // Under the pointer, over what lies there (the slot, at 16:9), the card shows whole at its own size.
+            var pointer = s.Host.Runtime.Screen.PixelToCanvas(s.Host.Runtime.Input.Pixel);
+            var dragged = ScreenFit.BoxOf(s.Host.Runtime, face)!.Value;
+            Assert.Equal(pointer.X, dragged.Center.X, 1);
+            Assert.Equal(pointer.Y, dragged.Center.Y, 1);
+            Assert.Equal(box.Size.X, dragged.Size.X, 1);
+            Assert.Equal(box.Size.Y, dragged.Size.Y, 1);
+            using var shot = s.Host.Screenshot();
+            Assert.True(Shots.Near(faceColour, ColourAt(s, shot, pointer + margin)), $"{name}: the card does not show under the pointer");
+        }
+    }
+
+    private static SKColor ColourAt(WidgetScene s, SKBitmap shot, Vector2 canvasPoint)
+    {
+        var p = s.Host.Pixel(canvasPoint);
+        return shot.GetPixel((int)p.X, (int)p.Y);
     }
 }

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.GameTests.Widgets;
 
 public class TutorialTests
 {
     private static readonly Vector2 Finger = new(25, -65);
+
+    // The hand picture's outline.
+    private static readonly SkiaSharp.SKColor Outline = new(0x3B, 0x2A, 0x20);
 
     private static (WidgetScene Scene, Tutorial Tutorial, Node Hand) Start(params TutorialStep[] steps)
     {
@@ -78,6 +82,23 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_next_drag_step_starts_from_its_own_item_while_the_last_one_was_gliding()
+    {
+        var (s, tutorial, hand) = Start(Move(new Vector2(-400, 0), new Vector2(400, 200)), Move(new Vector2(0, -300), new Vector2(-500, -300)));
+        using var _ = s;
+        tutorial.Play();
+        s.Seconds(1.5f);
+        tutorial.Next();
+        var start = new Vector2(0, -300) + Finger;
+        s.Host.Step(3);
+        Assert.Equal(start, At(hand));
+        s.Seconds(0.8f);
+        Assert.Equal(start, At(hand));
+        s.Seconds(0.6f);
+        Assert.True(At(hand).X < start.X && At(hand).Y == start.Y, $"the hand is at {At(hand)}");
+    }
+
+    [Fact]
     public void Next_goes_through_the_steps_and_past_the_last_hides_the_hand()
     {
         var (s, tutorial, hand) = Start(Click(0, 0), Click(500, 0));
@@ -128,6 +149,22 @@ public class TutorialTests
         dot.CornerRadius = 10;
         tutorial.Node.SiblingIndex = s.GameCanvas.Children.Count - 1;
         tutorial.Play();
+
+        // Where the step begins, before it bobs: the hand's outline is highest at the fingertip, just above
+        // the point, and the point itself is on the finger (its skin or its shine, not the backdrop or the dot under it).
+        using (var shot = s.Host.Screenshot())
+        {
+            var point = s.Host.Pixel(new Vector2(-200, 100));
+            var tip = Enumerable.Range(0, shot.Height)
+                .SelectMany(y => Enumerable.Range(0, shot.Width).Select(x => (X: x, Y: y)))
+                .First(p => Shots.Near(shot.GetPixel(p.X, p.Y), Outline));
+            var perUnit = shot.Height / 1536f;
+            Assert.InRange((point.Y - tip.Y) / perUnit, 0, 12);
+            Assert.InRange(MathF.Abs(point.X - tip.X) / perUnit, 0, 12);
+            var at = shot.GetPixel((int)point.X, (int)point.Y);
+            Assert.True(at.Red > 0xF0 && at.Green > 0xD0 && at.Blue is > 0xB0 and < 0xE8, $"the point shows {at}, not the finger");
+        }
+
         s.Host.Step();
         Assert.Equal("Backdrop", s.Canvas.Raycast(s.Host.Pixel(At(hand)))!.Name);
         s.Shot("hand-16x9");

@@ -41,7 +41,7 @@ public sealed class DragNDropPage : Page
         RequireTouchableActors();
     }
 
-    public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;
+    public override int GetPoints() => PointPerActor();
 
     /// <summary>The silhouettes appear with the page's content.</summary>
     public override void FadeIn()

@@ -29,7 +29,7 @@ public sealed class ListeningPage : Page
         RequireSounds();
     }
 
-    public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;
+    public override int GetPoints() => PointPerActor();
 
     public override void Load()
     {

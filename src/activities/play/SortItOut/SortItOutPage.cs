@@ -36,8 +36,8 @@ public sealed class SortItOutPage : Page
 
     public SortItOutPage() => type = DSUType.SortItOut;
 
-    /// <summary>The page's share of the star bar, whatever the number of pictures.</summary>
-    public override int GetPoints() => 6;
+    /// <summary>A point for each picture the page shows: each is sorted once.</summary>
+    public override int GetPoints() => Pictures().Count * pageModel.Points;
 
     public override void Init(Node parent, PageModel pageModel, WordSet wordSet, Tutorial tutorial)
     {

@@ -124,6 +124,4 @@ public sealed class ChooseTheRightWordPage : IntroducingWordsPage
             EnableInteractions();
         }
     }
-
-    public override int GetPoints() => actors.Count * pageModel.Points;
 }

@@ -73,7 +73,7 @@ public sealed class IntroducingCombinedPage : IntroducingPage
         answerCounter.Next();
     }
 
-    public override int GetPoints() => (pageModel.Actors.Length + pageModel.Actions.Length) * pageModel.Points;
+    public override int GetPoints() => PointPerActor() + (pageModel.Actions.Length * pageModel.Points);
 
     public IEnumerable<Wait> ChangeToSpeakStateCoroutine()
     {

@@ -38,7 +38,7 @@ public class IntroducingWordsPage : IntroducingPage
 
     public override void Touches(IReadOnlyList<Node> objects) => HandleWeeklyImageTouch(objects);
 
-    public override int GetPoints() => pageModel.Actors.Length * pageModel.Points;
+    public override int GetPoints() => PointPerActor();
 
     /// <summary>The pictures come back with the page's content.</summary>
     public override void FadeIn()

@@ -104,13 +104,14 @@ public sealed class WordSearchPage : Page
     }
 
     /// <summary>
-    /// The sentence's words shuffled until the row reads differently from the sentence; a sentence of one word,
-    /// or of one word repeated, keeps its order.
+    /// The sentence's words shuffled until the row reads differently from the sentence, as the cards show
+    /// them (in capitals); a sentence of one word, or of one word repeated, keeps its order.
     /// </summary>
     public static List<WordSearchWordModel> RowOrder(IReadOnlyList<WordSearchWordModel> words)
     {
+        static string Shown(WordSearchWordModel w) => (w.Word ?? "").ToUpperInvariant();
         var row = words.ToList();
-        var reads = words.Select(w => w.Word).Distinct(StringComparer.Ordinal).Count() > 1;
+        var reads = words.Select(Shown).Distinct(StringComparer.Ordinal).Count() > 1;
         if (!reads)
         {
             return row;
@@ -120,7 +121,7 @@ public sealed class WordSearchPage : Page
         {
             row.Shuffle();
         }
-        while (row.Select(w => w.Word).SequenceEqual(words.Select(w => w.Word), StringComparer.Ordinal));
+        while (row.Select(Shown).SequenceEqual(words.Select(Shown), StringComparer.Ordinal));
         return row;
     }
 
