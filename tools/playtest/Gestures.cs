@@ -48,6 +48,8 @@ public static class Gestures
             case Pause pause:
                 host.Seconds(pause.Seconds);
                 break;
+            default:
+                throw new ArgumentException($"{gesture} is no gesture a pointer makes", nameof(gesture));
         }
     }
 }

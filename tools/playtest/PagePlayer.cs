@@ -78,11 +78,13 @@ public static class Players
 
     /// <summary>
     /// Answers the page through the pointer, rightly or (clumsy) wrongly first, until it finishes;
-    /// false if it did not within <paramref name="maxSeconds"/> of game time. For a page's own tests.
+    /// false if it did not within <paramref name="maxSeconds"/> of game time, or its player found no move a child
+    /// could make. For a page's own tests.
     /// </summary>
     public static bool PlayPage(TestHost host, Page page, PlayStyle style, int seed = 1, float maxSeconds = 60)
     {
-        var context = new PageContext(page, host.Runtime, style == PlayStyle.Clumsy, new Random(seed), new Hearing(host.Runtime));
+        // What was heard before the page came to the player is not known here: the ear is not checked.
+        var context = new PageContext(page, host.Runtime, style == PlayStyle.Clumsy, new Random(seed));
         var until = host.Runtime.Time + maxSeconds;
         while (!page.finished)
         {
@@ -91,7 +93,13 @@ public static class Players
                 return false;
             }
 
-            Gestures.Perform(host, For(page)?.Next(context) ?? new Pause(0));
+            var gesture = For(page)?.Next(context) ?? new Pause(0);
+            if (gesture is Unfit)
+            {
+                return false;
+            }
+
+            Gestures.Perform(host, gesture);
         }
 
         return true;
