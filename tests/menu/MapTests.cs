@@ -75,7 +75,7 @@ public sealed class MapTests
         var four = map.Chapters[1];
         Assert.Equal([true, true, true, true, false], four.WeekButtonList.Select(b => b.Node.ActiveSelf));
 
-        // A week button opens its week, once per tap, whatever its lock.
+        // A week button opens its week, once per tap.
         var opened = new List<int>();
         map.OnOpenWeeklyChapter += (_, week) => opened.Add(week);
         var tests = 0;
@@ -119,5 +119,48 @@ public sealed class MapTests
         Assert.Empty(app.Errors.Exceptions);
         Assert.True(diploma.Node.FindDeep("DiplomaBadge5")!.ActiveSelf);
         Assert.Equal("Theme 24", diploma.Node.FindDeep("DiplomaBadge5")!.Find("Text")!.Require<Text>().Value);
+    }
+
+    [Fact]
+    public async Task A_pupils_map_locks_the_weeks_ahead_and_a_pick_during_a_slide_leaves_the_week_whole_and_tappable()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service);
+        var week = app.ToWeek();
+        var pupil = StaticCache.UserModel!;
+        GameHelpers.GetLatestOpenWeekForUser(pupil, out _, out var openWeek);
+
+        // From the chapter's last week the test card slides in; the touch block covers the days, not the top bar.
+        while (week.GetWeek() < StaticCache.CurriculumModel!.YearlyStudyUnits[0].Chapters[0].WeeklyStudyUnits.Length - 1)
+        {
+            app.Tap(week.NextButton);
+            app.Host.Seconds(2 * WeekScript.SlideSeconds);
+        }
+
+        app.Tap(week.NextButton);
+        app.Host.Step(3);
+        Assert.False(week.ButtonsEnabled);
+        app.Tap(app.Menu!.TopBar.MapButton.Node);
+        var map = Assert.IsType<MapScript>(app.Top);
+        var card = map.Chapters[0];
+        var weeks = card.chapterModel!.WeeklyStudyUnits.Take(5).ToList();
+        Assert.Contains(weeks, w => w.Week > openWeek);
+        Assert.Equal(
+            weeks.Select(w => w.Week <= openWeek ? "open, 5 dots" : "locked, 0 dots"),
+            card.Bars.Take(weeks.Count).Select(b => (b.state == DayButton.DayButtonState.Lock ? "locked" : "open") + $", {b.Indicators.Count(i => i.Node.ActiveSelf)} dots"));
+
+        // A locked week's button opens it all the same, whole, its days in place and answering their own taps.
+        var locked = weeks.FindIndex(w => w.Week > openWeek);
+        app.Tap(card.WeekButtonList[locked].Node);
+        Assert.Same(week, app.Top);
+        app.Host.Seconds(2 * WeekScript.SlideSeconds);
+        Assert.Equal((locked, false, true), (week.GetWeek(), week.ShowingChapter, week.ButtonsEnabled));
+        Assert.Equal(new System.Numerics.Vector2(0, WeekScript.DayButtonY), week.DayButtons[0].Node.Parent!.Rect!.AnchoredPosition);
+        Assert.Equal(WeekScript.OffPage, week.ChapterTest.Node.Rect!.AnchoredPosition.X);
+        var tapped = new List<string?>();
+        week.OnPlayDSUClicked += dsu => tapped.Add(dsu?.Id);
+        var second = week.DayButtons[1];
+        app.Tap(second.Node);
+        Assert.Equal(second.GetState() is DayButton.DayButtonState.Open or DayButton.DayButtonState.Look or DayButton.DayButtonState.Download ? [second.GetDSUModel()!.Id] : [], tapped);
     }
 }

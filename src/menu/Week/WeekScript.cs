@@ -141,6 +141,7 @@ public sealed partial class WeekScript : MenuView
 
     public void LoadChapter(ChapterModel chapter, int week)
     {
+        StopSlides();
         (chapterIndex, weekIndex) = (0, 0);
         Place(dayButtonsObject, 0, DayButtonY);
         Place(chapterTest.Node, OffPage, ChapterButtonY);
@@ -156,6 +157,7 @@ public sealed partial class WeekScript : MenuView
 
     public void Reset(bool showChapter)
     {
+        StopSlides();
         showingChapter = showChapter;
         if (showChapter)
         {
