@@ -162,5 +162,14 @@ public sealed class MapTests
         var second = week.DayButtons[1];
         app.Tap(second.Node);
         Assert.Equal(second.GetState() is DayButton.DayButtonState.Open or DayButton.DayButtonState.Look or DayButton.DayButtonState.Download ? [second.GetDSUModel()!.Id] : [], tapped);
+
+        // The map opened and closed during a slide from week to week: the copy of the week left goes off the screen.
+        app.Tap(week.PrevButton);
+        app.Host.Step(3);
+        app.Tap(app.Menu.TopBar.MapButton.Node).Tap(map.CloseButton.Node);
+        app.Host.Seconds(2 * WeekScript.SlideSeconds);
+        var extra = week.Node.FindDeep("ExtraDayButtons")!.Rect!.AnchoredPosition.X;
+        Assert.True(Math.Abs(extra) >= WeekScript.OffPage, $"the week left stands at x {extra}");
+        Assert.Equal((0, 0f), (week.GetWeek(), week.DayButtons[0].Node.Parent!.Rect!.AnchoredPosition.X));
     }
 }

@@ -110,6 +110,9 @@ public sealed partial class WeekScript
         dayButtonsObject.KillTweens();
         extraDayButtonsObject.KillTweens();
         chapterTest.Node.KillTweens();
+
+        // The copy of the page left shows only while it slides away.
+        Place(extraDayButtonsObject, OffPage, DayButtonY);
         SetEnableButtons(true);
     }
 
