@@ -1,4 +1,5 @@
 using Tuvo.Engine;
+using Tuvo.Testing;
 using Tuvo_Server;
 
 namespace Tuvo.Menu.Tests;
@@ -111,6 +112,9 @@ public sealed class MapTests
         await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         StaticCache.CurriculumModel = Curriculum();
+        var weeks = StaticCache.CurriculumModel.YearlyStudyUnits[0].Chapters[4].WeeklyStudyUnits;
+        weeks[2].Theme = "Colours of the rainbow and the things we paint with them";
+        weeks[3].Theme = "Supercalifragilisticexpialidocious";
         var diploma = ViewManager.Instantiate<DiplomaScript>();
         diploma.Load(new UserModel { Name = "Ada" }, 5);
         diploma.SetStars(2);
@@ -119,6 +123,17 @@ public sealed class MapTests
         Assert.Empty(app.Errors.Exceptions);
         Assert.True(diploma.Node.FindDeep("DiplomaBadge5")!.ActiveSelf);
         Assert.Equal("Theme 24", diploma.Node.FindDeep("DiplomaBadge5")!.Find("Text")!.Require<Text>().Value);
+
+        // Long themes keep whole inside their badges' frames, clear of each other.
+        var runtime = app.Host.Runtime;
+        for (var i = 1; i <= 5; i++)
+        {
+            var text = diploma.Node.FindDeep("DiplomaBadge" + i)!.Find("Text")!.Require<Text>();
+            Assert.True(CardText.Fits(text), $"'{text.Value}' is broken or too big");
+            Assert.True(ScreenFit.Inside(ScreenFit.BoxOf(runtime, text.Node)!.Value, diploma.Node.FindDeep("Frame" + i)!.SelfAndDescendants().Select(n => ScreenFit.BoxOf(runtime, n)).First(b => b is not null)!.Value), $"'{text.Value}' leaves its frame");
+        }
+
+        Assert.DoesNotContain(ScreenFit.Faults(runtime), f => f.StartsWith("texts overlap", StringComparison.Ordinal));
     }
 
     [Fact]
