@@ -43,7 +43,7 @@ public sealed class DiplomaScript : MenuView
     /// <summary>Fills the name, the rosette, the companion and one badge per week of <paramref name="chapter"/>.</summary>
     public void Load(UserModel? model, int chapter)
     {
-        nameText.Value = model?.Name ?? "";
+        CardText.Set(nameText, model?.Name ?? "");
         rosette.Sprite = Runtime.Assets.Sprite(RosettePrefix + chapter);
         companion.Sprite = Runtime.Assets.Sprite(CompanionPortrait(TuvoConfig.SelectedCharacter));
         var screenshots = GameHelpers.GetDSUDiplomaScreenshots(StaticCache.CurriculumModel, chapter);
@@ -56,7 +56,7 @@ public sealed class DiplomaScript : MenuView
         // A chapter has four or five weeks; there is no badge for a sixth.
         for (var w = 0; w < Math.Min(screenshots.Count, BadgeCount); w++)
         {
-            badgeTexts[w].Value = GameHelpers.GetWeekTheme(StaticCache.CurriculumModel, chapter, w) ?? "";
+            CardText.Set(badgeTexts[w], GameHelpers.GetWeekTheme(StaticCache.CurriculumModel, chapter, w) ?? "");
             badgeImages[w].Sprite = ResourcesLoader.LoadSprite(screenshots[w].GetImagePath());
         }
     }

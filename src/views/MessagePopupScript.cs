@@ -60,6 +60,16 @@ public sealed class MessagePopupScript : MenuView
         noLabel.Term = NoTerm;
     }
 
+    /// <summary>Hides the popup unanswered: its handlers go, so an answer meant for this question never reaches a later one.</summary>
+    public void Dismiss()
+    {
+        Hide();
+        OkButton.ClearClicked();
+        YesButton.ClearClicked();
+        NoButton.ClearClicked();
+        ResetTexts();
+    }
+
     public override void Show() => Node.SetActive(true);
 
     public override void Hide() => Node.SetActive(false);

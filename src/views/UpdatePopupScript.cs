@@ -34,6 +34,14 @@ public sealed class UpdatePopupScript : Component
 
     public void Hide() => Node.SetActive(false);
 
+    /// <summary>Hides the notice unanswered: neither button can go on with the sign-in that asked.</summary>
+    public void Dismiss()
+    {
+        Hide();
+        continueCallback = null;
+        updateCallback = null;
+    }
+
     /// <summary>A critical update offers no way on: Continue goes and Update stands alone in the middle.</summary>
     public void SetCritical(bool critical)
     {

@@ -88,6 +88,37 @@ public class TextFieldTests
     }
 
     [Fact]
+    public void Keys_reach_a_focused_field_only_while_nothing_that_takes_presses_lies_over_it()
+    {
+        var (ui, field, _) = Field();
+        using var _ = ui;
+        ui.Host.Tap(Vector2.Zero);
+        Assert.Same(field, ui.Input.Focus);
+
+        // A canvas drawn above, with a panel over the field's middle, and one drawn beneath with another.
+        Node Cover(string name, int order)
+        {
+            var canvas = ui.Host.Runtime.Scene!.Root.Add(name).AddComponent<Canvas>();
+            canvas.Order = order;
+            ui.Box("Panel", Vector2.Zero, new(600, 400), SKColors.Gray, canvas.Node);
+            return canvas.Node;
+        }
+
+        var above = Cover("Above", ui.Canvas.Order + 1);
+        Cover("Beneath", ui.Canvas.Order - 1);
+        foreach (var (covered, typed) in new[] { (true, "a"), (false, "b") })
+        {
+            above.SetActive(covered);
+            ui.Host.Step();
+            ui.Input.TextInput(typed);
+            ui.Host.Step();
+        }
+
+        Assert.Equal("b", field.Value);
+        Assert.Same(field, ui.Input.Focus);
+    }
+
+    [Fact]
     public void Tab_and_Enter_are_left_to_the_form()
     {
         var (ui, field, _) = Field();

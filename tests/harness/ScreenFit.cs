@@ -90,9 +90,12 @@ public static class ScreenFit
     public static string Report(Runtime runtime) => string.Join('\n', Faults(runtime));
 
     /// <summary>What breaks the rules, one line each.</summary>
-    public static List<string> Faults(Runtime runtime)
+    public static List<string> Faults(Runtime runtime) => Faults(runtime, _ => true);
+
+    /// <summary>What breaks the rules among the shown things that <paramref name="seen"/> keeps: what a dialog covers, say, is not seen.</summary>
+    public static List<string> Faults(Runtime runtime, Func<Shown, bool> seen)
     {
-        var shown = Visible(runtime);
+        var shown = Visible(runtime).Where(seen).ToList();
         var half = new Vector2(runtime.Screen.CanvasWidth / 2, Screen.CanvasHeight / 2);
         var screen = new Bounds(-half, half);
         var faults = shown

@@ -63,4 +63,68 @@ public sealed class IdleTests
         Assert.True(AuthenticationSingleton.Instance.IsAuthenticated());
         Assert.IsType<PlayerScript>(app.Top);
     }
+
+    public static TheoryData<string> OpenDialogs => ["play time", "password", "language", "curriculum language", "log-out question", "song"];
+
+    [Theory]
+    [MemberData(nameof(OpenDialogs))]
+    public async Task A_long_pause_closes_what_was_open_as_its_own_close_does(string open)
+    {
+        await using var service = await StandInService.StartAsync(Roads.TeacherOnly);
+        using var app = new MenuApp(service);
+        app.SignInTeacher();
+        var menu = app.Menu!;
+        var music = menu.Node.Find("AudioSources")!.Require<AudioScript>();
+        switch (open)
+        {
+            case "play time":
+                app.Settings().Tap(app.SettingsButton("PlaytimeButton")).Password(StandInService.Password);
+                Assert.True(menu.PlayTimeDialog!.IsVisible);
+                break;
+            case "password":
+                app.Settings().Tap(app.SettingsButton("AccessButton"));
+                Assert.True(menu.PasswordDialog!.IsVisible());
+                break;
+            case "language":
+                app.Settings().Tap(app.SettingsButton("LanguageButton"));
+                Assert.True(menu.LanguageDialog!.IsVisible);
+                break;
+            case "curriculum language":
+                app.Settings().Tap(app.SettingsButton("CurriculumLanguageButton")).Password(StandInService.Password);
+                Assert.True(menu.CurriculumLanguageDialog!.IsVisible);
+                break;
+            case "log-out question":
+                app.Settings().Tap(app.SettingsButton("LogOutButton"));
+                Assert.True(app.MessageShown);
+                break;
+            default:
+                app.FirstPupil();
+                menu.ValidateDSU(StaticCache.AllWeeklyStudyUnitModels!.SelectMany(w => w.DailyStudyUnits).First(d => d.Day == TuvoConfig.DSURhymeID));
+                app.Host.Step();
+                Assert.IsType<SongViewScript>(app.Top);
+                Assert.True(music.IsMuted);
+                break;
+        }
+
+        app.Host.Runtime.SetPaused(true);
+        app.Host.Clock.Advance(TimeSpan.FromMinutes(120));
+        app.Host.Runtime.SetPaused(false);
+        app.Host.Step();
+        Assert.True(app.Settled(), app.Story);
+        Assert.False(app.MessageShown, app.MessageText);
+        Assert.IsType<PlayerScript>(app.Top);
+        Assert.NotNull(StaticCache.UserGroup);
+        Assert.Empty(ViewManager.Views.OfType<SongViewScript>());
+        Assert.Equal(
+            (false, false, false, false, false, false),
+            (menu.PlayTimeDialog!.IsVisible, menu.PasswordDialog!.IsVisible(), menu.LanguageDialog!.IsVisible, menu.CurriculumLanguageDialog!.IsVisible, menu.Settings!.IsVisible(), menu.PlaytimeUp!.IsVisible));
+        Assert.True(TuvoConfig.IsMusicOn());
+        Assert.False(music.IsMuted);
+
+        // What the gate guarded is gone with it: the right password now opens nothing.
+        menu.PasswordDialog.InputField.Value = StandInService.Password;
+        menu.PasswordDialog.SubmitClick();
+        Assert.False(TuvoConfig.AccessAllMaterials);
+        Assert.IsType<PlayerScript>(app.Top);
+    }
 }

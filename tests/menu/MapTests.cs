@@ -1,4 +1,5 @@
 using Tuvo.Engine;
+using Tuvo.Testing;
 using Tuvo_Server;
 
 namespace Tuvo.Menu.Tests;
@@ -75,7 +76,7 @@ public sealed class MapTests
         var four = map.Chapters[1];
         Assert.Equal([true, true, true, true, false], four.WeekButtonList.Select(b => b.Node.ActiveSelf));
 
-        // A week button opens its week, once per tap, whatever its lock.
+        // A week button opens its week, once per tap.
         var opened = new List<int>();
         map.OnOpenWeeklyChapter += (_, week) => opened.Add(week);
         var tests = 0;
@@ -111,6 +112,9 @@ public sealed class MapTests
         await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
         StaticCache.CurriculumModel = Curriculum();
+        var weeks = StaticCache.CurriculumModel.YearlyStudyUnits[0].Chapters[4].WeeklyStudyUnits;
+        weeks[2].Theme = "Colours of the rainbow and the things we paint with them";
+        weeks[3].Theme = "Supercalifragilisticexpialidocious";
         var diploma = ViewManager.Instantiate<DiplomaScript>();
         diploma.Load(new UserModel { Name = "Ada" }, 5);
         diploma.SetStars(2);
@@ -119,5 +123,68 @@ public sealed class MapTests
         Assert.Empty(app.Errors.Exceptions);
         Assert.True(diploma.Node.FindDeep("DiplomaBadge5")!.ActiveSelf);
         Assert.Equal("Theme 24", diploma.Node.FindDeep("DiplomaBadge5")!.Find("Text")!.Require<Text>().Value);
+
+        // Long themes keep whole inside their badges' frames, clear of each other.
+        var runtime = app.Host.Runtime;
+        for (var i = 1; i <= 5; i++)
+        {
+            var text = diploma.Node.FindDeep("DiplomaBadge" + i)!.Find("Text")!.Require<Text>();
+            Assert.True(CardText.Fits(text), $"'{text.Value}' is broken or too big");
+            Assert.True(ScreenFit.Inside(ScreenFit.BoxOf(runtime, text.Node)!.Value, diploma.Node.FindDeep("Frame" + i)!.SelfAndDescendants().Select(n => ScreenFit.BoxOf(runtime, n)).First(b => b is not null)!.Value), $"'{text.Value}' leaves its frame");
+        }
+
+        Assert.DoesNotContain(ScreenFit.Faults(runtime), f => f.StartsWith("texts overlap", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_pupils_map_locks_the_weeks_ahead_and_a_pick_during_a_slide_leaves_the_week_whole_and_tappable()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service);
+        var week = app.ToWeek();
+        var pupil = StaticCache.UserModel!;
+        GameHelpers.GetLatestOpenWeekForUser(pupil, out _, out var openWeek);
+
+        // From the chapter's last week the test card slides in; the touch block covers the days, not the top bar.
+        while (week.GetWeek() < StaticCache.CurriculumModel!.YearlyStudyUnits[0].Chapters[0].WeeklyStudyUnits.Length - 1)
+        {
+            app.Tap(week.NextButton);
+            app.Host.Seconds(2 * WeekScript.SlideSeconds);
+        }
+
+        app.Tap(week.NextButton);
+        app.Host.Step(3);
+        Assert.False(week.ButtonsEnabled);
+        app.Tap(app.Menu!.TopBar.MapButton.Node);
+        var map = Assert.IsType<MapScript>(app.Top);
+        var card = map.Chapters[0];
+        var weeks = card.chapterModel!.WeeklyStudyUnits.Take(5).ToList();
+        Assert.Contains(weeks, w => w.Week > openWeek);
+        Assert.Equal(
+            weeks.Select(w => w.Week <= openWeek ? "open, 5 dots" : "locked, 0 dots"),
+            card.Bars.Take(weeks.Count).Select(b => (b.state == DayButton.DayButtonState.Lock ? "locked" : "open") + $", {b.Indicators.Count(i => i.Node.ActiveSelf)} dots"));
+
+        // A locked week's button opens it all the same, whole, its days in place and answering their own taps.
+        var locked = weeks.FindIndex(w => w.Week > openWeek);
+        app.Tap(card.WeekButtonList[locked].Node);
+        Assert.Same(week, app.Top);
+        app.Host.Seconds(2 * WeekScript.SlideSeconds);
+        Assert.Equal((locked, false, true), (week.GetWeek(), week.ShowingChapter, week.ButtonsEnabled));
+        Assert.Equal(new System.Numerics.Vector2(0, WeekScript.DayButtonY), week.DayButtons[0].Node.Parent!.Rect!.AnchoredPosition);
+        Assert.Equal(WeekScript.OffPage, week.ChapterTest.Node.Rect!.AnchoredPosition.X);
+        var tapped = new List<string?>();
+        week.OnPlayDSUClicked += dsu => tapped.Add(dsu?.Id);
+        var second = week.DayButtons[1];
+        app.Tap(second.Node);
+        Assert.Equal(second.GetState() is DayButton.DayButtonState.Open or DayButton.DayButtonState.Look or DayButton.DayButtonState.Download ? [second.GetDSUModel()!.Id] : [], tapped);
+
+        // The map opened and closed during a slide from week to week: the copy of the week left goes off the screen.
+        app.Tap(week.PrevButton);
+        app.Host.Step(3);
+        app.Tap(app.Menu.TopBar.MapButton.Node).Tap(map.CloseButton.Node);
+        app.Host.Seconds(2 * WeekScript.SlideSeconds);
+        var extra = week.Node.FindDeep("ExtraDayButtons")!.Rect!.AnchoredPosition.X;
+        Assert.True(Math.Abs(extra) >= WeekScript.OffPage, $"the week left stands at x {extra}");
+        Assert.Equal((0, 0f), (week.GetWeek(), week.DayButtons[0].Node.Parent!.Rect!.AnchoredPosition.X));
     }
 }

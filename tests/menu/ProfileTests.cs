@@ -134,6 +134,7 @@ public sealed class ProfileTests
         Assert.True(companions.IsDestroyed);
         Assert.Equal(CompanionCharacter.QUILLOTROLL, TuvoConfig.SelectedCharacter);
         Assert.Equal("quillotroll", StaticCache.UserModel!.Metacharacter);
+        Assert.Equal("QUILLOTROLL", service.State().Companion(StaticCache.UserModel.Id!));
     }
 
     [Fact]

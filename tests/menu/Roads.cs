@@ -42,6 +42,9 @@ public static class Roads
         return app.Tap(gate.SubmitButton.Node);
     }
 
+    /// <summary>What the service keeps, read afresh from its state folder.</summary>
+    public static Tuvo.Service.State.StateStore State(this StandInService service) => new(Path.Combine(service.Root, "state"));
+
     public static MenuApp Settings(this MenuApp app) => app.Tap(app.Menu!.TopBar.SettingsButton.Node);
 
     /// <summary>A button of the settings variant on screen.</summary>

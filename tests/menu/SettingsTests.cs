@@ -114,10 +114,11 @@ public sealed class SettingsTests
         Assert.Equal(TuvoPath.menu_SetPlayTime_Selected, dialog.minutes10ButtonObject.Require<Image>().Sprite!.Name);
         Assert.Equal(TuvoPath.menu_SetPlayTime_Basic, dialog.minutes5ButtonObject.Require<Image>().Sprite!.Name);
 
-        // Unlimited, saved: every member of the group gets no limit.
+        // Unlimited, saved: the service keeps no limit for the group, and every member of it gets none.
         app.Tap(dialog.minutesUnlimitedButtonObject).Tap(dialog.ContinueButton.Node);
         Assert.True(app.Until(() => !dialog.IsVisible));
         Assert.False(app.MessageShown, app.MessageShown ? app.MessageText : "");
+        Assert.Equal("INFINITY", service.State().Playtime(StaticCache.UserGroup!.Id!));
         Assert.All(StaticCache.UserGroup!.Users, u => Assert.Equal(-1, u.Playtime));
     }
 
@@ -148,8 +149,15 @@ public sealed class SettingsTests
         Assert.Single(dialog.Node.FindDeep("Panel")!.Children, c => c.Name == "Character");
         Assert.Equal(2, sounds.Names.Count(n => n.Contains("_b", StringComparison.Ordinal)));
 
+        // It is the chosen companion, waving over and over.
+        var companion = dialog.characterObject!.Require<CanvasFigure>();
+        Assert.Same(app.Host.Runtime.Assets.Figure(GUICharacter.Companions[TuvoConfig.SelectedCharacter].Figure), companion.Data);
+        app.Host.Seconds(companion.Pose!.Current!.Duration + 0.5f);
+        Assert.Equal(("WAVING", true, false), (companion.Pose.Current!.Name, companion.Pose.Current.Loop, companion.Pose.Current.IsComplete));
+        Assert.True(companion.Pose.Current.Time > 0);
+
         // The five seconds start again at the second show.
-        app.Host.Seconds(4.5f);
+        app.Host.Seconds(4.5f - companion.Pose.Current.Duration - 0.5f);
         Assert.True(dialog.IsVisible);
         app.Host.Seconds(1);
         Assert.False(dialog.IsVisible);

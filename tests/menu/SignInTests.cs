@@ -311,4 +311,75 @@ public sealed class SignInTests
     private static string Term(string text) =>
         new[] { "Common.Authentication.WrongCredentials", "Common.ConnectionError", "Common.CouldNotLoadDSU" }
             .FirstOrDefault(t => Localization.Current.Get(t) == text) ?? text;
+
+    [Fact]
+    public async Task A_sign_in_whose_menu_went_while_its_scores_were_on_their_way_goes_no_further()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var first = new MenuApp(service).ToMenu().SignInNew(StandInService.Teacher);
+        first.FirstPupil();
+        ScoreManager.StoreToCache(Road.Score(StaticCache.UserModel!.Id!, StandInService.Week1Day1, 3, first.Host.Clock.GetUtcNow()));
+
+        var transport = new HeldScores();
+        Connector.Reset(transport);
+        try
+        {
+            using var second = new MenuApp(service, restartOf: first).ToMenu();
+            Assert.True(second.Until(() => transport.Held), second.Story);
+
+            // A day began meanwhile: the menu is gone, and the scene now running has a downloader of its own.
+            var runtime = second.Host.Runtime;
+            runtime.RegisterScene("Elsewhere", scene =>
+            {
+                scene.Root.Add(AssetDownloader.ObjectName).AddComponent<AssetDownloader>();
+                return [];
+            });
+            runtime.LoadScene("Elsewhere");
+            second.Host.Step(2);
+            var before = transport.Requests.Count;
+            transport.Release();
+            Assert.True(second.Until(() => ScoreManager.GetCachedScores().Count == 0), "the score was never sent");
+            second.Host.Step(10);
+            Assert.Equal("Elsewhere", second.Scene.Name);
+            Assert.Empty(transport.Requests.Skip(before));
+            Assert.Empty(second.Errors.Exceptions);
+        }
+        finally
+        {
+            Connector.Reset();
+        }
+    }
+
+    /// <summary>Holds the score upload until released; every other request goes on at once.</summary>
+    private sealed class HeldScores() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private volatile bool held;
+
+        public List<string> Requests { get; } = [];
+
+        public bool Held => held;
+
+        public void Release() => release.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
+            var name = FaultyTransport.NameOf(request, body);
+            if (name == "graphql uploadScore")
+            {
+                held = true;
+                await release.Task.WaitAsync(cancellationToken);
+            }
+            else
+            {
+                lock (Requests)
+                {
+                    Requests.Add(name);
+                }
+            }
+
+            return await base.SendAsync(request, cancellationToken);
+        }
+    }
 }

@@ -32,6 +32,23 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public async Task An_empty_group_after_one_of_twelve_turns_no_page_on_a_quick_swipe()
+    {
+        await using var service = await StandInService.StartAsync();
+        using var app = new MenuApp(service).ToMenu();
+        var players = ViewManager.Instantiate<PlayerScript>();
+        players.Load(Group(12));
+        ViewManager.Show(players, true);
+        app.Host.Step(2);
+        players.Load(new GroupModel { Id = "empty" });
+        app.Host.Step();
+        app.Host.Drag(new Vector2(300, 0), new Vector2(-300, 0), 5);
+        app.Host.Seconds(1);
+        Assert.Empty(players.Pager.Pages);
+        Assert.Equal((false, false), (players.Pager.Next.Node.ActiveSelf, players.Pager.Previous.Node.ActiveSelf));
+    }
+
+    [Fact]
     public async Task Groups_go_four_to_a_page_with_arrows_and_dots_only_when_there_are_several()
     {
         await using var service = await StandInService.StartAsync();

@@ -47,9 +47,47 @@ internal static class MenuMonkey
         new("parent@hill.test", "tuvo-parent"),
         new("pupil@hill.test", "tuvo-pupil"),
         new("newteacher@hill.test", "tuvo-newteacher"),
+        new("longnames@hill.test", "tuvo-longnames"),
+    ];
+
+    /// <summary>Themes the monkey's school has in place of two short ones, as long as a teacher may write them.</summary>
+    public static readonly (string Short, string Long)[] LongThemes =
+    [
+        ("Colours", "Colours of the rainbow and the things we paint with them"),
+        ("Weather", "What the weather is like on a windy, rainy autumn day"),
     ];
 
     public static int Run(string content, string accountsFile, MonkeyOptions options, TextWriter output)
+    {
+        var themed = Directory.CreateTempSubdirectory("tuvo-monkey-content-");
+        try
+        {
+            return RunSeeds(WithLongThemes(content, themed.FullName), accountsFile, options, output);
+        }
+        finally
+        {
+            themed.Delete(true);
+        }
+    }
+
+    /// <summary>A copy of the content in which some weeks have long themes.</summary>
+    private static string WithLongThemes(string content, string copy)
+    {
+        Folders.Copy(content, copy);
+        foreach (var file in Directory.EnumerateFiles(copy, "*.json", SearchOption.AllDirectories))
+        {
+            var text = File.ReadAllText(file);
+            var changed = LongThemes.Aggregate(text, (t, theme) => t.Replace($"\"theme\": \"{theme.Short}\"", $"\"theme\": \"{theme.Long}\"", StringComparison.Ordinal));
+            if (changed != text)
+            {
+                File.WriteAllText(file, changed);
+            }
+        }
+
+        return copy;
+    }
+
+    private static int RunSeeds(string content, string accountsFile, MonkeyOptions options, TextWriter output)
     {
         var failed = 0;
         for (var seed = options.First; seed < options.First + options.Seeds; seed++)
@@ -299,7 +337,20 @@ internal sealed partial class MenuRun : IDisposable
         // A long pause while a question waits: the idle sign-in comes, and the next question has its own labels.
         if (menu.MessagePopup.Node.ActiveSelf && menu.MessagePopup.YesButton.Node.ActiveSelf && random.NextDouble() < 0.05)
         {
-            LongPause();
+            PauseWithOpen();
+            return;
+        }
+
+        // A long pause while any other dialog, popup or song is open: the sign-in again closes them all.
+        if (Interruptible(menu) && random.NextDouble() < 0.04)
+        {
+            PauseWithOpen();
+            return;
+        }
+
+        // A Map pick or another group while a slide runs.
+        if (random.NextDouble() < 0.03 && InterruptSlide(menu))
+        {
             return;
         }
 
@@ -317,7 +368,7 @@ internal sealed partial class MenuRun : IDisposable
             && random.NextDouble() < 0.2)
         {
             var pick = random.Next(10);
-            account = pick < 5 ? MenuMonkey.Accounts[0] : MenuMonkey.Accounts[1 + ((pick - 5) % 3)];
+            account = pick < 5 ? MenuMonkey.Accounts[0] : MenuMonkey.Accounts[1 + ((pick - 5) % (MenuMonkey.Accounts.Length - 1))];
             var wrong = pick == 9;
             Note($"sign in as {account.Email}{(wrong ? " with a wrong password" : "")}");
             Fill(login.EmailInputField, account.Email);
@@ -399,7 +450,7 @@ internal sealed partial class MenuRun : IDisposable
         }
         else if (random.NextDouble() < 0.3)
         {
-            LongPause();
+            PauseWithOpen();
         }
         else
         {

@@ -67,6 +67,11 @@ internal sealed partial class MenuRun
             return labels;
         }
 
+        if (Interrupted(menu) is { } interrupted)
+        {
+            return interrupted;
+        }
+
         var now = Describe();
         seen.Add(now.Replace(" focus ", " +", StringComparison.Ordinal).Split(" +")[0] + (now.Contains('+') ? " +" + now.Split(" +")[^1].Split(' ')[0] : ""));
         if (now != signature)

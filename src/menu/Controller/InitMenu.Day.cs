@@ -155,6 +155,18 @@ public sealed partial class InitMenu
 
     private void OnSongViewClosed()
     {
+        CloseSongView();
+        ViewManager.Show(ViewManager.GetView<WeekScript>()!, true);
+    }
+
+    /// <summary>Takes the song view away, when one is open, and gives the menu its music back when music is on.</summary>
+    private void CloseSongView()
+    {
+        if (songView is null)
+        {
+            return;
+        }
+
         if (TuvoConfig.IsMusicOn())
         {
             Unmute();
@@ -162,6 +174,5 @@ public sealed partial class InitMenu
 
         ViewManager.Destroy(songView);
         songView = null;
-        ViewManager.Show(ViewManager.GetView<WeekScript>()!, true);
     }
 }

@@ -305,6 +305,7 @@ public sealed partial class InitMenu : Component
     /// <summary>Signs out: the account, the chosen player and group and the saved token are forgotten.</summary>
     public void ClearCache()
     {
+        CloseDialogs();
         AuthenticationSingleton.Instance.LogOut();
         TuvoConfig.AccessAllMaterials = false;
         StaticCache.Clear();
@@ -331,6 +332,25 @@ public sealed partial class InitMenu : Component
 
         messagePopup.Hide();
         HideSettings?.Invoke();
+    }
+
+    /// <summary>
+    /// Closes every dialog and popup the way its own close control does, so that what each undoes on
+    /// closing is undone: the song view gives the music back, the gate and the questions drop the answers
+    /// they were waiting for, and the lists close. Signing out, and so the sign-in again after a long pause,
+    /// comes through here; a dialog left open would act for an account that is gone.
+    /// </summary>
+    private void CloseDialogs()
+    {
+        CloseSongView();
+        passwordDialog?.Close();
+        messagePopup.Dismiss();
+        updatePopup.Dismiss();
+        setPlaytime?.Close();
+        playtimeUpScript?.Hide();
+        selectLanguageScript?.Close();
+        selectCurriculumLanguageScript?.Close();
+        settingsScript?.Hide();
     }
 
     public void ClientUpdate()

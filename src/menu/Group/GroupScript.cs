@@ -88,7 +88,7 @@ public sealed class GroupButtonScript : Component
             Image.Sprite = Runtime.Assets.Sprite(AvatarPrefix + m.Image);
         }
 
-        Text.Value = m.Name ?? "";
+        CardText.Set(Text, m.Name ?? "");
     }
 
     public void SetClickEvent(Action a) => Node.Require<Button>().Clicked += a;
@@ -99,7 +99,7 @@ public sealed class GroupButtonScript : Component
         var face = Look.Card(node, Look.Cream, Look.Teal, 48, 10);
         face.RaycastTarget = true;
         var image = Look.Element(node, "Image", new Vector2(0.5f), new Vector2(0, 50), new Vector2(240));
-        var text = ViewParts.Line(node, "Text", new Vector2(0, -140), new Vector2(280, 80), 52, Look.DarkTeal);
+        var text = ViewParts.Line(node, "Text", new Vector2(0, -135), new Vector2(270, 106), 52, Look.DarkTeal);
         var script = node.AddComponent<GroupButtonScript>();
         script.Image = Look.Picture(image, assets.Sprite("HUD/Overlay/overlay"));
         script.Text = text;

@@ -43,6 +43,16 @@ public sealed class SelectCurriculumLanguageScript : Component
         Node.SetActive(true);
     }
 
+    /// <summary>Closes the dialog as its close cross does, when it is open.</summary>
+    public void Close()
+    {
+        if (IsVisible)
+        {
+            OnClosedClicked?.Invoke();
+            Hide();
+        }
+    }
+
     public void Hide()
     {
         Dropdown.Close();

@@ -45,6 +45,16 @@ public sealed class SelectLanguageScript : Component
         }
     }
 
+    /// <summary>Closes the dialog as its close cross does, when it is open.</summary>
+    public void Close()
+    {
+        if (IsVisible)
+        {
+            OnCloseClicked?.Invoke();
+            Hide();
+        }
+    }
+
     public void Hide()
     {
         Dropdown.Close();

@@ -171,7 +171,7 @@ public sealed class MapChapterScript : Component
             if (i < weeks.Length)
             {
                 var week = weeks[i];
-                weekTexts[i].Value = week.Week + ". " + week.Theme;
+                CardText.Set(weekTexts[i], week.Week + ". " + week.Theme);
                 weekButtons[i].Clicked += () => OnOpenWeeklyChapter?.Invoke(chapter, week.Week);
             }
         }
@@ -233,9 +233,8 @@ public sealed class MapChapterScript : Component
             var button = Look.Element(node, "Button" + (i + 1), new Vector2(0.5f), new Vector2(0, 320 - (160 * i)), new Vector2(500, 145));
             var face = Look.Card(button, Look.Teal, Look.DarkTeal, 40, 8);
             face.RaycastTarget = true;
-            card.weekTexts[i] = ViewParts.Line(button, "Text", new Vector2(0, 30), new Vector2(460, 64), 48, Look.Cream);
-            card.weekTexts[i].Wrap = false;
-            card.bars[i] = ChapterProgressBar.Build(button, assets, new Vector2(0, -36));
+            card.weekTexts[i] = ViewParts.Line(button, "Text", new Vector2(0, 28), new Vector2(460, 80), 48, Look.Cream);
+            card.bars[i] = ChapterProgressBar.Build(button, assets, new Vector2(0, -42));
             card.weekButtons[i] = button.AddComponent<Button>();
         }
 

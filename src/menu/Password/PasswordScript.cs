@@ -33,6 +33,20 @@ public sealed class PasswordScript : MenuView
         Node.SetActive(false);
     }
 
+    /// <summary>Closes the gate as its close cross does, when it is open; the action it guarded is dropped.</summary>
+    public void Close()
+    {
+        if (IsVisible())
+        {
+            CloseClicked?.Invoke();
+            Hide();
+        }
+
+        CloseClicked = null;
+        PasswordCorrect = null;
+        PasswordIncorrect = null;
+    }
+
     public void SetCloseListener(Action action)
     {
         CloseClicked = null;

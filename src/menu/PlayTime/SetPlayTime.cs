@@ -35,6 +35,16 @@ public sealed class SetPlayTime : Component
         RefreshSelection();
     }
 
+    /// <summary>Closes the dialog as its close cross does, when it is open.</summary>
+    public void Close()
+    {
+        if (IsVisible)
+        {
+            OnCloseClicked?.Invoke();
+            Hide();
+        }
+    }
+
     public void Hide() => Node.SetActive(false);
 
     /// <summary>The limit in seconds of a group: its first pupil's, since teachers carry no limit of their own.</summary>

@@ -141,7 +141,7 @@ public sealed class PlayerButtonScript : Component
             Image.Sprite = picture;
         }
 
-        Text.Value = (model.Name ?? "").ToUpperInvariant();
+        CardText.Set(Text, (model.Name ?? "").ToUpperInvariant());
         var days = GameHelpers.DaysToProgressDay(model, GameHelpers.FindGroupForUser(model), StaticCache.CurriculumModel);
         ShowLight(days <= 1 ? 0 : days <= 5 ? 1 : 2);
         ShowOverlay(model.Playtime != -1 && model.PlaytimeUsed >= model.Playtime);
@@ -163,24 +163,24 @@ public sealed class PlayerButtonScript : Component
         var node = Look.Element(page, "PlayerButton", new Vector2(0.5f), Vector2.Zero, new Vector2(310, 400));
         var face = Look.Card(node, Look.Cream, Look.Teal, 48, 10);
         face.RaycastTarget = true;
-        var image = Look.Element(node, "Image", new Vector2(0.5f), new Vector2(0, 50), new Vector2(250));
+        var image = Look.Element(node, "Image", new Vector2(0.5f), new Vector2(0, 62), new Vector2(230));
         var script = node.AddComponent<PlayerButtonScript>();
         script.Image = image.AddComponent<Image>();
         script.Image.Sprite = assets.Sprite(PlayerScript.DefaultAvatar);
-        script.Image.CornerRadius = 125;
+        script.Image.CornerRadius = 115;
         script.Image.RaycastTarget = false;
         var light = Look.Element(image, "Light", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(70));
         script.Light = Look.Picture(light, assets.Sprite("HUD/Player/UI_LIGHT_GREEN"));
         var overlay = Look.Fill(image, "Overlay");
         var dim = overlay.AddComponent<Image>();
         dim.Color = new SkiaSharp.SKColor(0x10, 0x30, 0x2D, 0x99);
-        dim.CornerRadius = 125;
+        dim.CornerRadius = 115;
         dim.RaycastTarget = false;
         var clock = Look.Element(overlay, "Clock", new Vector2(0.5f), Vector2.Zero, new Vector2(130));
         Look.Picture(clock, assets.Sprite("HUD/WeeklyView/day_clock_icon"));
         overlay.SetActive(false);
         script.Overlay = overlay;
-        script.Text = ViewParts.Line(node, "Text", new Vector2(0, -145), new Vector2(290, 80), 52, Look.DarkTeal);
+        script.Text = ViewParts.Line(node, "Text", new Vector2(0, -125), new Vector2(270, 126), 52, Look.DarkTeal);
         node.AddComponent<Button>();
         return script;
     }

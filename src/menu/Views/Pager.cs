@@ -88,19 +88,17 @@ public sealed class Pager
     }
 
     /// <summary>
-    /// Lays the pages out again and starts on the first. The page-changed handler is subscribed once per
-    /// pager, however often its pages are rebuilt.
+    /// Lays the pages out again and starts on the first; the scroller forgets the pages it had, even when
+    /// none are left. The page-changed handler is subscribed once per pager, however often its pages are
+    /// rebuilt, and not before <paramref name="subscribe"/> asks for it.
     /// </summary>
     public void Refresh(bool subscribe = true)
     {
-        if (subscribe)
+        Snap.Refresh();
+        if (subscribe && !subscribed)
         {
-            Snap.Refresh();
-            if (!subscribed)
-            {
-                Snap.OnPageChanged += OnPageChanged;
-                subscribed = true;
-            }
+            Snap.OnPageChanged += OnPageChanged;
+            subscribed = true;
         }
 
         Dots.Init(pages.Count);

@@ -84,7 +84,7 @@ public sealed partial class WeekScript
         view.profileImage.Sprite = assets.Sprite(PlayerScript.DefaultAvatar);
         view.profileImage.CornerRadius = 105;
         view.profileImage.RaycastTarget = false;
-        view.profileText = ViewParts.Line(view.profileButton, "Text", new Vector2(0, -115), new Vector2(270, 70), 50, Look.DarkTeal);
+        view.profileText = ViewParts.Line(view.profileButton, "Text", new Vector2(0, -112), new Vector2(260, 80), 50, Look.DarkTeal);
         view.profileButton.AddComponent<Button>().Clicked += () => view.OnProfileClicked?.Invoke();
 
         view.metagameButton = Look.Element(node, "MetagameButton", new Vector2(0.5f), new Vector2(800, 300), new Vector2(300, 330));

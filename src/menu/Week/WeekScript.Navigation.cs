@@ -101,6 +101,21 @@ public sealed partial class WeekScript
         SetEnableButtons(true);
     }
 
+    /// <summary>
+    /// Ends a slide under way, so that it moves no row of a page laid out anew, and gives the view its
+    /// taps back: a page placed while a slide ran would be carried off screen by it.
+    /// </summary>
+    private void StopSlides()
+    {
+        dayButtonsObject.KillTweens();
+        extraDayButtonsObject.KillTweens();
+        chapterTest.Node.KillTweens();
+
+        // The copy of the page left shows only while it slides away.
+        Place(extraDayButtonsObject, OffPage, DayButtonY);
+        SetEnableButtons(true);
+    }
+
     private static void Place(Node node, float x, float y) => node.Rect!.AnchoredPosition = new Vector2(x, y);
 
     private static void SlideIn(Node node, float from, float y, Action done)

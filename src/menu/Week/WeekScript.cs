@@ -100,7 +100,7 @@ public sealed partial class WeekScript : MenuView
 
         SetProfileButtonVisible(true);
         SetMetaButtonVisible(true);
-        profileText.Value = player.Name ?? "";
+        CardText.Set(profileText, player.Name ?? "");
 
         // A player whose picture is not loaded shows the plain avatar, never the last player's face.
         profileImage.Sprite = player.ProfilePicture ?? Runtime.Assets.Sprite(PlayerScript.DefaultAvatar);
@@ -141,6 +141,7 @@ public sealed partial class WeekScript : MenuView
 
     public void LoadChapter(ChapterModel chapter, int week)
     {
+        StopSlides();
         (chapterIndex, weekIndex) = (0, 0);
         Place(dayButtonsObject, 0, DayButtonY);
         Place(chapterTest.Node, OffPage, ChapterButtonY);
@@ -156,6 +157,7 @@ public sealed partial class WeekScript : MenuView
 
     public void Reset(bool showChapter)
     {
+        StopSlides();
         showingChapter = showChapter;
         if (showChapter)
         {
@@ -172,7 +174,7 @@ public sealed partial class WeekScript : MenuView
             ShowGroupButtons();
         }
 
-        themeText.Value = TitleText();
+        CardText.Set(themeText, TitleText());
 
         // The page shown decides the arrows: the last chapter's test page has no Next, its weeks do.
         RefreshArrowButtons();
@@ -278,7 +280,7 @@ public sealed partial class WeekScript : MenuView
             dayButtons.FirstOrDefault(b => b.GetDSUModel()?.Id == latest)?.SetState(DayButtonState.Look);
         }
 
-        themeText.Value = TitleText();
+        CardText.Set(themeText, TitleText());
     }
 
     public void UpdateDownloadLocks()
