@@ -28,6 +28,12 @@ public class Bubble : Component
     /// <summary>Below this width the text leans towards the tail.</summary>
     public const float MinWidth = 200;
 
+    /// <summary>The size the text is designed at.</summary>
+    public const float TextSize = 60;
+
+    /// <summary>The space a bubble sized to its text keeps from the 4:3 screen's right side.</summary>
+    public const float ScreenMargin = 40;
+
     private Image? background;
     private Text? text;
     private Node? tail;
@@ -87,7 +93,7 @@ public class Bubble : Component
 
         var label = root.Add("Text");
         label.MakeRect();
-        WidgetArt.Label(label, 60);
+        WidgetArt.Label(label, TextSize);
 
         var mark = root.Add("Exclamation");
         var markRect = mark.MakeRect();
@@ -122,6 +128,8 @@ public class Bubble : Component
         SetPosition(new Vector2(Model.Position.X, Model.Position.Y));
         if (Model.HasSize())
         {
+            // The model's rectangle holds the text: it wraps there, not by the rule for a bubble sized to it.
+            Label.FitWidth = float.PositiveInfinity;
             SetSize(Model.Size!);
         }
         else
@@ -206,7 +214,22 @@ public class Bubble : Component
 
     public Vector2 GetSize() => Rect.SizeDelta;
 
-    public void SetDefaultSize() => SetSize(Label.PreferredWidth + Margin, Label.PreferredHeight + Margin);
+    /// <summary>Sizes the bubble to its text, which shrinks, then wraps, so that the bubble ends within the 4:3 screen.</summary>
+    public void SetDefaultSize()
+    {
+        var block = FitText(Margin);
+        SetSize(block.X + Margin, block.Y + Margin);
+    }
+
+    /// <summary>
+    /// Sets the text within the room from the bubble's left edge to the 4:3 screen's right side, less
+    /// <paramref name="margins"/>, and gives the size of its lines.
+    /// </summary>
+    private Vector2 FitText(float margins)
+    {
+        var room = Math.Max(MinWidth, (TextFit.AreaWidth / 2) - ScreenMargin - Rect.AnchoredPosition.X);
+        return Label.FitWithin(room - margins);
+    }
 
     public void UpdateColliderSize()
     {
@@ -294,9 +317,18 @@ public class Bubble : Component
             BubbleType.Left => TextAlign.Left,
             _ => Label.Align,
         };
+        Label.FontSize = TextSize;
         if (Model.HasSize())
         {
+            Label.FitWidth = float.PositiveInfinity;
             Label.FontSize = CalculateFontSizeForText(value);
+        }
+        else
+        {
+            // The size the whole text takes holds from the first letter, so that the letters keep their size as they come.
+            Label.Value = value.ToUpperInvariant();
+            FitText(Margin + WidthMargin);
+            Label.FontSize = Label.ShownSize;
         }
 
         SetText("");
@@ -318,14 +350,16 @@ public class Bubble : Component
 
     private void GrowToText()
     {
-        var pw = Label.PreferredWidth;
-        var wide = Math.Max(pw + Margin + WidthMargin, MinWidth);
         if (Model.Size is not { } fixedSize)
         {
-            SetSize(wide, Label.PreferredHeight + Margin);
+            var block = FitText(Margin + WidthMargin);
+            SetSize(Math.Max(block.X + Margin + WidthMargin, MinWidth), block.Y + Margin);
             SetText(Label.Value);
             return;
         }
+
+        var pw = Label.PreferredWidth;
+        var wide = Math.Max(pw + Margin + WidthMargin, MinWidth);
 
         Vector2 size;
         if (fixedSize.X < pw + Margin + WidthMargin)
@@ -355,7 +389,8 @@ public sealed class BubblePrefabScript : Component
         }
 
         label.Value = text.ToUpperInvariant();
-        SetSize(new Vector2(label.PreferredWidth + 20, label.PreferredHeight + 10));
+        var block = label.FitWithin(TextFit.AreaWidth - 20);
+        SetSize(new Vector2(block.X + 20, block.Y + 10));
     }
 
     public void SetSize(Vector2 size) => Node.MakeRect().SizeDelta = size;

@@ -135,4 +135,44 @@ public sealed class TextFitTests
         var display = day.Gui.Node.FindDeep("Display")!;
         Assert.All(page.dragItems, item => AssertBeside(day, display, item.Node));
     }
+
+    public static TheoryData<string> LongTexts() => [Question, Sentence, LongWord, Sixty];
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void Sort_it_outs_captions_and_picture_words_keep_to_their_places(string text)
+    {
+        var sort = new PageModel
+        {
+            Type = "sortitout",
+            Decorations = [new GameObjectModel("background")],
+            Data = ContentJson.Write(new SortItOutPageModel
+            {
+                Group1Model = new SortItOutGroupModel { AssetIds = ["text", "cat"], TextAssetId = "text", AudioAssetId = "sun" },
+                Group2Model = new SortItOutGroupModel { AssetIds = ["ball"], Name = text, AudioAssetId = "tree" },
+            }),
+        };
+        using var day = Start(sort, text, 1024);
+        Assert.Contains(ScreenFit.Visible(day.Host.Runtime), s => s.Kind == ScreenFit.Kind.Text && s.What == $"\"{text.ToUpperInvariant()}\"");
+        Assert.Empty(ScreenFit.Faults(day.Host.Runtime));
+        Shots.Read(day.Shot($"sortitout-{PictureDay.Slug(text)}-1024x768"), 1024, 768).Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void A_long_line_of_a_conversation_and_a_long_reply_keep_to_the_screen(string text)
+    {
+        var page = ConversationPracticeTests.Dialogue(start: false);
+        var data = ContentJson.Read<ConversationPracticePageModel>(page.Data!)!;
+        data.Options = [data.Options[0], new ConversationPracticeOptionModel { Text = text, AudioAssetId = "See you!" }];
+        page.Data = ContentJson.Write(data);
+        page.Actions[0].TextAssetId = "text";
+        using var day = Start(page, text, 1024);
+        var talk = day.PageAs<ConversationPracticePage>();
+        day.Tap(talk.actions[0].bubbleScript.Node);
+        Assert.True(day.Host.Until(() => talk.dragItems.All(i => i.IsVisible()) && !talk.disabled, 30));
+        Assert.True(ScreenFit.Inside(Box(day, talk.actions[0].bubbleScript.Node), ScreenFit.FourByThree), $"The bubble at {Box(day, talk.actions[0].bubbleScript.Node)} is off the 4:3 screen.");
+        Assert.Empty(ScreenFit.Faults(day.Host.Runtime));
+        Shots.Read(day.Shot($"conversation-{PictureDay.Slug(text)}-1024x768"), 1024, 768).Dispose();
+    }
 }
