@@ -274,19 +274,20 @@ public class Bubble : Component
 
     public Node GetGameObject() => Node;
 
-    /// <summary>The largest size at which the text fits the model's rectangle inside its margins, wrapped.</summary>
+    /// <summary>The largest size at which the text fits the model's rectangle inside its margins, wrapped; never below a legible size.</summary>
     public int CalculateFontSizeForText(string value)
     {
         var size = Model.Size ?? new PositionModel(Rect.SizeDelta.X, Rect.SizeDelta.Y);
         var labelRect = Label.Node.MakeRect();
-        var (oldSize, oldValue, oldWrap, oldFit, oldMax) = (labelRect.SizeDelta, Label.Value, Label.Wrap, Label.BestFit, Label.MaxSize);
+        var (oldSize, oldValue, oldWrap, oldFit, oldMax, oldMin) = (labelRect.SizeDelta, Label.Value, Label.Wrap, Label.BestFit, Label.MaxSize, Label.MinSize);
         labelRect.SizeDelta = new Vector2(size.X - TextHorizontalMargin, size.Y - TextVerticalMargin);
         Label.Wrap = true;
         Label.MaxSize = Label.FontSize;
+        Label.MinSize = TextFit.LegibleSize(Label.FontSize);
         Label.BestFit = true;
         Label.Value = value.ToUpperInvariant();
         var fitted = (int)Label.ShownSize;
-        (labelRect.SizeDelta, Label.Value, Label.Wrap, Label.BestFit, Label.MaxSize) = (oldSize, oldValue, oldWrap, oldFit, oldMax);
+        (labelRect.SizeDelta, Label.Value, Label.Wrap, Label.BestFit, Label.MaxSize, Label.MinSize) = (oldSize, oldValue, oldWrap, oldFit, oldMax, oldMin);
         return fitted;
     }
 

@@ -175,4 +175,35 @@ public sealed class TextFitTests
         Assert.Empty(ScreenFit.Faults(day.Host.Runtime));
         Shots.Read(day.Shot($"conversation-{PictureDay.Slug(text)}-1024x768"), 1024, 768).Dispose();
     }
+
+    [Fact]
+    public void A_long_line_in_a_bubble_of_a_given_size_is_set_no_smaller_than_a_legible_size()
+    {
+        var page = ConversationPracticeTests.Dialogue(start: false);
+        (page.Actions[0].TextAssetId, page.Actions[0].Size) = ("text", new PositionModel(700, 200));
+        using var day = Start(page, Sixty, 1024);
+        var bubble = day.PageAs<ConversationPracticePage>().actions[0].bubbleScript;
+        day.Tap(bubble.Node);
+        Assert.True(day.Host.Until(() => bubble.Node.Find("Text")!.Get<Text>()!.PlainText == Sixty.ToUpperInvariant(), 30));
+        Assert.Equal(TextFit.LegibleSize(Bubble.TextSize), bubble.Node.Find("Text")!.Get<Text>()!.ShownSize);
+    }
+
+    /// <summary>Sixty letters are more than a card holds at a legible size: a card is a word's, not a sentence's.</summary>
+    [Theory]
+    [InlineData(Question)]
+    [InlineData(Sentence)]
+    [InlineData(LongWord)]
+    public void A_long_word_on_a_memory_card_wraps_on_the_card_at_a_legible_size(string text)
+    {
+        var memory = PictureDay.PageOf("memory", ContentJson.Write(new MemoryPageModel()), "text", "dog");
+        using var day = Start(memory, text, 1024);
+        var card = day.PageAs<MemoryPage>().cardActors.First(c => c.AssetModel!.Id == "text");
+        day.Tap(card.ActorPrefab!);
+        var label = card.ActorPrefab!.Find("Text")!.Get<Text>()!;
+        Assert.True(day.Host.Until(() => label.Node.ActiveInHierarchy, 5));
+        Assert.True(label.ShownSize >= TextFit.LegibleSize(58), $"The card's word is set at {label.ShownSize}.");
+        var face = ScreenFit.BoxOf(day.Host.Runtime, card.ActorPrefab!)!.Value;
+        Assert.True(ScreenFit.Inside(Box(day, label.Node), face), $"The card's word at {Box(day, label.Node)} runs off the card at {face}.");
+        Assert.Empty(ScreenFit.Faults(day.Host.Runtime));
+    }
 }
