@@ -117,6 +117,7 @@ public sealed class TextFitTests
         var listen = Box(day, page.listenButtonObject);
         Assert.True(ScreenFit.Inside(listen, ScreenFit.FourByThree), $"The listen button at {listen} is off the 4:3 screen.");
         Assert.False(ScreenFit.Overlap(listen, Box(day, box.Find("Text")!)), "The sentence runs over its listen button.");
+        Shots.Read(day.Shot($"languagelab-{PictureDay.Slug(text)}-{width}x768"), width, 768).Dispose();
 
         // A press on the listen button plays the sentence again.
         day.Sounds.Played.Clear();
