@@ -8,7 +8,8 @@ namespace Tuvo;
 /// How the content records (game contents, cache files, catalogues) are read and written: compact, keys as
 /// named. Whatever a record holds, reading it is forgiving in one way, for every record alike: an explicit
 /// null is the member's default, as a missing key is; a null list entry, or one that cannot be read as its
-/// record, is left out and noted by its place (<c>pages[2].actors[0]</c>).
+/// record, is left out and noted by its place (<c>pages[2].actors[0]</c>). Every text is read in Unicode's
+/// composed form (NFC), however it was written, so that a letter with its mark is one letter everywhere.
 /// </summary>
 public static class ContentJson
 {
@@ -22,6 +23,7 @@ public static class ContentJson
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { NullMeansDefault } },
+        Converters = { new Composed() },
     };
 
     public static T? Read<T>(string json) => Read<T>(json, null);
@@ -87,6 +89,18 @@ public static class ContentJson
         }
     }
 
+    /// <summary>The text in Unicode's composed form.</summary>
+    public static string Compose(string text) => text.IsNormalized() ? text : text.Normalize();
+
+    /// <summary>A text member, or a text in a dictionary, read composed.</summary>
+    private sealed class Composed : JsonConverter<string>
+    {
+        public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType == JsonTokenType.String ? Compose(reader.GetString()!) : throw new JsonException($"expected a text, found {reader.TokenType}");
+
+        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
+    }
+
     /// <summary>The entry type of an array or a list, else null.</summary>
     private static Type? EntryType(Type type) =>
         type.IsArray && type.GetArrayRank() == 1 ? type.GetElementType()
@@ -142,7 +156,7 @@ public static class ContentJson
 
                 if (typeof(T) == typeof(string) && reader.TokenType == JsonTokenType.String)
                 {
-                    entries.Add((T)(object)reader.GetString()!);
+                    entries.Add((T)(object)Compose(reader.GetString()!));
                     continue;
                 }
 

@@ -65,7 +65,7 @@ public sealed partial class GameGUI
         g.StarBar = BuildStarBar(gui, assets);
         g.ProgressBar = ProgressBar.Build(gui, Top, new Vector2(0, -215));
 
-        g.display = Look.Element(gui, "Display", Bottom, new Vector2(0, 130), new Vector2(MinDisplayWidth, 170));
+        g.display = Look.Element(gui, "Display", Bottom, new Vector2(0, DisplayBottom + (DisplayHeight / 2)), new Vector2(MinDisplayWidth, DisplayHeight));
         Look.Card(g.display, Look.Cream, Look.Teal, 60, 12);
         g.displayText = Look.Label(Look.Fill(g.display, "DisplayText"), "", 110, Look.DarkTeal);
         g.displayCollider = g.display.AddComponent<BoxCollider>();

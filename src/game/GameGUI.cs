@@ -13,6 +13,21 @@ public sealed partial class GameGUI : Component
     /// <summary>The word display is never narrower than this, in canvas units.</summary>
     public const float MinDisplayWidth = 460;
 
+    /// <summary>
+    /// Nor wider than this: the 4:3 area less the companion's corner on either side, so that a long word keeps
+    /// clear of the companion at any screen shape.
+    /// </summary>
+    public const float MaxDisplayWidth = 1400;
+
+    /// <summary>The room beside the text, both sides together.</summary>
+    public const float DisplayMargin = 200;
+
+    /// <summary>The height of a display of one line; a further line adds its own height.</summary>
+    public const float DisplayHeight = 170;
+
+    /// <summary>The display's lower edge, above the screen's bottom; it grows upwards.</summary>
+    public const float DisplayBottom = 45;
+
     public bool showTime;
 
     // Parts, handed over by the template.
@@ -116,14 +131,26 @@ public sealed partial class GameGUI : Component
 
     public bool IsTextDisplayVisible() => display.ActiveSelf;
 
-    /// <summary>Shows the text in capitals on a box wide enough for it; the whole box can be tapped.</summary>
-    public void SetDisplayText(string? text)
+    /// <summary>
+    /// Shows the text in capitals on a box sized to it, no wider than <paramref name="maxWidth"/> (and
+    /// <see cref="MaxDisplayWidth"/>): a longer text is set smaller, then wrapped, and the box grows upwards by
+    /// its lines. The whole box can be tapped; <see cref="DisplaySize"/> is what it takes.
+    /// </summary>
+    public void SetDisplayText(string? text, float maxWidth = MaxDisplayWidth)
     {
         displayText.Value = (text ?? "").ToUpperInvariant();
+        var widest = Math.Clamp(maxWidth, MinDisplayWidth, MaxDisplayWidth);
+        var block = displayText.FitWithin(widest - DisplayMargin);
+        var lines = Math.Max(1, displayText.LineCount);
+        var height = DisplayHeight + ((lines - 1) * block.Y / lines);
         var rect = display.Rect!;
-        rect.SizeDelta = new Vector2(MathF.Max(MinDisplayWidth, displayText.PreferredWidth + 200), rect.SizeDelta.Y);
+        rect.SizeDelta = new Vector2(Math.Clamp(block.X + DisplayMargin, MinDisplayWidth, widest), height);
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, DisplayBottom + (height / 2));
         displayCollider.Size = rect.Size;
     }
+
+    /// <summary>The word display's size as it stands, in canvas units; its lower edge is at <see cref="DisplayBottom"/>.</summary>
+    public Vector2 DisplaySize => display.Rect!.SizeDelta;
 
     /// <summary>The text the word box shows.</summary>
     public string DisplayText => displayText.Value;

@@ -89,9 +89,11 @@ public static class GameHelpersFactory
         slot.Node.SiblingIndex = i;
         if (difficulty == 0)
         {
-            var hint = GameHelpers.CreateText(words[i].ToUpperInvariant(), slot.Node);
-            hint.SetColor(WidgetArt.HintGrey);
+            // Sized first, so that a long word is set within its slot.
+            var hint = TextObject.Create(slot.Node);
             hint.Node.MakeRect().SizeDelta = slot.GetSize();
+            hint.SetText(words[i]);
+            hint.SetColor(WidgetArt.HintGrey);
         }
 
         return slot;

@@ -27,6 +27,21 @@ public sealed class GameContentsTests
     }
 
     [Fact]
+    public void Texts_are_read_composed_in_members_lists_and_dictionaries_and_from_the_service()
+    {
+        // "äiti" with its mark written apart, as some editors save it; escaped so that no tool composes it here.
+        const string apart = "a\\u0308iti";
+        var cached = ContentJson.Read<CachedDSUModel>(
+            "{\"dailyStudyUnitModel\": {}, \"assetModels\": [{\"id\": \"mum\", \"subject\": \"" + apart + "\", \"subjects\": {\"fi\": \"" + apart + "\"}}]}")!;
+        var asset = cached.AssetModels[0];
+        Assert.Equal(["äiti", "äiti"], new[] { asset.Subject, asset.Subjects!["fi"] });
+        Assert.Equal(4, asset.Subject!.Length);
+        Assert.Equal(["äiti"], ContentJson.Read<GameModel>("{\"weeklyAssets\": [\"" + apart + "\"]}")!.WeeklyAssets!);
+        var served = new Tuvo.Core.Backend.LegacyAssetsDto { Typename = "LegacyAssets", Id = "mum", Subject = "a\u0308iti" };
+        Assert.Equal("äiti", new AssetModel(served, Tuvo.Core.Backend.ContentsLanguage.FI).Subject);
+    }
+
+    [Fact]
     public void A_page_without_actors_actions_or_decorations_keeps_its_defaults()
     {
         var game = ContentJson.Read<GameModel>("""

@@ -68,6 +68,61 @@ public class TextTests
         }
     }
 
+    [Theory]
+    [InlineData("CAT", "kept")]
+    [InlineData("HOW MANY APPLES", "shrunk")]
+    [InlineData("HOW MANY APPLES CAN YOU SEE IN THE GARDEN TODAY", "wrapped")]
+    [InlineData("SUPERCALIFRAGILISTICEXPIALIDOCIOUSLY", "broken")]
+    public void A_text_sized_to_its_box_shrinks_to_its_least_size_then_wraps_within_the_width(string value, string how)
+    {
+        using var ui = new CanvasFixture();
+
+        // The rectangle is far too small: in this mode only the width and the sizes decide.
+        var label = ui.Label(value, new(10, 10));
+        label.FontSize = 100;
+        label.MinSize = 60;
+        label.FitWidth = 700;
+        var oneLine = ui.Label(value, new(10, 10));
+        oneLine.Wrap = false;
+
+        var block = label.BlockSize;
+        Assert.InRange(block.X, 1, 700.5f);
+        Assert.Equal(label.LineCount * LineHeightAt(ui, label.ShownSize), block.Y, 1);
+        switch (how)
+        {
+            case "kept":
+                Assert.Equal((100f, 1), (label.ShownSize, label.LineCount));
+                break;
+            case "shrunk":
+                // The largest whole size that keeps one line: a size larger is too wide.
+                Assert.InRange(label.ShownSize, 61, 99);
+                Assert.Equal(1, label.LineCount);
+                oneLine.FontSize = label.ShownSize + 1;
+                Assert.True(oneLine.PreferredWidth > 700);
+                break;
+            default:
+                Assert.Equal(60, label.ShownSize);
+                Assert.True(label.LineCount > 1);
+                break;
+        }
+
+        // Every character is set within the width about the middle.
+        for (var i = 0; i <= label.PlainText.Length; i++)
+        {
+            Assert.InRange(label.CaretAt(i).X, -350.5f, 350.5f);
+        }
+
+        label.FitWidth = float.PositiveInfinity;
+        Assert.Equal(100, label.ShownSize);
+    }
+
+    private static float LineHeightAt(CanvasFixture ui, float size)
+    {
+        var line = ui.Label("A", new(10, 10));
+        line.FontSize = size;
+        return line.PreferredHeight;
+    }
+
     [Fact]
     public void Colour_markup_paints_its_stretch_and_links_are_found_under_the_pointer()
     {

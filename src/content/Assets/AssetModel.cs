@@ -35,20 +35,21 @@ public sealed class AssetModel
     {
     }
 
-    /// <summary>The app's record of a service asset in one curriculum language.</summary>
+    /// <summary>The app's record of a service asset in one curriculum language; its word composed, as content's texts are read.</summary>
     public AssetModel(LegacyAssetsDto asset, ContentsLanguage language)
     {
         var code = language.ToString().ToLowerInvariant();
+        var subject = ContentJson.Compose(asset.Subject ?? "");
         Id = asset.Id;
         Language = code;
         DefaultLanguage = code;
         ImageUri = asset.Image;
         Image = GameHelpers.GetFileNameFromUri(asset.Image);
         Animation = asset.Animation;
-        Subject = asset.Subject;
+        Subject = subject;
         Audio = asset.Audio;
         Audios = new Dictionary<string, string> { [code] = asset.Audio };
-        Subjects = new Dictionary<string, string> { [code] = asset.Subject };
+        Subjects = new Dictionary<string, string> { [code] = subject };
     }
 
     public string? GetSubject() =>

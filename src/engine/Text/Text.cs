@@ -6,8 +6,9 @@ namespace Tuvo.Engine;
 /// <summary>
 /// A label in its node's rectangle: Andika with fallback by glyph, aligned, wrapped, optionally shrunk to
 /// fit (best fit between <see cref="MinSize"/> and <see cref="MaxSize"/>), with <c>&lt;color&gt;</c> and
-/// <c>&lt;link&gt;</c> markup. The layout is kept and made again only when the text, a setting or the
-/// rectangle's size changes. Upper-casing is the caller's business.
+/// <c>&lt;link&gt;</c> markup; or sized to its box (<see cref="FitWidth"/>), where the box follows the text. The
+/// layout is kept and made again only when the text, a setting or the rectangle's size changes. Upper-casing is
+/// the caller's business.
 /// </summary>
 public sealed class Text : Graphic, IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class Text : Graphic, IDisposable
     private float minSize = 10;
     private float maxSize = 64;
     private float lineSpacing = 1;
+    private float fitWidth = float.PositiveInfinity;
     private bool bestFit;
     private bool wrap = true;
     private bool rich = true;
@@ -57,6 +59,14 @@ public sealed class Text : Graphic, IDisposable
     public float MinSize { get => minSize; set => Set(ref minSize, value); }
 
     public float MaxSize { get => maxSize; set => Set(ref maxSize, value); }
+
+    /// <summary>
+    /// For a text whose box is sized to it, the widest it may be set. A text wider than this on one line at
+    /// <see cref="FontSize"/> is set smaller, down to <see cref="MinSize"/>, and wraps at this width only when even
+    /// that is too wide; a word wider than the width is then broken. The rectangle plays no part in the lines:
+    /// <see cref="BlockSize"/> says how large the box must be. Infinity (the default) turns it off.
+    /// </summary>
+    public float FitWidth { get => fitWidth; set => Set(ref fitWidth, value); }
 
     /// <summary>A factor on the font's own line height.</summary>
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
@@ -119,6 +129,16 @@ public sealed class Text : Graphic, IDisposable
         {
             Layout();
             return layout.Size;
+        }
+    }
+
+    /// <summary>The width and height the laid-out lines take.</summary>
+    public Vector2 BlockSize
+    {
+        get
+        {
+            Layout();
+            return new Vector2(layout.Width, layout.Height);
         }
     }
 
@@ -307,6 +327,12 @@ public sealed class Text : Graphic, IDisposable
         Parse();
         laidOut = true;
         laidOutSize = size;
+        if (!bestFit && float.IsFinite(fitWidth))
+        {
+            Fit();
+            return;
+        }
+
         if (!bestFit)
         {
             layout.Build(plain, spans, fontSize, WrapWidth, lineSpacing, align, blobs: true);
@@ -333,6 +359,37 @@ public sealed class Text : Graphic, IDisposable
         }
 
         layout.Build(plain, spans, best, WrapWidth, lineSpacing, align, blobs: true);
+    }
+
+    /// <summary>The largest whole size from <see cref="FontSize"/> down to the least that keeps every line within the width, by bisection; past the least, wrapped.</summary>
+    private void Fit()
+    {
+        var width = Math.Max(1, fitWidth);
+        measure.Build(plain, spans, fontSize, float.PositiveInfinity, lineSpacing, align, blobs: false);
+        var best = fontSize;
+        if (measure.Width > width + 0.5f)
+        {
+            var least = Math.Min(minSize, fontSize);
+            var lo = (int)MathF.Ceiling(least);
+            var hi = (int)MathF.Ceiling(fontSize) - 1;
+            best = least;
+            while (lo <= hi)
+            {
+                var mid = (lo + hi) / 2;
+                measure.Build(plain, spans, mid, float.PositiveInfinity, lineSpacing, align, blobs: false);
+                if (measure.Width <= width + 0.5f)
+                {
+                    best = mid;
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid - 1;
+                }
+            }
+        }
+
+        layout.Build(plain, spans, best, width, lineSpacing, align, blobs: true);
     }
 
     private static bool Fits(TextLayout l, Vector2 size) =>

@@ -29,6 +29,12 @@ public class Bubble : Component
     /// <summary>Below this width the text leans towards the tail.</summary>
     public const float MinWidth = 200;
 
+    /// <summary>The size the text is designed at.</summary>
+    public const float TextSize = 60;
+
+    /// <summary>The space a bubble sized to its text keeps from the 4:3 screen's right side.</summary>
+    public const float ScreenMargin = 40;
+
     private Image? background;
     private Text? text;
     private Node? tail;
@@ -88,7 +94,7 @@ public class Bubble : Component
 
         var label = root.Add("Text");
         label.MakeRect();
-        WidgetArt.Label(label, 60);
+        WidgetArt.Label(label, TextSize);
 
         var mark = root.Add("Exclamation");
         var markRect = mark.MakeRect();
@@ -123,6 +129,8 @@ public class Bubble : Component
         SetPosition(new Vector2(Model.Position.X, Model.Position.Y));
         if (Model.HasSize())
         {
+            // The model's rectangle holds the text: it wraps there, not by the rule for a bubble sized to it.
+            Label.FitWidth = float.PositiveInfinity;
             SetSize(Model.Size!);
         }
         else
@@ -210,7 +218,22 @@ public class Bubble : Component
 
     public Vector2 GetSize() => Rect.SizeDelta;
 
-    public void SetDefaultSize() => SetSize(Label.PreferredWidth + Margin, Label.PreferredHeight + Margin);
+    /// <summary>Sizes the bubble to its text, which shrinks, then wraps, so that the bubble ends within the 4:3 screen.</summary>
+    public void SetDefaultSize()
+    {
+        var block = FitText(Margin);
+        SetSize(block.X + Margin, block.Y + Margin);
+    }
+
+    /// <summary>
+    /// Sets the text within the room from the bubble's left edge to the 4:3 screen's right side, less
+    /// <paramref name="margins"/>, and gives the size of its lines.
+    /// </summary>
+    private Vector2 FitText(float margins)
+    {
+        var room = Math.Max(MinWidth, (TextFit.AreaWidth / 2) - ScreenMargin - Rect.AnchoredPosition.X);
+        return Label.FitWithin(room - margins);
+    }
 
     /// <summary>
     /// The collider covers the bubble and, while it stands in for the bubble, the exclamation mark, which sits
@@ -270,19 +293,20 @@ public class Bubble : Component
 
     public Node GetGameObject() => Node;
 
-    /// <summary>The largest size at which the text fits the model's rectangle inside its margins, wrapped.</summary>
+    /// <summary>The largest size at which the text fits the model's rectangle inside its margins, wrapped; never below a legible size.</summary>
     public int CalculateFontSizeForText(string value)
     {
         var size = Model.Size ?? new PositionModel(Rect.SizeDelta.X, Rect.SizeDelta.Y);
         var labelRect = Label.Node.MakeRect();
-        var (oldSize, oldValue, oldWrap, oldFit, oldMax) = (labelRect.SizeDelta, Label.Value, Label.Wrap, Label.BestFit, Label.MaxSize);
+        var (oldSize, oldValue, oldWrap, oldFit, oldMax, oldMin) = (labelRect.SizeDelta, Label.Value, Label.Wrap, Label.BestFit, Label.MaxSize, Label.MinSize);
         labelRect.SizeDelta = new Vector2(size.X - TextHorizontalMargin, size.Y - TextVerticalMargin);
         Label.Wrap = true;
         Label.MaxSize = Label.FontSize;
+        Label.MinSize = TextFit.LegibleSize(Label.FontSize);
         Label.BestFit = true;
         Label.Value = value.ToUpperInvariant();
         var fitted = (int)Label.ShownSize;
-        (labelRect.SizeDelta, Label.Value, Label.Wrap, Label.BestFit, Label.MaxSize) = (oldSize, oldValue, oldWrap, oldFit, oldMax);
+        (labelRect.SizeDelta, Label.Value, Label.Wrap, Label.BestFit, Label.MaxSize, Label.MinSize) = (oldSize, oldValue, oldWrap, oldFit, oldMax, oldMin);
         return fitted;
     }
 
@@ -331,9 +355,18 @@ public class Bubble : Component
             BubbleType.Left => TextAlign.Left,
             _ => Label.Align,
         };
+        Label.FontSize = TextSize;
         if (Model.HasSize())
         {
+            Label.FitWidth = float.PositiveInfinity;
             Label.FontSize = CalculateFontSizeForText(value);
+        }
+        else
+        {
+            // The size the whole text takes holds from the first letter, so that the letters keep their size as they come.
+            Label.Value = value.ToUpperInvariant();
+            FitText(Margin + WidthMargin);
+            Label.FontSize = Label.ShownSize;
         }
 
         SetText("");
@@ -354,14 +387,16 @@ public class Bubble : Component
 
     private void GrowToText()
     {
-        var pw = Label.PreferredWidth;
-        var wide = Math.Max(pw + Margin + WidthMargin, MinWidth);
         if (Model.Size is not { } fixedSize)
         {
-            SetSize(wide, Label.PreferredHeight + Margin);
+            var block = FitText(Margin + WidthMargin);
+            SetSize(Math.Max(block.X + Margin + WidthMargin, MinWidth), block.Y + Margin);
             SetText(Label.Value);
             return;
         }
+
+        var pw = Label.PreferredWidth;
+        var wide = Math.Max(pw + Margin + WidthMargin, MinWidth);
 
         Vector2 size;
         if (fixedSize.X < pw + Margin + WidthMargin)
@@ -391,7 +426,8 @@ public sealed class BubblePrefabScript : Component
         }
 
         label.Value = text.ToUpperInvariant();
-        SetSize(new Vector2(label.PreferredWidth + 20, label.PreferredHeight + 10));
+        var block = label.FitWithin(TextFit.AreaWidth - 20);
+        SetSize(new Vector2(block.X + 20, block.Y + 10));
     }
 
     public void SetSize(Vector2 size) => Node.MakeRect().SizeDelta = size;

@@ -112,7 +112,7 @@ public sealed class SlotBubble : Bubble
         {
             if (s.GetItem()?.GetDragObject()?.Find("Text")?.Get<Text>() is { } label)
             {
-                s.SetSize(new Vector2(label.PreferredWidth + Margin + Step, s.GetSize().Y));
+                s.SetSize(new Vector2(label.BlockSize.X + Margin + Step, s.GetSize().Y));
             }
         }
 
@@ -123,7 +123,7 @@ public sealed class SlotBubble : Bubble
             if (s.IsEmpty())
             {
                 var width = !LockSize ? share
-                    : s.Node.GetInChildren<Text>() is { } hint ? hint.PreferredWidth + Margin + Step
+                    : s.Node.GetInChildren<Text>() is { } hint ? hint.BlockSize.X + Margin + Step
                     : DefaultWidth;
                 size = new Vector2(width, size.Y);
             }

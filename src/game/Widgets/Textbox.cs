@@ -14,6 +14,12 @@ public sealed class Textbox : Component
 
     private Text? label;
 
+    /// <summary>The space a card keeps from the 4:3 screen's sides.</summary>
+    public const float ScreenMargin = 40;
+
+    /// <summary>The widest a card's text is set, so that the card keeps within the 4:3 screen.</summary>
+    public const float MaxTextWidth = TextFit.AreaWidth - (2 * ScreenMargin) - VerticalMargin;
+
     /// <summary>Added to the card's height; drag cards use 74 and set their text again.</summary>
     public int HorizontalMargin { get; set; } = 60;
 
@@ -61,11 +67,15 @@ public sealed class Textbox : Component
 
     public void ResetPosition() => Node.MakeRect().AnchoredPosition = Position;
 
-    /// <summary>Sizes the card to its text: one line is 64 high, each line feed adds 64.</summary>
+    /// <summary>
+    /// Sizes the card to its text: one line is 64 high, each line feed adds 64. A text too wide for the
+    /// screen is set smaller, then wrapped (<see cref="TextFit"/>), its lines as much lower as its letters.
+    /// </summary>
     public void UpdateSize()
     {
-        var lines = Label.Value.Count(c => c == '\n');
-        SetSize(new Vector2(Label.PreferredWidth, (LineHeight * lines) + LineHeight));
+        var block = Label.FitWithin(MaxTextWidth);
+        var lines = Math.Max(1, Label.LineCount);
+        SetSize(new Vector2(block.X, LineHeight * lines * Label.ShownSize / Label.FontSize));
     }
 
     /// <summary>The text's size plus 100 in width and <see cref="HorizontalMargin"/> in height, for card, label and collider.</summary>
@@ -80,8 +90,8 @@ public sealed class Textbox : Component
         }
     }
 
-    /// <summary>The size of the text alone, without margins.</summary>
-    public Vector2 GetSize() => new(Label.PreferredWidth, Label.PreferredHeight);
+    /// <summary>The size of the text alone, as it is set, without margins.</summary>
+    public Vector2 GetSize() => Label.BlockSize;
 
     public void SetImage(string path)
     {
@@ -114,7 +124,13 @@ public sealed class TextObject : Component
         return node.AddComponent<TextObject>();
     }
 
-    public void SetText(string text) => Label.Value = text.ToUpperInvariant();
+    /// <summary>Shows the text in capitals within the label's width (the 4:3 screen's when it has none), shrunk and wrapped as it must.</summary>
+    public void SetText(string text)
+    {
+        Label.Value = text.ToUpperInvariant();
+        var width = Node.MakeRect().SizeDelta.X;
+        Label.FitWithin(width > 0 ? width : TextFit.AreaWidth);
+    }
 
     public void SetColor(SKColor color) => Label.Color = color;
 }

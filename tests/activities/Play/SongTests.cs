@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuvo.Engine;
+using Tuvo.Testing;
 using Tuvo_Server;
 
 namespace Tuvo.ActivityTests.Play;
@@ -76,6 +77,9 @@ public class SongTests
         Data = ContentJson.Write(new SongPageModel
         {
             AudioAssetId = "Good morning!",
+
+            // A picture the content names and the song does not show.
+            ImageAssetId = "sun",
             Sentences = [.. lines.Select(l => new SongPageSentenceModel { Text = l.Text, TextAssetId = l.Asset, Time = l.Time })],
         }),
     };
@@ -87,6 +91,7 @@ public class SongTests
         var page = day.PageAs<SongPage>();
         Assert.Equal(["CAT", "A SONG"], [page.GetSentenceForIndex(0), page.GetSentenceForIndex(1)]);
         Assert.True(page.songTextObject.ActiveInHierarchy && page.songText.Enabled);
+        AssertShowsNoSongPicture(day);
         Assert.Equal(0, page.GetPoints());
         Assert.False(page.finished);
         day.UntilPageFinished(5);
@@ -121,6 +126,7 @@ public class SongTests
 
         Assert.False(top.BackButton.Node.ActiveSelf || top.MapButton.Node.ActiveSelf || top.SettingsButton.Node.ActiveSelf);
         Assert.Single(view.decorations);
+        AssertShowsNoSongPicture(day);
         var replay = view.Node.Find("ReplayButton")!;
         var next = view.Node.Find("ContinueButton")!;
         Assert.False(replay.ActiveSelf);
@@ -138,4 +144,7 @@ public class SongTests
         day.Tap(next).Tap(next);
         Assert.Equal(2, closed);
     }
+
+    private static void AssertShowsNoSongPicture(PictureDay day) =>
+        Assert.DoesNotContain(ScreenFit.Visible(day.Host.Runtime), shown => shown.What == "sun.png");
 }

@@ -58,9 +58,16 @@ public sealed class WritingPageTests
     }
 
     [Fact]
-    public void A_space_is_skipped_and_its_small_letter_hidden()
+    public void A_letter_written_with_its_mark_apart_is_traced_as_the_one_letter()
     {
-        using var day = Play([Word("ice cream")]);
+        using var day = Play([Word("a\u0308iti")], "fi");
+        Assert.Equal("ÄITI", TracedLetters(day));
+        Assert.Equal(4, day.Page.hudLetters.Count);
+    }
+
+    /// <summary>Traces the page's word letter by letter and gives the letters the board asked for.</summary>
+    private static string TracedLetters(WritingDay day)
+    {
         var page = day.UntilTracing().Page;
         var traced = new List<char>();
         while (!page.WordDone)
@@ -68,10 +75,18 @@ public sealed class WritingPageTests
             var index = page.letterIndex;
             traced.Add(day.Letter.letter);
             day.TraceLetter();
-            day.Host.Until(() => page.WordDone || page.letterIndex != index, 5);
+            Assert.True(day.Host.Until(() => page.WordDone || page.letterIndex != index, 5), $"'{day.Letter.letter}' was traced and not taken");
         }
 
-        Assert.Equal("ICECREAM", new string([.. traced]));
+        return new string([.. traced]);
+    }
+
+    [Fact]
+    public void A_space_is_skipped_and_its_small_letter_hidden()
+    {
+        using var day = Play([Word("ice cream")]);
+        Assert.Equal("ICECREAM", TracedLetters(day));
+        var page = day.Page;
         Assert.False(page.hudLetters[3].Node.ActiveSelf);
         Assert.Empty(Dots(page.hudLetters[3]));
         Assert.Equal(9, page.hudLetters.Count);

@@ -62,8 +62,9 @@ public sealed class CountingPage : Page
         succeeded = false;
         shaking = 0;
         gameGUI.SetTextDisplayVisible(true);
-        gameGUI.SetDisplayText(wordSet.GetAssetForId(model.QuestionAssetId)?.GetSubject() ?? "");
+        gameGUI.SetDisplayText(wordSet.GetAssetForId(model.QuestionAssetId)?.GetSubject() ?? "", CountingTemplate.DisplayRoom);
         counting = CountingTemplate.Create(gameCanvas);
+        counting.PlaceBeside(gameGUI.DisplaySize.X);
         counting.Ready.Clicked += Ready;
 
         // The page model's own actors are not this page's pictures: the two groups are.
@@ -266,9 +267,22 @@ public sealed class CountingPage : Page
     }
 }
 
-/// <summary>The counting page's controls: the ready button and the count beside it.</summary>
+/// <summary>The counting page's controls: the ready button and the count, either side of the question's display.</summary>
 public sealed class CountingTemplate
 {
+    /// <summary>Where the count and the ready button stand beside a display of the least width.</summary>
+    public const float CountX = -520;
+    public const float ReadyX = 820;
+    public const float Height = 150;
+    public const float CountSize = 200;
+    public const float ReadySize = 200;
+
+    /// <summary>The space kept between the display and what stands beside it.</summary>
+    public const float Gap = 25;
+
+    /// <summary>The right edge of the companion's corner on the 4:3 screen, which the count keeps clear of.</summary>
+    private const float CompanionEdge = -725;
+
     public required Node Root { get; init; }
 
     public required Button Ready { get; init; }
@@ -277,14 +291,32 @@ public sealed class CountingTemplate
 
     public required Text Count { get; init; }
 
+    /// <summary>The widest the question's display may be on this page: clear of the ready button, either side.</summary>
+    public const float DisplayRoom = 2 * (ReadyX - (ReadySize / 2) - Gap);
+
     public static CountingTemplate Create(Node gameCanvas)
     {
         var root = Look.Fill(gameCanvas, "Counting");
         var assets = gameCanvas.Scene!.Runtime.Assets;
-        var ready = Look.IconButton(root, "ReadyButton", assets.Sprite("HUD/Buttons/ok"), new Vector2(0.5f, 0), new Vector2(820, 150), 200);
-        var image = Look.Element(root, "CountingImage", new Vector2(0.5f, 0), new Vector2(-520, 150), new Vector2(200));
+        var ready = Look.IconButton(root, "ReadyButton", assets.Sprite("HUD/Buttons/ok"), new Vector2(0.5f, 0), new Vector2(ReadyX, Height), ReadySize);
+        var image = Look.Element(root, "CountingImage", new Vector2(0.5f, 0), new Vector2(CountX, Height), new Vector2(CountSize));
         Look.Card(image, Look.Cream, Look.Teal, 100, 12);
         var count = Look.Label(Look.Fill(image, "Text"), "0", 120, Look.DarkTeal);
         return new CountingTemplate { Root = root, Ready = ready, CountingImage = image, Count = count };
+    }
+
+    /// <summary>
+    /// Moves the count and the ready button out from under a display of this width, centred at the bottom: the
+    /// count stands left of it while it keeps clear of the companion there, and above the ready button otherwise.
+    /// </summary>
+    public void PlaceBeside(float displayWidth)
+    {
+        var half = (displayWidth / 2) + Gap;
+        var readyX = Math.Max(ReadyX, half + (ReadySize / 2));
+        Ready.Node.Rect!.AnchoredPosition = new Vector2(readyX, Height);
+        var countX = Math.Min(CountX, -(half + (CountSize / 2)));
+        CountingImage.Rect!.AnchoredPosition = countX - (CountSize / 2) >= CompanionEdge + Gap
+            ? new Vector2(countX, Height)
+            : new Vector2(readyX, Height + (ReadySize / 2) + Gap + (CountSize / 2));
     }
 }

@@ -142,7 +142,7 @@ public sealed class LanguageLabPage : Page
         var label = textBox.Find("Text")!.Get<Text>()!;
         label.Value = model.Text.ToUpper(CultureInfo.CurrentCulture);
         label.Node.SetActive(false);
-        textBox.Rect!.SizeDelta = new System.Numerics.Vector2(label.PreferredWidth + 300, textBox.Rect.SizeDelta.Y);
+        LanguageLabTemplate.SizeTextBox(textBox, label);
     }
 
     public void SetRecordEnabled(bool enabled)

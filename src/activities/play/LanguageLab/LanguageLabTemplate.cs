@@ -13,7 +13,31 @@ public sealed class LanguageLabTemplate
     public const float BarWidth = 16;
     public const float BarHeight = 150;
 
+    /// <summary>The sentence box of one line; each further line adds its height.</summary>
+    public const float BoxHeight = 220;
+
+    /// <summary>The box is this much wider than its sentence: the listen button's room on the left, a margin on the right.</summary>
+    public const float BoxMargin = 300;
+
+    /// <summary>The sentence sits this far right of the box's middle, clear of the listen button.</summary>
+    public const float TextShift = 60;
+
+    /// <summary>The space the box keeps from the 4:3 screen's sides.</summary>
+    public const float ScreenMargin = 40;
+
     public required Node Lab { get; init; }
+
+    /// <summary>
+    /// Sizes the sentence's box to it: the sentence shrinks, then wraps, so that the box with its listen button
+    /// stays on the 4:3 screen; the box grows by its lines.
+    /// </summary>
+    public static void SizeTextBox(Node box, Text label)
+    {
+        var block = label.FitWithin(TextFit.AreaWidth - (2 * ScreenMargin) - BoxMargin);
+        var lines = Math.Max(1, label.LineCount);
+        label.Node.Rect!.SizeDelta = new Vector2(Math.Max(1, block.X), Math.Max(1, block.Y));
+        box.Rect!.SizeDelta = new Vector2(block.X + BoxMargin, BoxHeight + ((lines - 1) * block.Y / lines));
+    }
 
     public required Node Meter { get; init; }
 
@@ -24,9 +48,9 @@ public sealed class LanguageLabTemplate
         var lab = Look.Fill(gameCanvas, "LanguageLab");
         lab.AddComponent<AudioSource>();
 
-        var box = Look.Element(lab, "TextBox", centre, new Vector2(0, 330), new Vector2(900, 220));
+        var box = Look.Element(lab, "TextBox", centre, new Vector2(0, 330), new Vector2(900, BoxHeight));
         Look.Card(box, Look.Cream, Look.Teal, 70, 12);
-        var text = Look.Element(box, "Text", centre, new Vector2(60, 0), new Vector2(1400, 160));
+        var text = Look.Element(box, "Text", centre, new Vector2(TextShift, 0), new Vector2(1400, 160));
         var label = Look.Label(text, "", 84, Look.DarkTeal);
         label.Wrap = false;
         Look.IconButton(box, "ListenButton", assets.Sprite(HearIcon), new Vector2(0, 0.5f), new Vector2(110, 0), 170);

@@ -14,6 +14,9 @@ public sealed class CardActor : Actor
     public const int CardBacks = 4;
     public static readonly Vector2 Size = new(400, 400);
 
+    /// <summary>The widest the word is set: within the face of the card's picture, which is narrower than the card.</summary>
+    public const float TextWidth = 300;
+
     public bool flipped;
     public bool locked;
     public int imageIndex;
@@ -52,10 +55,10 @@ public sealed class CardActor : Actor
 
         text = Look.Element(card, "Text", new Vector2(0.5f), new Vector2(0, -130), new Vector2(340, 80));
         var label = Look.Label(text, (AssetModel.GetSubject() ?? "").ToUpper(CultureInfo.CurrentCulture), 58, Look.DarkTeal);
-        label.BestFit = true;
-        label.MinSize = 24;
-        label.MaxSize = 58;
-        label.Wrap = false;
+
+        // A long word keeps inside the card's face: set smaller, then wrapped, its lines rising from the word's place.
+        label.VerticalAlign = TextVerticalAlign.Bottom;
+        label.FitWithin(TextWidth);
         text.SetActive(false);
         ActorPrefab = card;
         Unflip();

@@ -35,7 +35,6 @@ public sealed class SongPage : Page
         karaoke = new Karaoke(SongLines.Of(songPageModel, wordSet));
         gameGUI.SetTextDisplayVisible(false);
         gameGUI.SetStarBarVisible(false);
-        SongLines.ShowPicture(SongLines.CreatePicture(gameCanvas, new Vector2(0, 170), 720), songPageModel, wordSet);
         songTextObject = SongLines.CreateText(gameCanvas, new Vector2(0, -400), new Vector2(1400, 280));
         songText = SongLines.TextOf(songTextObject);
         StartSong();
@@ -83,35 +82,6 @@ public static class SongLines
 
     public static List<(string Text, float Time)> Of(SongPageModel song, WordSet wordSet) =>
         [.. song.Sentences.Select(s => (Line(s, wordSet), s.Time))];
-
-    /// <summary>A round sunny halo that holds the song's picture, hidden until <see cref="ShowPicture"/> finds one.</summary>
-    public static Node CreatePicture(Node parent, Vector2 position, float size)
-    {
-        var node = Look.Element(parent, "SongPicture", new Vector2(0.5f), position, new Vector2(size));
-        var halo = node.AddComponent<Image>();
-        halo.Color = new SKColor(0xFF, 0xF1, 0xB8, 0xC0);
-        halo.CornerRadius = size / 2;
-        halo.RaycastTarget = false;
-        var art = Look.Element(node, "Picture", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.72f));
-        art.AddComponent<Image>().RaycastTarget = false;
-        node.SetActive(false);
-        return node;
-    }
-
-    /// <summary>Puts the song's picture into its halo, when the song names one its word set holds.</summary>
-    public static void ShowPicture(Node halo, SongPageModel song, WordSet wordSet)
-    {
-        var asset = string.IsNullOrEmpty(song.ImageAssetId) ? null : wordSet.GetAssetForId(song.ImageAssetId);
-        var shown = asset is { Image.Length: > 0 };
-        if (shown)
-        {
-            var image = halo.Find("Picture")!.Get<Image>()!;
-            image.Sprite = ResourcesLoader.LoadSprite(asset!.GetImagePath());
-            image.PreserveAspect = true;
-        }
-
-        halo.SetActive(shown);
-    }
 
     /// <summary>Large lettering on a soft card, one or two lines, coloured by markup.</summary>
     public static Node CreateText(Node parent, Vector2 position, Vector2 size)

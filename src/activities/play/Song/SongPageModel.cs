@@ -7,6 +7,7 @@ public sealed class SongPageModel
 {
     [JsonPropertyName("audioAssetId")] public string AudioAssetId { get; set; } = "";
 
+    /// <summary>Present in the content and read, but a song shows no picture of it.</summary>
     [JsonPropertyName("imageAssetId")] public string? ImageAssetId { get; set; }
 
     [JsonPropertyName("sentences")] public SongPageSentenceModel[] Sentences { get; set; } = [];

@@ -27,7 +27,6 @@ public sealed class SongViewScript : MenuView
 
     private AudioSource audioSource = null!;
     private Image background = null!;
-    private Node picture = null!;
     private Node replayButton = null!;
     private Node continueButton = null!;
 
@@ -51,7 +50,6 @@ public sealed class SongViewScript : MenuView
         // The day's pictures are drawn larger than on a page: the card keeps them within it.
         panel.AddComponent<Mask>().CornerRadius = 56;
         Look.Fill(panel, "Decorations");
-        view.picture = SongLines.CreatePicture(white, new Vector2(0, 170), 760);
         var image = Look.Element(white, "Image", new Vector2(0.5f), new Vector2(0, -470), new Vector2(1800, 320));
         view.songTextObject = SongLines.CreateText(image, Vector2.Zero, new Vector2(1800, 320));
         view.songText = SongLines.TextOf(view.songTextObject);
@@ -92,7 +90,6 @@ public sealed class SongViewScript : MenuView
         }
 
         karaoke = new Karaoke(SongLines.Of(songPageModel, wordSet));
-        SongLines.ShowPicture(picture, songPageModel, wordSet);
     }
 
     public string GetSentenceForIndex(int i) => SongLines.Line(songPageModel.Sentences[i], wordSet);

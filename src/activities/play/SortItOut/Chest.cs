@@ -15,6 +15,10 @@ public sealed class Chest : Component
     public const string ClosedSprite = "Images/SortItOut/chest_closed";
     public static readonly Vector2 Size = new(520, 440);
 
+    /// <summary>The caption's plate when it holds one line; the caption keeps this far inside it.</summary>
+    public static readonly Vector2 CaptionSize = new(480, 96);
+    public const float CaptionInset = 12;
+
     public List<string> ids = [];
     public List<AssetModel> addedAssets = [];
     public bool closed = true;
@@ -43,18 +47,14 @@ public sealed class Chest : Component
         chest.symbol.PreserveAspect = true;
         chest.symbol.RaycastTarget = false;
         chest.symbol.Enabled = false;
-        var text = Look.Element(symbolNode, "Text", new Vector2(0.5f), new Vector2(0, -150), new Vector2(480, 96));
+        var text = Look.Element(symbolNode, "Text", new Vector2(0.5f), new Vector2(0, -150), CaptionSize);
         var plate = text.AddComponent<Image>();
         plate.Color = Look.DarkTeal;
         plate.CornerRadius = 48;
         plate.RaycastTarget = false;
         var label = Look.Fill(text, "Label");
-        label.Rect!.Fill(12);
+        label.Rect!.Fill(CaptionInset);
         chest.caption = Look.Label(label, "", 64, SKColors.White);
-        chest.caption.BestFit = true;
-        chest.caption.MinSize = 30;
-        chest.caption.MaxSize = 64;
-        chest.caption.Wrap = false;
         chest.captionNode = text;
         root.AddComponent<BoxCollider>().Size = Size;
         chest.Close();
@@ -122,7 +122,13 @@ public sealed class Chest : Component
         symbol.Enabled = true;
     }
 
-    public void SetText(string text) => caption.Value = text.ToUpper(CultureInfo.CurrentCulture);
+    /// <summary>The caption in capitals on its plate, shrunk and then wrapped to the plate's width; the plate grows by its lines.</summary>
+    public void SetText(string text)
+    {
+        caption.Value = text.ToUpper(CultureInfo.CurrentCulture);
+        var block = caption.FitWithin(CaptionSize.X - (2 * CaptionInset));
+        captionNode.Rect!.SizeDelta = new Vector2(CaptionSize.X, Math.Max(CaptionSize.Y, block.Y + (2 * CaptionInset)));
+    }
 
     public void SetTextVisible(bool visible) => captionNode.SetActive(visible);
 }

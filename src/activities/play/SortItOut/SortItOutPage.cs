@@ -73,10 +73,7 @@ public sealed class SortItOutPage : Page
             face.RaycastTarget = false;
             var word = Look.Element(slot, "Text", new Vector2(0.5f), new Vector2(0, -195), new Vector2(380, 80));
             var text = Look.Label(word, SlotWord(pictures[i]), 60, Look.DarkTeal);
-            text.BestFit = true;
-            text.MinSize = 28;
-            text.MaxSize = 60;
-            text.Wrap = false;
+            text.FitWithin(word.Rect!.SizeDelta.X);
             text.Enabled = false;
             dragSlots.Add(slot);
 

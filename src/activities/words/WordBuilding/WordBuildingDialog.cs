@@ -20,9 +20,12 @@ public sealed class WordBuildingDialog : Component
     /// <summary>The widest the frame may be and still fit a 4:3 screen with a margin.</summary>
     public const float MaxWidth = 1960;
 
-    /// <summary>Slots are <see cref="SlotSize"/> wide unless a long word and its texts would not fit the screen.</summary>
+    /// <summary>
+    /// Slots are <see cref="SlotSize"/> wide unless a long word and its texts would not fit the screen. The texts
+    /// are given at most half the frame for this: longer ones shrink and wrap rather than crowd the slots out.
+    /// </summary>
     public static float SlotSizeFor(int slots, float textWidth) =>
-        slots == 0 ? SlotSize : Math.Min(SlotSize, ((MaxWidth - HorizontalMargin - textWidth) / slots) - SlotGap);
+        slots == 0 ? SlotSize : Math.Min(SlotSize, ((MaxWidth - HorizontalMargin - Math.Min(textWidth, MaxWidth / 2)) / slots) - SlotGap);
 
     /// <summary>The width kept between the two texts for the slots.</summary>
     public float space;
@@ -70,11 +73,17 @@ public sealed class WordBuildingDialog : Component
 
     private static string Shown(string? text) => string.IsNullOrEmpty(text) ? " " : text.ToUpperInvariant();
 
-    /// <summary>Sizes the frame around both texts and the slots' space, and puts each text at its end.</summary>
+    /// <summary>
+    /// Sizes the frame around both texts and the slots' space, and puts each text at its end. Texts that would
+    /// take the frame past <see cref="MaxWidth"/> share the room left by their widths, shrunk and wrapped to it.
+    /// </summary>
     public void UpdateView()
     {
-        var wb = beginText.PreferredWidth;
-        var we = endText.PreferredWidth;
+        var (pb, pe) = (beginText.PreferredWidth, endText.PreferredWidth);
+        var room = Math.Max(2, MaxWidth - HorizontalMargin - space);
+        var share = pb + pe <= room ? 1 : room / (pb + pe);
+        var fitted = (beginText.FitWithin(Math.Max(1, pb * share)).X, endText.FitWithin(Math.Max(1, pe * share)).X);
+        var (wb, we) = share < 1 ? fitted : (pb, pe);
         var width = wb + we + space + HorizontalMargin;
         Rect.SizeDelta = new Vector2(width, Height);
         Place(beginText, wb, 15 - (width / 2) + (wb / 2));
