@@ -230,7 +230,7 @@ public abstract partial class Tween
         }
         catch (Exception e)
         {
-            Scene.Runtime.Platform.Errors.Report(e);
+            Scene.Runtime.Platform.Errors.Report(e, handled: false);
         }
     }
 
