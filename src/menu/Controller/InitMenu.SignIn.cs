@@ -261,7 +261,7 @@ public sealed partial class InitMenu
             }
             else
             {
-                var weeks = 12f * CacheManager.GetNumberOfWeeksToCache(singleUser);
+                var weeks = 12f * CacheManager.GetCachedWeeks().Count();
                 var popup = menu.messagePopup;
                 popup.SetText(menu.Term("Menu.DownloadingCache").Replace("%d", weeks.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal));
                 popup.SetButtonState(ButtonState.YesNo);
