@@ -7,7 +7,8 @@ public sealed partial class Connector
 {
     /// <summary>Every asset used in the week, in the curriculum language given.</summary>
     public async Task<AssetModel[]> GetLegacyAssetsByWeek(int week, ContentsLanguage language) =>
-        [.. ((await backendProvider.GetLegacyAssetsForWeek(week, language))?.Weeks ?? [])
+        [.. ((await backendProvider.GetLegacyAssetsForWeek(week, language))
+                ?? throw new InvalidDataException($"The service sent no assets for week {week}.")).Weeks
             .SelectMany(w => w.AllUsedLegacyAssets).Select(a => new AssetModel(a, language))];
 
     /// <summary>A chapter's test with the assets it uses.</summary>

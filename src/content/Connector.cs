@@ -19,7 +19,7 @@ public sealed partial class Connector
 
     public Connector(string? token = null)
     {
-        backendProvider = new GraphQlBackendProvider(new Uri(TuvoConfig.GetApiUrl() + "/graphql"), handler, timeout: timeout);
+        backendProvider = new GraphQlBackendProvider(new Uri(TuvoConfig.GetApiUrl() + "/graphql"), handler, timeout: timeout, time: TuvoConfig.Platform.Time);
         if (!string.IsNullOrEmpty(token))
         {
             backendProvider.SetToken(token);
@@ -48,7 +48,9 @@ public sealed partial class Connector
     public async Task<(TokenModel Token, List<GroupModel> Groups, List<AggregateScoreModel> Aggregates, List<ScoreModel> Recent)> DownloadMeResult()
     {
         var now = TuvoConfig.Platform.Time.GetUtcNow();
-        var me = await backendProvider.MeQuery(now - TuvoConfig.definitionOfRecentScore);
+        // An answer without the account signs nobody in: it would leave the sign-in with no one to show.
+        var me = await backendProvider.MeQuery(now - TuvoConfig.definitionOfRecentScore)
+            ?? throw new InvalidDataException("The service sent no account.");
         var token = new TokenModel(me) { Token = backendProvider.GetToken() };
         var groups = new List<GroupModel>();
         var aggregates = new List<AggregateScoreModel>();
@@ -140,7 +142,8 @@ public sealed partial class Connector
 
     /// <summary>The day units of a week with their game contents.</summary>
     public async Task<List<DailyStudyUnitModel>> GetGameContents(int week) =>
-        [.. ((await backendProvider.GetGameContents(week))?.Weeks ?? [])
+        [.. ((await backendProvider.GetGameContents(week))
+                ?? throw new InvalidDataException($"The service sent no contents for week {week}.")).Weeks
             .SelectMany(w => w.Days).Select(d => new DailyStudyUnitModel(d))];
 
     public Task<bool> UpdateDailyStudyUnit(string dsuId, string gameContentsJson, string screenshotBase64) =>

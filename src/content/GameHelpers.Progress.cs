@@ -86,7 +86,11 @@ public static partial class GameHelpers
     /// <summary>The week of the player's latest open day unit, and the number of its chapter.</summary>
     public static void GetLatestOpenWeekForUser(UserModel? userModel, out int chapter, out int week)
     {
-        week = GetWeekNumberForDailyStudyUnitId(GetLatestOpenDailyStudyUnitForUser(userModel)?.Id);
+        // The empty tests of chapters without one all lack an id: the open one is known by itself.
+        var open = GetLatestOpenDailyStudyUnitForUser(userModel);
+        week = open is { Id: null } && Chapters.FirstOrDefault(c => c.ChapterTest == open) is { } own
+            ? HighestWeek(own)
+            : GetWeekNumberForDailyStudyUnitId(open?.Id);
         chapter = GetChapterSequenceForWeekNumber(week);
     }
 
@@ -168,16 +172,16 @@ public static partial class GameHelpers
         return ((openWeek - nextWeek) * 5) + openDay - nextDay;
     }
 
-    /// <summary>The week of a day unit; for a chapter test the highest week of its chapter; -1 when none.</summary>
+    /// <summary>
+    /// The week of a day unit; for a chapter test the highest week of its chapter; -1 when none. A chapter
+    /// without a test holds an empty one with no id, which the playing order holds too: no id finds it.
+    /// </summary>
     public static int GetWeekNumberForDailyStudyUnitId(string? dsuId)
     {
-        if (dsuId is not null && Chapters.FirstOrDefault(c => c.ChapterTest?.Id == dsuId) is { } chapter)
-        {
-            return chapter.WeeklyStudyUnits.Select(w => w.Week).DefaultIfEmpty(-1).Max();
-        }
-
-        return GetWeekNumberForUID(dsuId);
+        return Chapters.FirstOrDefault(c => c.ChapterTest?.Id == dsuId) is { } chapter ? HighestWeek(chapter) : GetWeekNumberForUID(dsuId);
     }
+
+    private static int HighestWeek(ChapterModel chapter) => chapter.WeeklyStudyUnits.Select(w => w.Week).DefaultIfEmpty(-1).Max();
 
     /// <summary>The week holding a day unit with this id; -1 when none (a chapter test is in no week).</summary>
     public static int GetWeekNumberForUID(string? userId) => StaticCache.WeekOfDsu(userId)?.Week ?? -1;

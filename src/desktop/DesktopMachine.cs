@@ -88,14 +88,14 @@ public sealed partial class DesktopMachine : IMachineIdentity
         }
 
         var output = ioreg.StandardOutput.ReadToEndAsync();
-        _ = ioreg.StandardError.ReadToEndAsync();
+        var errors = ioreg.StandardError.ReadToEndAsync();
         if (!ioreg.WaitForExit(5000))
         {
             ioreg.Kill();
             return null;
         }
 
-        return ParseIoreg(output.Result);
+        return Task.WaitAll([output, errors], 5000) ? ParseIoreg(output.Result) : null;
     }
 
     [GeneratedRegex("\"IOPlatformUUID\"\\s*=\\s*\"([^\"]+)\"")]

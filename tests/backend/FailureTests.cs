@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
 using Tuvo.Core.Backend;
 using Tuvo.Core.Backend.Exceptions;
 using Tuvo.Core.Backend.Queries.MeRequest;
@@ -149,5 +150,37 @@ public class FailureTests
         await Assert.ThrowsAsync<NetworkException>(() => provider.DownloadCurriculum());
 
         Assert.NotNull(await provider.DownloadCurriculum());
+    }
+
+    [Theory]
+    [InlineData(null, 100)]
+    [InlineData(20, 20)]
+    public async Task A_request_never_answered_fails_when_the_given_clock_passes_its_limit(int? limit, int seconds)
+    {
+        var clock = new FakeTimeProvider();
+        var silent = new Silent();
+        var provider = new GraphQlBackendProvider(FakeService.Endpoint, silent, timeout: limit is { } l ? TimeSpan.FromSeconds(l) : null, time: clock);
+
+        var call = provider.DownloadCurriculum();
+        await silent.Asked.Task;
+        clock.Advance(TimeSpan.FromSeconds(seconds) - TimeSpan.FromMilliseconds(1));
+        Assert.False(call.IsCompleted);
+        clock.Advance(TimeSpan.FromMilliseconds(1));
+
+        var failure = await Assert.ThrowsAsync<NetworkException>(() => call);
+        Assert.Equal("HTTP request failed", failure.Message);
+    }
+
+    /// <summary>A transport that takes every request and never answers, until its caller gives up.</summary>
+    private sealed class Silent : HttpMessageHandler
+    {
+        public TaskCompletionSource Asked { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Asked.TrySetResult();
+            await Task.Delay(Timeout.InfiniteTimeSpan, cancellationToken);
+            throw new InvalidOperationException("unreachable");
+        }
     }
 }

@@ -47,6 +47,7 @@ public sealed class App : IDisposable
         };
         Runtime = new Runtime(Platform);
         AppState.Reset(Platform, Runtime);
+        Connector.Reset(requestTimeout: RequestTimeout);
         TuvoConfig.CurriculumLanguage = language;
         var env = new Dictionary<string, string>
         {
@@ -87,6 +88,12 @@ public sealed class App : IDisposable
     public string DataFolder => Storage.DataFolder;
 
     public string AssetDirectory => GameHelpers.GetAssetDirectoryPath();
+
+    /// <summary>
+    /// How long a service request may take on this clock, which runs sixty times as fast as the frames: the
+    /// standard limit, as many times longer, so that a busy machine's slow answer is still no time-out.
+    /// </summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(100 * 60);
 
     /// <summary>One frame; the clock moves a second, so that time-outs come quickly.</summary>
     public App Step(int frames = 1)

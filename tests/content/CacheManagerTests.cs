@@ -1,4 +1,6 @@
+using Tuvo.Testing;
 using Tuvo_Server;
+using Spoil = Tuvo.Testing.Fault;
 
 namespace Tuvo.Content.Tests;
 
@@ -101,40 +103,62 @@ public sealed class CacheManagerTests : IAsyncLifetime
     private static string Week(string day) =>
         $$$"""{"getGameContents":{"__typename":"Curriculum","weeks":[{"__typename":"Week","days":[{{{day}}}]}]}}""";
 
-    // Every failure before the download reaches the error callback, so that the menu's waiting view closes.
-    public static TheoryData<string, string?, FailMessageModelAction> ContentFailures => new()
+    // Every failure before the download reaches the error callback, so that the menu's waiting view closes:
+    // a service call's, the client's general failure included, and contents that cannot be stored.
+    private static readonly Dictionary<string, (Func<HttpMessageHandler> Transport, FailMessageModelAction Action)> Failures = new()
     {
-        { "no answer", null, FailMessageModelAction.AskRetry },
-        { "a day of an unknown kind", Week("""{"__typename":"MysteryDsu","id":"d","orderNum":1,"gameContentsJson":"{\"assets\":[]}"}"""), FailMessageModelAction.None },
-        { "contents that name no assets", Week("""{"__typename":"NormalDsu","id":"d","orderNum":1,"gameContentsJson":"{\"pages\":[]}"}"""), FailMessageModelAction.None },
-        { "contents that are no JSON", Week("""{"__typename":"NormalDsu","id":"d","orderNum":1,"gameContentsJson":"pages"}"""), FailMessageModelAction.None },
+        ["no answer"] = (() => new FailingHandler(), FailMessageModelAction.AskRetry),
+        ["an error without a code"] = (Spoiled(Spoil.NoCode), FailMessageModelAction.None),
+        ["an answer without the week's contents"] = (Spoiled(Spoil.NoField), FailMessageModelAction.None),
+        ["no data"] = (Spoiled(Spoil.NoData), FailMessageModelAction.None),
+        ["cut-off JSON"] = (Spoiled(Spoil.CutJson), FailMessageModelAction.None),
+        ["a day of an unknown kind"] = (Answering(Week("""{"__typename":"MysteryDsu","id":"d","orderNum":1,"gameContentsJson":"{\"assets\":[]}"}""")), FailMessageModelAction.None),
+        ["contents that name no assets"] = (Answering(Week("""{"__typename":"NormalDsu","id":"d","orderNum":1,"gameContentsJson":"{\"pages\":[]}"}""")), FailMessageModelAction.None),
+        ["contents that are no JSON"] = (Answering(Week("""{"__typename":"NormalDsu","id":"d","orderNum":1,"gameContentsJson":"pages"}""")), FailMessageModelAction.None),
     };
+
+    public static TheoryData<string, bool> ContentFailures()
+    {
+        var rows = new TheoryData<string, bool>();
+        foreach (var row in Failures.Keys)
+        {
+            rows.Add(row, false);
+            rows.Add(row, true);
+        }
+
+        return rows;
+    }
 
     [Theory]
     [MemberData(nameof(ContentFailures))]
-    public void A_failure_before_the_download_reaches_the_error_callback(string row, string? answer, FailMessageModelAction action)
+    public void A_failure_before_the_download_reaches_the_error_callback(string row, bool signIn)
     {
-        if (answer is null)
-        {
-            Connector.Reset(new FailingHandler());
-        }
-        else
-        {
-            FakeService.Install().Answer = _ => answer;
-        }
-
+        var (transport, action) = Failures[row];
+        Connector.Reset(transport(), App.RequestTimeout);
         try
         {
-            app.Await(() => CacheManager.DownloadDSUContentsByWeek([1], true, Finish, failures.Add, null));
+            if (signIn)
+            {
+                SignInRun();
+            }
+            else
+            {
+                app.Await(() => CacheManager.DownloadDSUContentsByWeek([1], true, Finish, failures.Add, null));
+            }
         }
         finally
         {
-            Connector.Reset();
+            Connector.Reset(requestTimeout: App.RequestTimeout);
         }
 
         Assert.True(finished == 0, row);
         Assert.Equal(action, Assert.Single(failures).PostFailAction);
+        Assert.Empty(app.Errors.Escaped);
     }
+
+    private static Func<HttpMessageHandler> Spoiled(Spoil fault) => () => new FaultyTransport().Arm(name => name == "graphql getGameContents", fault);
+
+    private static Func<HttpMessageHandler> Answering(string data) => () => new FakeService { Answer = _ => data };
 
     [Theory]
     [InlineData("")]

@@ -20,6 +20,9 @@ public sealed class FailureMessageTests : IDisposable
     [InlineData("""{"code":"expired","statusCode":"401"}""", 401, "too old", FailMessageModelAction.Logout)]
     [InlineData("""{"code":"new-login-required"}""", 401, "again", FailMessageModelAction.Logout)]
     [InlineData("""{"code":"forbidden"}""", 403, "not yours", FailMessageModelAction.None)]
+    [InlineData("""{"code":"forbidden","statusCode":403}""", 403, "not yours", FailMessageModelAction.None)]
+    [InlineData("""{"code":"forbidden","statusCode":"403"}""", 403, "not yours", FailMessageModelAction.None)]
+    [InlineData("""{"code":"expired","statusCode":null}""", 401, "too old", FailMessageModelAction.Logout)]
     [InlineData("""{"code":"Expired"}""", 401, "error 401: Unknown error (401)", FailMessageModelAction.Logout)]
     [InlineData("<Error><Code>Access Denied</Code>\n<Code>NoSuch\nKey</Code></Error>", 403, "error 403: [S3] AccessDenied, NoSuchKey (403)", FailMessageModelAction.Logout)]
     [InlineData("<html>Not found</html>", 404, "error 404: Unknown error (404)", FailMessageModelAction.Logout)]
@@ -41,6 +44,13 @@ public sealed class FailureMessageTests : IDisposable
     [Fact]
     public void Storage_codes_come_in_document_order_and_keep_other_white_space() =>
         Assert.Equal(["B", "A\tC"], Connector.ExtractCodesFromS3Error("<Code>B</Code> <Code>\n A\tC </Code>"));
+
+    [Fact]
+    public void A_status_code_reads_as_text_or_number()
+    {
+        Assert.Equal("403", Connector.SafeDeserializeJson<ErrorModel>("""{"statusCode":403}""")?.StatusCode);
+        Assert.Equal("403", Connector.SafeDeserializeJson<ErrorModel>("""{"statusCode":"403"}""")?.StatusCode);
+    }
 
     [Fact]
     public void Text_that_is_not_json_reads_as_nothing()

@@ -50,7 +50,7 @@ public sealed class OfflineScoreTests : IAsyncLifetime
     private App Start()
     {
         var app = new App(apiUrl: service.Address, storage: storage);
-        Connector.Reset(line);
+        Connector.Reset(line, App.RequestTimeout);
         return app;
     }
 

@@ -126,6 +126,31 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 2, 3)]
+    public void A_finished_chapter_without_a_test_keeps_its_weeks_open_and_caches_its_last_week_and_the_next(int finishedChapter, int chaptersWithoutTests, int startingWeek)
+    {
+        var ada = Pupil("ada");
+        var curriculum = Curriculum(3, 2);
+        foreach (var c in curriculum.YearlyStudyUnits[0].Chapters.Take(chaptersWithoutTests))
+        {
+            c.ChapterTest = new DailyStudyUnitModel { Day = 6 };
+        }
+
+        Start(curriculum, startingWeek, ada);
+        Have([.. StaticCache.AllDSUs!.Skip(11 * (finishedChapter - 1)).Take(10).Select(d => Star("ada", d.Id!))]);
+        var openWeek = 2 * finishedChapter;
+
+        Assert.Null(GameHelpers.GetLatestOpenDailyStudyUnitForUser(ada)!.Id);
+        GameHelpers.GetLatestOpenWeekForUser(ada, out var chapter, out var week);
+        Assert.Equal((finishedChapter, openWeek), (chapter, week));
+        Assert.Equal(2, GameHelpers.GetWeekNumberForDailyStudyUnitId(null));
+        Assert.Equal([.. Enumerable.Range(1, 5).Select(w => w <= openWeek)], Enumerable.Range(1, 5).Select(w => GameHelpers.IsOpenWeek(w, ada)));
+        Assert.Equal([openWeek, openWeek + 1], CacheManager.GetCachedWeeks());
+    }
+
+    [Theory]
     [InlineData(3, 2)]
     [InlineData(8.5, 2)]
     [InlineData(30, 3)]

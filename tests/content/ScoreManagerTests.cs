@@ -140,6 +140,37 @@ public sealed class ScoreManagerTests : IDisposable
         Assert.Equal("d2", Assert.Single(ScoreManager.GetCachedScores()).DailyStudyUnitId);
     }
 
+    [Fact]
+    public async Task Two_senders_at_once_send_each_result_once_and_the_second_sends_what_came_meanwhile()
+    {
+        ScoreManager.StoreToCache(Result("a", "d1", 1));
+        service.Answer = _ => """{"uploadScores":true}""";
+        var reached = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var inFlight = 0;
+        var most = 0;
+        service.Meanwhile = async _ =>
+        {
+            most = Math.Max(most, Interlocked.Increment(ref inFlight));
+            reached.TrySetResult();
+            await held.Task;
+            Interlocked.Decrement(ref inFlight);
+        };
+
+        var first = ScoreManager.TrySendScoresQuietly();
+        await reached.Task;
+        ScoreManager.StoreToCache(Result("a", "d2", 2));
+        var second = ScoreManager.TrySendScoresQuietly();
+        Assert.False(second.IsCompleted);
+        Assert.Single(service.Requests);
+        held.SetResult();
+        await Task.WhenAll(first, second);
+
+        Assert.Equal([("a", ["d1"]), ("a", ["d2"])], Uploads.Select(u => (u.User, u.Days)), Comparer);
+        Assert.Equal(1, most);
+        Assert.Empty(ScoreManager.GetCachedScores());
+    }
+
     [Theory]
     [InlineData("{\"stars\":\"many\"")]
     [InlineData("{\"stars\":1,\"daily_study_unit_id\":\"d9\",\"user_id\":\"a\"}")]

@@ -129,4 +129,36 @@ public class LifecycleTests
             thread = Environment.CurrentManagedThreadId;
         }
     }
+
+    [Fact]
+    public void Started_work_hands_every_failure_to_its_path_on_the_frame_loop()
+    {
+        var (host, _) = Started();
+        using var __ = host;
+        var failures = new List<(string Message, int Thread)>();
+        void Failed(Exception e) => failures.Add((e.Message, Environment.CurrentManagedThreadId));
+
+        host.Runtime.Start(() => throw new InvalidOperationException("at once"), Failed);
+        var later = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        host.Runtime.Start(async () => await later.Task, Failed);
+        var cancelled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        host.Runtime.Start(() => cancelled.Task, Failed);
+        host.Runtime.Start(() => Task.CompletedTask, Failed);
+        var worker = new Thread(() =>
+        {
+            later.SetException(new IOException("later"));
+            cancelled.SetCanceled();
+        });
+        worker.Start();
+        worker.Join();
+        Assert.True(host.Until(() => failures.Count == 3, 1), string.Join(", ", failures));
+        Assert.Equal("at once", failures[0].Message);
+        Assert.Contains(failures, f => f.Message == "later");
+        Assert.Contains(failures, f => f.Message.Contains("canceled", StringComparison.Ordinal));
+        Assert.All(failures, f => Assert.Equal(Environment.CurrentManagedThreadId, f.Thread));
+
+        host.Runtime.Start(() => throw new InvalidOperationException("first"), _ => throw new InvalidOperationException("its path"));
+        var escaped = Assert.IsType<AggregateException>(Assert.Single(host.Errors.Escaped));
+        Assert.Equal(["first", "its path"], escaped.InnerExceptions.Select(e => e.Message));
+    }
 }

@@ -5,19 +5,17 @@ namespace Tuvo.Faults.Tests;
 /// <summary>The app's service calls and file downloads through one faulty transport, until disposed.</summary>
 public sealed class Faulty : IDisposable
 {
-    /// <summary>
-    /// How long a request that is never answered waits before it times out: short, for the test that waits
-    /// it out. Every other request has the client's standard limit, however busy the machine.
-    /// </summary>
-    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(2);
-
     private Faulty()
     {
         Connector.Reset(Line);
         Files = new HttpClient(Line, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public FaultyTransport Line { get; } = new() { HangLimit = RequestTimeout };
+    /// <summary>
+    /// The transport; a request it never answers ends with the client's standard time-out, which runs on the
+    /// app's stepped clock, so that waiting it out takes no real time.
+    /// </summary>
+    public FaultyTransport Line { get; } = new();
 
     /// <summary>The client that the menu scene's downloader is to use.</summary>
     public HttpClient Files { get; }

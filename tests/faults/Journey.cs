@@ -24,9 +24,6 @@ public sealed class Journey
 
     public FaultyTransport Line => faulty.Line;
 
-    /// <summary>Whether a request that hangs waits on the app's own clock (a file) rather than on real time.</summary>
-    public bool HangsOnGameTime { get; set; }
-
     /// <summary>
     /// Goes on from wherever the app stands (the form, a sign-in under way, the first-time question) to the
     /// first pupil's week; null when it got there, else the failure message that stopped it.
@@ -59,8 +56,7 @@ public sealed class Journey
                 return null;
             }
 
-            App.Host.Step(HangsOnGameTime && Line.Hanging > 0 ? 60 : 1);
-            Thread.Sleep(1);
+            Step();
         }
 
         Assert.Fail("the journey got stuck: " + App.Story);
@@ -73,9 +69,7 @@ public sealed class Journey
         var end = DateTime.UtcNow.AddSeconds(realSeconds);
         while (DateTime.UtcNow < end && !App.MessageShown)
         {
-            faulty.Attach();
-            App.Host.Step(HangsOnGameTime && Line.Hanging > 0 ? 60 : 1);
-            Thread.Sleep(1);
+            Step();
         }
 
         Assert.True(App.MessageShown, "no message came: " + App.Story);
@@ -168,6 +162,14 @@ public sealed class Journey
             ? JsonNode.Parse(File.ReadAllText(state))?["Students"]?[Ada]?["Scores"]?.AsArray()
                 .Count(s => (string?)s?["DailyStudyUnitId"] == StandInService.Week1Day1) ?? 0
             : 0;
+    }
+
+    /// <summary>One frame, or a second of game time while a request waits for an answer that will not come.</summary>
+    public void Step()
+    {
+        faulty.Attach();
+        App.Host.Step(Line.Hanging > 0 ? 60 : 1);
+        Thread.Sleep(1);
     }
 
     private bool IsFirstTimeQuestion()

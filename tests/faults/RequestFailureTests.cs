@@ -79,7 +79,7 @@ public sealed class RequestFailureTests
         using var faulty = Faulty.Install();
         var line = faulty.Line;
         using var app = new MenuApp(service).ToMenu();
-        var journey = new Journey(app, faulty) { HangsOnGameTime = request is Files or Pictures };
+        var journey = new Journey(app, faulty);
 
         line.Arm(name => Matches(request, name), fault);
         var message = journey.ToWeek();
@@ -131,7 +131,7 @@ public sealed class RequestFailureTests
         using var faulty = Faulty.Install();
         var line = faulty.Line;
         using var app = new MenuApp(service).ToMenu();
-        var journey = new Journey(app, faulty) { HangsOnGameTime = request == Files };
+        var journey = new Journey(app, faulty);
         Assert.Null(journey.ToWeek());
         File.Delete(Path.Combine(CacheManager.DsuFolder, StandInService.Week1Day1));
         foreach (var media in Directory.GetFiles(GameHelpers.GetAssetDirectoryPath() + GameHelpers.DsuAssetsFolder))

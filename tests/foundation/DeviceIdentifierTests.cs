@@ -69,6 +69,27 @@ public sealed class DeviceIdentifierTests : IDisposable
     }
 
     [Fact]
+    public void The_former_file_stays_until_the_secrets_moved_over_are_saved()
+    {
+        WriteFormerFolder();
+        var path = Path.Combine(host.Storage.DataFolder, Preferences.FileName);
+        var asItWas = File.ReadAllText(path);
+        var prefs = Preferences.InFolder(host.Storage.DataFolder, host.Errors);
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        TuvoConfig.Reset(host.Platform, prefs);
+        Assert.True(prefs.Unsaved);
+        Assert.True(File.Exists(FormerFile));
+
+        // The next start finds the preferences as they were on disk and moves them over after all.
+        Directory.Delete(path);
+        File.WriteAllText(path, asItWas);
+        Start();
+        Assert.False(File.Exists(FormerFile));
+        Assert.Equal("the-token", TuvoConfig.LoadToken());
+    }
+
+    [Fact]
     public void On_another_machine_the_same_folder_yields_neither_password_nor_token()
     {
         Start();

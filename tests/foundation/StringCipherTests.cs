@@ -19,6 +19,19 @@ public class StringCipherTests
         Assert.Equal(0, (Convert.FromBase64String(a).Length - 64) % 32);
     }
 
+    /// <summary>
+    /// A text enciphered once and stored: every device that ever kept a password this way must read it back,
+    /// so the key derivation, its rounds, the cipher, its block, mode and padding and the layout of salt, IV
+    /// and cipher text stay as they were.
+    /// </summary>
+    [Fact]
+    public void A_text_stored_earlier_still_reads()
+    {
+        const string stored = "VXGp5Q/GyYxk4MeT4/GAKhyPa9bRMOvayesh6+hWhp9Ccth+Zxq/IfVKFx1NFC9nkI90m9JNbvuNTzEMqyhiwCqHI8kjQCMQZmRApQp9BaBT9xxpvj+tTpMN0JcmBTSH";
+        Assert.Equal("Ääkkösiä ja 中文 ✓", StringCipher.Decrypt(stored, "device-1"));
+        Assert.Null(StringCipher.TryDecrypt(stored, "device-2"));
+    }
+
     [Fact]
     public void The_empty_text_is_salt_iv_and_one_block()
     {

@@ -14,11 +14,26 @@ public sealed record Fault(string Name, HttpStatusCode Status = 0, string Body =
     /// <summary>The service answers, but the connection drops halfway through the body.</summary>
     public static Fault CutShort { get; } = new("cut short");
 
-    /// <summary>No answer ever comes; the client's own time-out ends the request.</summary>
+    /// <summary>No answer ever comes; the client's own time-out, on the app's clock, ends the request.</summary>
     public static Fault TimedOut { get; } = new("timed out");
 
     /// <summary>A server in front of the service fails with 500 and a page of its own.</summary>
     public static Fault ServerError { get; } = new("500", HttpStatusCode.InternalServerError, "<html><body><h1>500 Internal Server Error</h1></body></html>", "text/html");
+
+    /// <summary>The service's own answer, cut off halfway and delivered as if whole: JSON that ends too soon.</summary>
+    public static Fault CutJson { get; } = new("cut JSON");
+
+    /// <summary>A GraphQL error with neither <c>extensions</c> nor a code.</summary>
+    public static Fault NoCode { get; } = Answer("no code", HttpStatusCode.OK, """{"errors":[{"message":"Something went wrong."}],"data":null}""");
+
+    /// <summary>No data and no errors either.</summary>
+    public static Fault NoData { get; } = Answer("no data", HttpStatusCode.OK, """{"data":null}""");
+
+    /// <summary>Data, but without the field the request asked for.</summary>
+    public static Fault NoField { get; } = Answer("no field", HttpStatusCode.OK, """{"data":{}}""");
+
+    /// <summary>Every way a GraphQL answer goes wrong that the service's own codes do not name, and no answer at all.</summary>
+    public static IReadOnlyList<Fault> UnnamedFailures { get; } = [NoCode, ServerError, CutJson, NoData, NoField, TimedOut];
 
     /// <summary>An answer instead of the service's own.</summary>
     public static Fault Answer(string name, HttpStatusCode status, string json) => new(name, status, json, "application/json");
@@ -49,13 +64,6 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
 
     /// <summary>Requests waiting for an answer that will not come.</summary>
     public int Hanging => Volatile.Read(ref hanging);
-
-    /// <summary>
-    /// How long a request that meets <see cref="Fault.TimedOut"/> waits before it fails as the client's own
-    /// time-out fails it; null: until its caller gives up. Only such a request waits it out, so that a
-    /// client may keep its standard limit and a slow answer of a busy machine is no fault.
-    /// </summary>
-    public TimeSpan? HangLimit { get; init; }
 
     /// <summary>Spoils every request whose name matches, until <see cref="Disarm"/>.</summary>
     public FaultyTransport Arm(Func<string, bool> matches, Fault with)
@@ -119,7 +127,7 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
             Interlocked.Increment(ref hanging);
             try
             {
-                await Task.Delay(HangLimit ?? Timeout.InfiniteTimeSpan, cancellationToken);
+                await Task.Delay(Timeout.InfiniteTimeSpan, cancellationToken);
             }
             finally
             {
@@ -127,6 +135,16 @@ public sealed partial class FaultyTransport(HttpMessageHandler? inner = null) : 
             }
 
             throw new TaskCanceledException("The request was canceled due to the configured timeout.", new TimeoutException());
+        }
+
+        if (spoil == Fault.CutJson)
+        {
+            var response = await base.SendAsync(request, cancellationToken);
+            var whole = await response.Content.ReadAsByteArrayAsync(cancellationToken);
+            var type = response.Content.Headers.ContentType;
+            response.Content = new ByteArrayContent(whole[..(whole.Length / 2)]);
+            response.Content.Headers.ContentType = type;
+            return response;
         }
 
         if (spoil == Fault.CutShort)

@@ -73,9 +73,17 @@ public sealed class RecordingErrors : IErrorReporter
     /// <summary>The properties as each report found them, in the order of <see cref="Reports"/>.</summary>
     public List<Dictionary<string, string>> PropertiesAtReports { get; } = [];
 
+    /// <summary>The exceptions that nothing caught on their way: reported as not handled.</summary>
+    public List<Exception> Escaped { get; } = [];
+
     public void Report(Exception error, bool handled = true)
     {
         Exceptions.Add(error);
+        if (!handled)
+        {
+            Escaped.Add(error);
+        }
+
         Report(error.ToString());
     }
 

@@ -8,11 +8,16 @@ public sealed class SignInTests
 {
     private const string TeacherId = "00000000-0000-4000-8000-000000000001";
 
+    /// <summary>
+    /// The download's estimate is 12 for each distinct week to cache: a pupil's open week and the next. The
+    /// Owls start at week 1 (weeks 1 and 2); Cy's group at week 2, the content's last (weeks 2 and 3, the
+    /// next one counted although the content has none yet).
+    /// </summary>
     [Theory]
-    [InlineData(StandInService.Teacher, new[] { "ADA", "BEN" })]
-    [InlineData(StandInService.Parent, new[] { "CY" })]
-    [InlineData(StandInService.Student, new[] { "BEN" })]
-    public async Task Each_account_signs_in_confirms_the_download_and_picks_a_pupil(string email, string[] pupils)
+    [InlineData(StandInService.Teacher, new[] { "ADA", "BEN" }, "24")]
+    [InlineData(StandInService.Parent, new[] { "CY" }, "24")]
+    [InlineData(StandInService.Student, new[] { "BEN" }, "24")]
+    public async Task Each_account_signs_in_confirms_the_download_and_picks_a_pupil(string email, string[] pupils, string estimate)
     {
         await using var service = await StandInService.StartAsync();
         using var app = new MenuApp(service).ToMenu();
@@ -21,7 +26,7 @@ public sealed class SignInTests
 
         app.SignIn(email, StandInService.Password);
         Assert.True(app.Until(() => app.MessageShown), "no first-time question");
-        Assert.Contains((12 * CacheManager.GetNumberOfWeeksToCache(false)).ToString(System.Globalization.CultureInfo.CurrentCulture), app.MessageText);
+        Assert.Equal(Localization.Current.Get("Menu.DownloadingCache").Replace("%d", estimate, StringComparison.Ordinal), app.MessageText);
         app.Yes();
         Assert.True(app.Settled());
         Assert.False(app.MessageShown, app.MessageText);

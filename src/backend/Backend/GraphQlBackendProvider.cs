@@ -13,20 +13,27 @@ public sealed partial class GraphQlBackendProvider : IBackendProvider
 {
     private const string DeserializationFailed = "JSON deserialization failed";
 
+    /// <summary>The HTTP client's own standard limit, kept when no other is given.</summary>
+    private static readonly TimeSpan StandardTimeout = TimeSpan.FromSeconds(100);
+
     private readonly HttpClient _graphQlClient;
     private readonly Uri _endpoint;
+    private readonly TimeSpan _timeout;
+    private readonly TimeProvider _time;
     private string? _token;
 
     /// <param name="apiEndpoint">The GraphQL endpoint, such as "https://host/graphql".</param>
     /// <param name="handler">The transport; it is not disposed with the provider.</param>
     /// <param name="token">Sent as the bearer token when given; <see cref="GetToken"/> still answers null.</param>
     /// <param name="timeout">How long a request may take; by default the standard 100 seconds.</param>
-    public GraphQlBackendProvider(Uri apiEndpoint, HttpMessageHandler handler, string? token = null, TimeSpan? timeout = null)
+    /// <param name="time">The clock the time-out is measured on; by default the system's.</param>
+    public GraphQlBackendProvider(Uri apiEndpoint, HttpMessageHandler handler, string? token = null, TimeSpan? timeout = null, TimeProvider? time = null)
     {
         _endpoint = apiEndpoint;
-        _graphQlClient = new HttpClient(handler, disposeHandler: false);
-        if (timeout is { } limit)
-            _graphQlClient.Timeout = limit;
+        _timeout = timeout ?? StandardTimeout;
+        _time = time ?? TimeProvider.System;
+        // The limit is kept here, on the given clock, rather than by the HTTP client on the system's.
+        _graphQlClient = new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
         if (!string.IsNullOrEmpty(token))
             _graphQlClient.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
     }
@@ -170,8 +177,9 @@ public sealed partial class GraphQlBackendProvider : IBackendProvider
     {
         using var content = new ByteArrayContent(body);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        using var response = await _graphQlClient.PostAsync(_endpoint, content).ConfigureAwait(false);
-        var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+        using var limit = new CancellationTokenSource(_timeout, _time);
+        using var response = await _graphQlClient.PostAsync(_endpoint, content, limit.Token).ConfigureAwait(false);
+        var text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
         return (response.IsSuccessStatusCode, text);
     }
 

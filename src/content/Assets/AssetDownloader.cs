@@ -126,7 +126,16 @@ public sealed class AssetDownloader : Component
             }
 
             currentDownloads.Add(item);
-            Start(item, destination);
+            var abort = new CancellationTokenSource();
+            requests.Add(abort);
+            Runtime.Start(
+                () => Request(item, destination, abort),
+                e =>
+                {
+                    // Whatever broke on the way counts as no answer: the file is tried again.
+                    Platform.Errors.Report(e);
+                    Settle(item, destination, abort, default);
+                });
             break;
         }
 
@@ -142,26 +151,25 @@ public sealed class AssetDownloader : Component
             ? item.Uri
             : TuvoConfig.GetApiUrl() + GetPrefix(item) + string.Join('/', item.File.Split('/').Select(Uri.EscapeDataString));
 
-    private async void Start(DownloadAssetItem item, string destination)
+    private async Task Request(DownloadAssetItem item, string destination, CancellationTokenSource abort)
     {
         var frameLoop = Runtime.Context;
-        var abort = new CancellationTokenSource();
-        requests.Add(abort);
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(TuvoConfig.DOWNLOAD_TIMEOUT), Platform.Time);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(abort.Token, timeout.Token);
         var result = await Fetch(Http, AddressOf(item), either.Token).ConfigureAwait(false);
-        frameLoop.Post(
-            _ =>
-            {
-                requests.Remove(abort);
-                if (!abort.IsCancellationRequested)
-                {
-                    Completed(item, destination, result);
-                }
+        frameLoop.Post(_ => Settle(item, destination, abort, result), null);
+    }
 
-                abort.Dispose();
-            },
-            null);
+    /// <summary>On the frame loop: a request's end, unless the download was stopped meanwhile.</summary>
+    private void Settle(DownloadAssetItem item, string destination, CancellationTokenSource abort, FetchResult result)
+    {
+        requests.Remove(abort);
+        if (!abort.IsCancellationRequested)
+        {
+            Completed(item, destination, result);
+        }
+
+        abort.Dispose();
     }
 
     /// <summary>The whole answer, read on a worker. No answer, a cut-short one or a time-out is a network failure.</summary>

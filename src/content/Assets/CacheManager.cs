@@ -128,7 +128,9 @@ public static class CacheManager
         DownloadThumbnails(
             curriculumModel,
             groupsModel,
-            () => _ = DownloadDSUContentsByWeek([.. GetCachedWeeks()], true, finishCallback, errorCallback, percentageCallback),
+            () => FrameLoop.Start(
+                () => DownloadDSUContentsByWeek([.. GetCachedWeeks()], true, finishCallback, errorCallback, percentageCallback),
+                e => errorCallback(FailureOf(e))),
             errorCallback,
             thumbnailPercentageCallback);
     }
@@ -255,7 +257,7 @@ public static class CacheManager
                     StoreDSU(dailyStudyUnits[i], AssetManager.GetMatchingAssetModelsUsingHashTable(table, gameModels[i].Assets ?? []));
                 }
             }
-            catch (Exception e) when (IsContentFailure(e))
+            catch (Exception e)
             {
                 errorCallback(FailureOf(e));
                 return;
@@ -281,8 +283,10 @@ public static class CacheManager
             await fetch(new Connector(AuthenticationSingleton.Instance.GetTokenAsString()), contents);
             StoreContents(contents.Assets, contents.Days, contents.Games, removeExtraAssets, finishCallback, errorCallback, percentageCallback);
         }
-        catch (Exception e) when (IsContentFailure(e))
+        catch (Exception e)
         {
+            // Whatever it is (the client's general failure, contents that do not read, a full disk), the
+            // run ends in a message, so that the view waiting on it closes.
             errorCallback(FailureOf(e));
         }
     }
@@ -373,11 +377,7 @@ public static class CacheManager
         downloader.Download(items);
     }
 
-    private static bool IsContentFailure(Exception e) =>
-        e is NetworkException or ServerException or ClientException or BadUserInputException or ForbiddenException
-            or NewLoginRequiredException or InvalidCredentialsException or NoGroupException
-            or InvalidDataException or JsonException or InvalidOperationException or NotImplementedException or HttpRequestException
-            or IOException or UnauthorizedAccessException;
+    private static Runtime FrameLoop => AppState.Runtime ?? throw new InvalidOperationException("The app has no frame loop.");
 
     private static FailMessageModel FailureOf(Exception e)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Tuvo_Server;
@@ -21,6 +23,21 @@ public sealed class FailMessageModel(string message, FailMessageModelAction post
 public sealed class ErrorModel
 {
     [JsonPropertyName("code")] public string? Code { get; set; }
-    [JsonPropertyName("statusCode")] public string? StatusCode { get; set; }
+    [JsonPropertyName("statusCode")][JsonConverter(typeof(NumberOrText))] public string? StatusCode { get; set; }
     [JsonPropertyName("message")] public string? Message { get; set; }
+}
+
+/// <summary>A text that some services send as a number: either reads as its text.</summary>
+public sealed class NumberOrText : JsonConverter<string?>
+{
+    public override bool HandleNull => true;
+
+    public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.TokenType switch
+    {
+        JsonTokenType.Null => null,
+        JsonTokenType.Number => reader.TryGetInt64(out var whole) ? whole.ToString(CultureInfo.InvariantCulture) : reader.GetDouble().ToString(CultureInfo.InvariantCulture),
+        _ => reader.GetString(),
+    };
+
+    public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options) => writer.WriteStringValue(value);
 }

@@ -67,7 +67,7 @@ public sealed class Completion
         }
         catch (Exception e)
         {
-            (scene?.Runtime.Platform.Errors ?? ConsoleErrorReporter.Instance).Report(e);
+            (scene?.Runtime.Platform.Errors ?? ConsoleErrorReporter.Instance).Report(e, handled: false);
         }
     }
 }

@@ -190,7 +190,7 @@ public abstract class Component
     internal void Report(Exception e)
     {
         var reporter = Node?.Scene?.Runtime?.Platform.Errors ?? ConsoleErrorReporter.Instance;
-        reporter.Report(e);
+        reporter.Report(e, handled: false);
     }
 
     private void Guard(Action a)

@@ -48,7 +48,8 @@ public sealed class MainThreadContext : SynchronizationContext
             }
             catch (Exception e)
             {
-                errors.Report(e);
+                // Nothing caught it on its way: an escape, not a failure someone handled.
+                errors.Report(e, handled: false);
             }
         }
     }

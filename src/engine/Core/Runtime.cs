@@ -18,7 +18,7 @@ public interface IFrameSystem
 /// The engine: owns the platform, the scenes and the frame loop. The host calls <see cref="Frame"/> with
 /// the time that passed and <see cref="Render"/> when <see cref="NeedsRedraw"/>.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     /// <summary>A longer frame is counted as this long, so that sequences do not jump.</summary>
     public const float MaxFrameSeconds = 0.1f;
@@ -196,7 +196,7 @@ public sealed class Runtime
                 }
                 catch (Exception e)
                 {
-                    Platform.Errors.Report(e);
+                    Platform.Errors.Report(e, handled: false);
                 }
             }
 

@@ -86,7 +86,17 @@ public sealed class PaintingSurface
     {
         if (!Unpremultiplied.IsValueCreated)
         {
-            Task.Run(() => Unpremultiplied.Value);
+            // A failure here is kept by the lazy value and met again by the surface that reads the table.
+            ThreadPool.QueueUserWorkItem(static _ =>
+            {
+                try
+                {
+                    _ = Unpremultiplied.Value;
+                }
+                catch (Exception)
+                {
+                }
+            });
         }
     }
 

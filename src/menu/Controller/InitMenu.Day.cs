@@ -22,30 +22,13 @@ public sealed partial class InitMenu
 
         loadingPopup.SetText(Term("Menu.DownloadingDSU"), true);
         loadingPopup.ShowModal();
-        try
-        {
-            var download = GameHelpers.IsChapterTest(StaticCache.CurriculumModel, dsu)
-                ? CacheManager.DownloadDSUContentsForChapterTest(GameHelpers.GetChapterNum(StaticCache.CurriculumModel, dsu), false, DayDownloaded, DayDownloadFailed, DayPercentage)
-                : CacheManager.DownloadDSUContentsByWeek([GameHelpers.GetWeekNumberForDailyStudyUnitId(dsu.Id)], false, DayDownloaded, DayDownloadFailed, DayPercentage);
-            Watch(download);
-        }
-        catch (Exception e)
-        {
-            HandleExceptions(e, null);
-        }
-    }
 
-    // A download that fails before it reports through its callbacks still ends in a message.
-    private async void Watch(Task download)
-    {
-        try
-        {
-            await download;
-        }
-        catch (Exception e)
-        {
-            HandleExceptions(e, null);
-        }
+        // A download that fails before it reports through its callbacks still ends in a message.
+        Runtime.Start(
+            () => GameHelpers.IsChapterTest(StaticCache.CurriculumModel, dsu)
+                ? CacheManager.DownloadDSUContentsForChapterTest(GameHelpers.GetChapterNum(StaticCache.CurriculumModel, dsu), false, DayDownloaded, DayDownloadFailed, DayPercentage)
+                : CacheManager.DownloadDSUContentsByWeek([GameHelpers.GetWeekNumberForDailyStudyUnitId(dsu.Id)], false, DayDownloaded, DayDownloadFailed, DayPercentage),
+            e => HandleExceptions(e, null));
     }
 
     private void DayPercentage(int percent) => loadingPopup.SetText(Term("Menu.DownloadingContent") + " " + percent + "%", false);

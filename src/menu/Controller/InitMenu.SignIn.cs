@@ -18,22 +18,16 @@ public sealed partial class InitMenu
         return view;
     }
 
-    private async void OnLoginClicked(string username, string password)
+    private void OnLoginClicked(string username, string password) =>
+        Runtime.Start(() => SignInWithPassword(username, password), e => HandleExceptions(e, null));
+
+    private async Task SignInWithPassword(string username, string password)
     {
         var connector = new Connector();
         loadingPopup.SetBoatProgress(0, false);
         loadingPopup.SetText(Term("Menu.Login.Authenticating"), false);
         loadingPopup.ShowFullscreen();
-        string token;
-        try
-        {
-            token = await connector.LoginWithPassword(username, password);
-        }
-        catch (Exception e)
-        {
-            HandleExceptions(e, null);
-            return;
-        }
+        var token = await connector.LoginWithPassword(username, password);
 
         // Only a password the service accepted becomes the adult's password on this device.
         TuvoConfig.Preferences.SetString(TuvoConfig.PREF_PASSWORD, StringCipher.Encrypt(password, TuvoConfig.DeviceId));
@@ -54,7 +48,9 @@ public sealed partial class InitMenu
         ViewManager.Show(view, true);
     }
 
-    private async void OnSendClicked(string email)
+    private void OnSendClicked(string email) => Runtime.Start(() => SendPasswordReset(email), e => HandleExceptions(e, null));
+
+    private async Task SendPasswordReset(string email)
     {
         if (!MailAddress.TryCreate(email, out _))
         {
@@ -65,16 +61,7 @@ public sealed partial class InitMenu
         var connector = new Connector();
         loadingPopup.SetText(Term("Menu.SendingPassword"), true);
         loadingPopup.ShowModal();
-        bool sent;
-        try
-        {
-            sent = await connector.SendPasswordResetEmail(email);
-        }
-        catch (Exception e)
-        {
-            HandleExceptions(e, null);
-            return;
-        }
+        var sent = await connector.SendPasswordResetEmail(email);
 
         loadingPopup.Hide();
         if (sent)
@@ -96,7 +83,7 @@ public sealed partial class InitMenu
     }
 
     /// <summary>Starts a token sign-in; it goes on over later frames as the service answers.</summary>
-    public void LoginWithToken(string token) => _ = new TokenSignIn(this, token).Run();
+    public void LoginWithToken(string token) => Runtime.Start(new TokenSignIn(this, token).Run, e => HandleExceptions(e, null));
 
     /// <summary>One run of the token sign-in, with the connector and the retry it was started with.</summary>
     private sealed class TokenSignIn(InitMenu menu, string token)
@@ -112,28 +99,19 @@ public sealed partial class InitMenu
         {
             TuvoConfig.SaveToken(token);
             Loading.SetText(menu.Term("Menu.Login.Authenticating"), false);
-            try
+            var me = await c.DownloadMeResult();
+            GameHelpers.ProcessMeResult(me.Token, me.Groups, me.Aggregates, me.Recent);
+            Loading.SetText(menu.Term("Menu.CheckingVersion"), false);
+            var state = await c.CheckVersion();
+            if (state >= State.DEPRECATED)
             {
-                var me = await c.DownloadMeResult();
-                GameHelpers.ProcessMeResult(me.Token, me.Groups, me.Aggregates, me.Recent);
-                Loading.SetText(menu.Term("Menu.CheckingVersion"), false);
-                var state = await c.CheckVersion();
-                if (state >= State.DEPRECATED)
-                {
-                    ShowUpdatePopup();
-                    return;
-                }
-
-                Loading.SetText(menu.Term("Menu.DownloadingCurriculum"), false);
-                Loading.SetBoatProgress(0, false);
-                await DownloadCurriculum();
-            }
-            catch (Exception e)
-            {
-                menu.HandleExceptions(e, null);
+                ShowUpdatePopup();
                 return;
             }
 
+            Loading.SetText(menu.Term("Menu.DownloadingCurriculum"), false);
+            Loading.SetBoatProgress(0, false);
+            await DownloadCurriculum();
             await SendCachedScoresToServer();
         }
 
@@ -145,32 +123,25 @@ public sealed partial class InitMenu
             Loading.SetBoatProgress(50, true);
         }
 
+        private async Task ContinueDespiteUpdate()
+        {
+            // A wrong adult password's OK takes the loading popup away: the sign-in goes on beneath it again.
+            Loading.SetText(menu.Term("Menu.DownloadingCurriculum"), true);
+            if (!Loading.Node.ActiveSelf)
+            {
+                Loading.ShowFullscreen();
+            }
+
+            menu.updatePopup.Hide();
+            await DownloadCurriculum();
+            await SendCachedScoresToServer();
+        }
+
         private void ShowUpdatePopup()
         {
             var popup = menu.updatePopup;
             popup.SetText(menu.Term("Common.Update.ForceUpdate"));
-            popup.SetContinueCallback(async () =>
-            {
-                // A wrong adult password's OK takes the loading popup away: the sign-in goes on beneath it again.
-                Loading.SetText(menu.Term("Menu.DownloadingCurriculum"), true);
-                if (!Loading.Node.ActiveSelf)
-                {
-                    Loading.ShowFullscreen();
-                }
-
-                popup.Hide();
-                try
-                {
-                    await DownloadCurriculum();
-                }
-                catch (Exception e)
-                {
-                    menu.HandleExceptions(e, null);
-                    return;
-                }
-
-                await SendCachedScoresToServer();
-            });
+            popup.SetContinueCallback(() => menu.Runtime.Start(ContinueDespiteUpdate, e => menu.HandleExceptions(e, null)));
             popup.SetUpdateCallback(() =>
             {
                 if (menu.AskAdultPassword is { } ask)
@@ -229,7 +200,9 @@ public sealed partial class InitMenu
             Loading.Hide();
         }
 
-        private async void ReloadOrganization(MenuView? webView)
+        private void ReloadOrganization(MenuView? webView) => menu.Runtime.Start(() => Reload(webView), e => menu.HandleExceptions(e, null));
+
+        private async Task Reload(MenuView? webView)
         {
             Loading.SetText(menu.Term("Menu.UpdatingOrganization"), true);
             Loading.ShowModal();
@@ -238,17 +211,8 @@ public sealed partial class InitMenu
                 menu.ShowPreviousView(webView);
             }
 
-            try
-            {
-                var me = await c.DownloadMeResult();
-                GameHelpers.ProcessMeResult(me.Token, me.Groups, me.Aggregates, me.Recent);
-            }
-            catch (Exception e)
-            {
-                menu.HandleExceptions(e, null);
-                return;
-            }
-
+            var me = await c.DownloadMeResult();
+            GameHelpers.ProcessMeResult(me.Token, me.Groups, me.Aggregates, me.Recent);
             Loading.Hide();
             if (StaticCache.Groups is { Length: > 0 })
             {
@@ -297,7 +261,7 @@ public sealed partial class InitMenu
             }
             else
             {
-                var weeks = 12f * CacheManager.GetNumberOfWeeksToCache(singleUser);
+                var weeks = 12f * CacheManager.GetCachedWeeks().Count();
                 var popup = menu.messagePopup;
                 popup.SetText(menu.Term("Menu.DownloadingCache").Replace("%d", weeks.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal));
                 popup.SetButtonState(ButtonState.YesNo);

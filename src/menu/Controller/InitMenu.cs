@@ -150,18 +150,8 @@ public sealed partial class InitMenu : Component
         }
     }
 
-    private async void SendScoresInBackground()
-    {
-        try
-        {
-            await ScoreManager.TrySendScoresQuietly();
-        }
-        catch (Exception e)
-        {
-            // Nothing to tell the child: the scores stay queued for the next try.
-            Platform.Errors.Report(e);
-        }
-    }
+    // Nothing to tell the child when it fails: the scores stay queued for the next try.
+    private void SendScoresInBackground() => Runtime.Start(ScoreManager.TrySendScoresQuietly, e => Platform.Errors.Report(e));
 
     /// <summary>Builds the views of a signed-in user and shows the first one for the user state.</summary>
     public void InitViews()

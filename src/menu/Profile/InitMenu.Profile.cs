@@ -23,7 +23,10 @@ public sealed partial class InitMenu
         ViewManager.Show(view, true);
     }
 
-    private async void OnCharacterClicked(MetagameScript view, CompanionCharacter type)
+    private void OnCharacterClicked(MetagameScript view, CompanionCharacter type) =>
+        Runtime.Start(() => ChooseCharacter(view, type), e => HandleExceptions(e, null));
+
+    private async Task ChooseCharacter(MetagameScript view, CompanionCharacter type)
     {
         if (StaticCache.UserModel is not { } player)
         {

@@ -271,7 +271,9 @@ public sealed class ProfileScript : MenuView
     }
 
     /// <summary>Saves the taken picture on the service and on the device.</summary>
-    public async void Approve()
+    public void Approve() => Runtime.Start(Upload, e => Platform.Errors.Report(e, handled: false));
+
+    private async Task Upload()
     {
         var canvas = Node.Parent!;
         var loading = canvas.FindDeep("LoadingPopup")!.Require<LoadingPopupScript>();

@@ -247,7 +247,9 @@ public sealed partial class InitMenu
         }
     }
 
-    private async void SavePlaytime()
+    private void SavePlaytime() => Runtime.Start(SendPlaytime, e => HandleExceptions(e, null));
+
+    private async Task SendPlaytime()
     {
         if (setPlaytime is not { } dialog)
         {
@@ -286,7 +288,9 @@ public sealed partial class InitMenu
     }
 
     /// <summary>Back from the web tools: the account is read again, since groups and pupils may have changed there.</summary>
-    private async void ReturnFromWebtool(MenuView? webView)
+    private void ReturnFromWebtool(MenuView? webView) => Runtime.Start(() => ReadAccountAgain(webView), e => HandleExceptions(e, null));
+
+    private async Task ReadAccountAgain(MenuView? webView)
     {
         var c = new Connector(AuthenticationSingleton.Instance.GetTokenAsString());
         var views = ViewManager.Views;
