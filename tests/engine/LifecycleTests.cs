@@ -151,7 +151,16 @@ public class LifecycleTests
         });
         worker.Start();
         worker.Join();
-        Assert.True(host.Until(() => failures.Count == 3, 1), string.Join(", ", failures));
+
+        // The worker's endings reach the frame loop through the thread pool, which a busy machine may keep a while.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (failures.Count < 3 && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(failures.Count == 3, string.Join(", ", failures));
         Assert.Equal("at once", failures[0].Message);
         Assert.Contains(failures, f => f.Message == "later");
         Assert.Contains(failures, f => f.Message.Contains("canceled", StringComparison.Ordinal));

@@ -73,7 +73,8 @@ public class TextTests
     [InlineData("HOW MANY APPLES", "shrunk")]
     [InlineData("HOW MANY APPLES CAN YOU SEE IN THE GARDEN TODAY", "wrapped")]
     [InlineData("SUPERCALIFRAGILISTICEXPIALIDOCIOUSLY", "broken")]
-    public void A_text_sized_to_its_box_shrinks_to_its_least_size_then_wraps_within_the_width(string value, string how)
+    [InlineData("SUPERCALIFRAGILISTICEXPIALIDOCIOUSLY", "smaller")]
+    public void A_text_sized_to_its_box_shrinks_to_its_least_size_then_wraps_within_the_width_and_breaks_no_word(string value, string how)
     {
         using var ui = new CanvasFixture();
 
@@ -82,6 +83,7 @@ public class TextTests
         label.FontSize = 100;
         label.MinSize = 60;
         label.FitWidth = 700;
+        label.SmallestSize = how == "smaller" ? 20 : 0;
         var oneLine = ui.Label(value, new(10, 10));
         oneLine.Wrap = false;
 
@@ -99,6 +101,11 @@ public class TextTests
                 Assert.Equal(1, label.LineCount);
                 oneLine.FontSize = label.ShownSize + 1;
                 Assert.True(oneLine.PreferredWidth > 700);
+                break;
+            case "smaller":
+                // A word too long for the width at the least size is set smaller still, down to the smallest, rather than broken.
+                Assert.InRange(label.ShownSize, 20, 59);
+                Assert.Equal(1, label.LineCount);
                 break;
             default:
                 Assert.Equal(60, label.ShownSize);

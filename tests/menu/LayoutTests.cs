@@ -72,7 +72,7 @@ public sealed class LayoutTests
         var several = names.Single(t => t.Value == LongName.ToUpperInvariant());
         var one = names.Single(t => t.Value == LongWord.ToUpperInvariant());
         Assert.Equal((3, 1), (several.LineCount, one.LineCount));
-        Assert.True(several.FontSize > one.FontSize, $"{several.FontSize} against {one.FontSize}");
+        Assert.True(several.ShownSize > one.ShownSize, $"{several.ShownSize} against {one.ShownSize}");
 
         var groups = ViewManager.GetView<GroupScript>()!;
         ViewManager.Show(groups, true);
@@ -118,7 +118,7 @@ public sealed class LayoutTests
     /// <summary>The text lies wholly inside its card, every word of it whole on one line.</summary>
     private static void InCard(MenuApp app, Text text, Node card)
     {
-        Assert.True(CardText.Fits(text), $"\"{text.Value}\" is broken or too big at {text.FontSize}");
+        Assert.True(CardFit.Whole(text), $"\"{text.Value}\" is broken or too big at {text.ShownSize}");
         var box = ScreenFit.BoxOf(app.Host.Runtime, text.Node)!.Value;
         var cardBox = ScreenFit.BoxOf(app.Host.Runtime, card)!.Value;
         Assert.True(ScreenFit.Inside(box, cardBox), $"\"{text.Value}\" [{box.Min} .. {box.Max}] leaves its card [{cardBox.Min} .. {cardBox.Max}]");

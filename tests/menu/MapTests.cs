@@ -129,7 +129,7 @@ public sealed class MapTests
         for (var i = 1; i <= 5; i++)
         {
             var text = diploma.Node.FindDeep("DiplomaBadge" + i)!.Find("Text")!.Require<Text>();
-            Assert.True(CardText.Fits(text), $"'{text.Value}' is broken or too big");
+            Assert.True(CardFit.Whole(text), $"'{text.Value}' is broken or too big");
             Assert.True(ScreenFit.Inside(ScreenFit.BoxOf(runtime, text.Node)!.Value, diploma.Node.FindDeep("Frame" + i)!.SelfAndDescendants().Select(n => ScreenFit.BoxOf(runtime, n)).First(b => b is not null)!.Value), $"'{text.Value}' leaves its frame");
         }
 

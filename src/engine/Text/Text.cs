@@ -24,6 +24,8 @@ public sealed class Text : Graphic, IDisposable
     private float maxSize = 64;
     private float lineSpacing = 1;
     private float fitWidth = float.PositiveInfinity;
+    private float fitHeight = float.PositiveInfinity;
+    private float smallestSize;
     private bool bestFit;
     private bool wrap = true;
     private bool rich = true;
@@ -61,12 +63,23 @@ public sealed class Text : Graphic, IDisposable
     public float MaxSize { get => maxSize; set => Set(ref maxSize, value); }
 
     /// <summary>
-    /// For a text whose box is sized to it, the widest it may be set. A text wider than this on one line at
-    /// <see cref="FontSize"/> is set smaller, down to <see cref="MinSize"/>, and wraps at this width only when even
-    /// that is too wide; a word wider than the width is then broken. The rectangle plays no part in the lines:
-    /// <see cref="BlockSize"/> says how large the box must be. Infinity (the default) turns it off.
+    /// For a fitted text, the size down to which a word too long for a line at <see cref="MinSize"/> is set smaller
+    /// rather than broken; below it, what still does not fit is broken where it must. Zero (the default) is
+    /// <see cref="MinSize"/>: a word is broken rather than set below the least size.
+    /// </summary>
+    public float SmallestSize { get => smallestSize; set => Set(ref smallestSize, value); }
+
+    /// <summary>
+    /// The widest a fitted text may be set. A text wider than this on one line at <see cref="FontSize"/> is set
+    /// smaller, down to <see cref="MinSize"/>, and wraps between words at this width only when even that is too
+    /// wide; a word that would be broken (or lines taller than <see cref="FitHeight"/>) makes it smaller still,
+    /// down to <see cref="SmallestSize"/>, where one is broken. The rectangle plays no part in the lines: <see cref="BlockSize"/> says
+    /// how large a box sized to the text must be. Infinity (the default) turns it off.
     /// </summary>
     public float FitWidth { get => fitWidth; set => Set(ref fitWidth, value); }
+
+    /// <summary>With <see cref="FitWidth"/>, the tallest the lines may stand; infinity (the default) for no limit.</summary>
+    public float FitHeight { get => fitHeight; set => Set(ref fitHeight, value); }
 
     /// <summary>A factor on the font's own line height.</summary>
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
@@ -361,35 +374,77 @@ public sealed class Text : Graphic, IDisposable
         layout.Build(plain, spans, best, WrapWidth, lineSpacing, align, blobs: true);
     }
 
-    /// <summary>The largest whole size from <see cref="FontSize"/> down to the least that keeps every line within the width, by bisection; past the least, wrapped.</summary>
+    /// <summary>
+    /// The rule for a text fitted to a width (and a height, when <see cref="FitHeight"/> is set): the largest
+    /// whole size from <see cref="FontSize"/> down to <see cref="MinSize"/> at which it stands on one line; past
+    /// that, wrapped between words at the largest size up to <see cref="MinSize"/> at which no word is broken and
+    /// the lines keep to the height, down to <see cref="SmallestSize"/>; at that size what still does not fit is
+    /// broken where it must.
+    /// </summary>
     private void Fit()
     {
         var width = Math.Max(1, fitWidth);
-        measure.Build(plain, spans, fontSize, float.PositiveInfinity, lineSpacing, align, blobs: false);
-        var best = fontSize;
-        if (measure.Width > width + 0.5f)
+        var least = Math.Min(minSize, fontSize);
+        var best = Largest(least, fontSize, s => OneLine(s, width));
+        if (best is null)
         {
-            var least = Math.Min(minSize, fontSize);
-            var lo = (int)MathF.Ceiling(least);
-            var hi = (int)MathF.Ceiling(fontSize) - 1;
-            best = least;
-            while (lo <= hi)
+            var floor = smallestSize > 0 ? Math.Min(smallestSize, least) : least;
+            best = Largest(floor, least, s => Wrapped(s, width)) ?? floor;
+        }
+
+        layout.Build(plain, spans, best.Value, width, lineSpacing, align, blobs: true);
+    }
+
+    /// <summary>The largest whole size from <paramref name="high"/> down to <paramref name="low"/> (both in) for which <paramref name="fits"/> holds, by bisection; null when none does.</summary>
+    private static float? Largest(float low, float high, Func<float, bool> fits)
+    {
+        if (fits(high))
+        {
+            return high;
+        }
+
+        float? best = null;
+        var (lo, hi) = ((int)MathF.Ceiling(low), (int)MathF.Ceiling(high) - 1);
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (fits(mid))
             {
-                var mid = (lo + hi) / 2;
-                measure.Build(plain, spans, mid, float.PositiveInfinity, lineSpacing, align, blobs: false);
-                if (measure.Width <= width + 0.5f)
-                {
-                    best = mid;
-                    lo = mid + 1;
-                }
-                else
-                {
-                    hi = mid - 1;
-                }
+                (best, lo) = (mid, mid + 1);
+            }
+            else
+            {
+                hi = mid - 1;
             }
         }
 
-        layout.Build(plain, spans, best, width, lineSpacing, align, blobs: true);
+        return best ?? (low < MathF.Ceiling(low) && fits(low) ? low : null);
+    }
+
+    private bool OneLine(float size, float width)
+    {
+        measure.Build(plain, spans, size, float.PositiveInfinity, lineSpacing, align, blobs: false);
+        return measure.Width <= width + 0.5f && measure.Height <= fitHeight + 0.5f;
+    }
+
+    /// <summary>Whether, wrapped at the width, the lines keep to the height and every word stands whole on one line.</summary>
+    private bool Wrapped(float size, float width)
+    {
+        measure.Build(plain, spans, size, width, lineSpacing, align, blobs: false);
+        if (measure.Height > fitHeight + 0.5f)
+        {
+            return false;
+        }
+
+        for (var i = 1; i < plain.Length; i++)
+        {
+            if (!char.IsWhiteSpace(plain[i - 1]) && !char.IsWhiteSpace(plain[i]) && measure.CaretAt(i - 1).Line != measure.CaretAt(i).Line)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool Fits(TextLayout l, Vector2 size) =>

@@ -268,7 +268,7 @@ public abstract partial class Tween
     private void Fail(Exception e)
     {
         killed = true;
-        Scene.Runtime.Platform.Errors.Report(e);
+        Scene.Runtime.Platform.Errors.Report(e, handled: false);
         CallBack(now: false);
     }
 
