@@ -9,7 +9,8 @@ namespace Tuvo.Testing;
 /// covers a button that it is not part of, and a press at a button's middle is not taken by another button.
 /// What sits in the world must keep to the 4:3 area on any screen; what a screen canvas lays out against the
 /// screen's sides must keep to the screen, which on a 4:3 screen is that area. A picture that covers the whole
-/// 4:3 area is a backdrop (backgrounds fill 16:9 by design) and is left out.
+/// 4:3 area is a backdrop (backgrounds fill 16:9 by design) and is left out, as is a button that covers most of
+/// it (what catches the presses about a dialog).
 /// </summary>
 public static class ScreenFit
 {
@@ -253,5 +254,14 @@ public static class ScreenFit
         return !Overlap(shown.Box, new Bounds(-half, half));
     }
 
-    private static bool IsBackdrop(Shown shown) => shown.Kind == Kind.Picture && Inside(FourByThree, shown.Box);
+    /// <summary>
+    /// A picture that covers the whole 4:3 area (a background), or a button that covers most of it: what catches
+    /// the presses about a dialog or panel.
+    /// </summary>
+    private static bool IsBackdrop(Shown shown) => shown.Kind switch
+    {
+        Kind.Picture => Inside(FourByThree, shown.Box),
+        Kind.Button => shown.Box.Size.X >= FourByThree.Size.X * 0.75f && shown.Box.Size.Y >= FourByThree.Size.Y * 0.75f,
+        _ => false,
+    };
 }

@@ -64,7 +64,7 @@ public sealed class IdleTests
         Assert.IsType<PlayerScript>(app.Top);
     }
 
-    public static TheoryData<string> OpenDialogs => ["play time", "password", "language", "curriculum language", "log-out question", "song"];
+    public static TheoryData<string> OpenDialogs => ["play time", "password", "language", "curriculum language", "log-out question", "song", "week slide"];
 
     [Theory]
     [MemberData(nameof(OpenDialogs))]
@@ -97,6 +97,10 @@ public sealed class IdleTests
                 app.Settings().Tap(app.SettingsButton("LogOutButton"));
                 Assert.True(app.MessageShown);
                 break;
+            case "week slide":
+                // The slide is cut short by the week's end; its callback, which still comes, finds the view gone.
+                app.Tap(app.FirstPupil().NextButton);
+                break;
             default:
                 app.FirstPupil();
                 menu.ValidateDSU(StaticCache.AllWeeklyStudyUnitModels!.SelectMany(w => w.DailyStudyUnits).First(d => d.Day == TuvoConfig.DSURhymeID));
@@ -111,6 +115,7 @@ public sealed class IdleTests
         app.Host.Runtime.SetPaused(false);
         app.Host.Step();
         Assert.True(app.Settled(), app.Story);
+        Assert.Empty(app.Errors.Exceptions);
         Assert.False(app.MessageShown, app.MessageText);
         Assert.IsType<PlayerScript>(app.Top);
         Assert.NotNull(StaticCache.UserGroup);

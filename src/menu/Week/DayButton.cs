@@ -147,15 +147,16 @@ public sealed class DayButton : Component
 
     public int GetStars() => Stars.GetStars();
 
+    /// <summary>Breathes while the day is to be looked at; a pulse cut short by the button's end starts no other.</summary>
     private void Pulse()
     {
         pulse.ScaleTo(0.9f, 1).OnComplete(() =>
         {
-            if (state == DayButtonState.Look)
+            if (state == DayButtonState.Look && !IsDestroyed)
             {
                 pulse.ScaleTo(1f, 1).OnComplete(() =>
                 {
-                    if (state == DayButtonState.Look)
+                    if (state == DayButtonState.Look && !IsDestroyed)
                     {
                         Pulse();
                     }

@@ -118,11 +118,18 @@ public sealed partial class WeekScript
 
     private static void Place(Node node, float x, float y) => node.Rect!.AnchoredPosition = new Vector2(x, y);
 
-    private static void SlideIn(Node node, float from, float y, Action done)
+    /// <summary>Slides a row in; <paramref name="done"/> follows unless the view is gone by then (a slide calls back however it ends).</summary>
+    private void SlideIn(Node node, float from, float y, Action done)
     {
         node.KillTweens();
         Place(node, from, y);
-        node.MoveAnchoredTo(new Vector2(0, y), SlideSeconds).OnComplete(done);
+        node.MoveAnchoredTo(new Vector2(0, y), SlideSeconds).OnComplete(() =>
+        {
+            if (!IsDestroyed)
+            {
+                done();
+            }
+        });
     }
 
     private static void SlideOut(Node node, float to)
