@@ -18,6 +18,9 @@ internal sealed record RunOptions
 
     public string? ShotsFolder { get; init; }
 
+    /// <summary>The window's size in pixels, so its shape.</summary>
+    public SkiaSharp.SKSizeI Shape { get; init; } = Shots.Wide;
+
     /// <summary>Game seconds without progress after which a day is stuck.</summary>
     public float StuckSeconds { get; init; } = 60;
 
@@ -68,7 +71,7 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
     /// <summary>Starts the day in the game scene on a host of its own, with the preview switched on for it.</summary>
     public StartedDay Start(DayRef day)
     {
-        var host = new TestHost(options.Seed, assets: installation.Folder);
+        var host = new TestHost(options.Seed, options.Shape.Width, options.Shape.Height, assets: installation.Folder);
         AppState.Reset(host.Platform, host.Runtime);
         Localization.Current = new Localization(code =>
         {
