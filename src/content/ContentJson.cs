@@ -7,9 +7,11 @@ namespace Tuvo;
 /// <summary>
 /// How the content records (game contents, cache files, catalogues) are read and written: compact, keys as
 /// named. Whatever a record holds, reading it is forgiving in one way, for every record alike: an explicit
-/// null is the member's default, as a missing key is; a null list entry, or one that cannot be read as its
-/// record, is left out and noted by its place (<c>pages[2].actors[0]</c>). Every text is read in Unicode's
-/// composed form (NFC), however it was written, so that a letter with its mark is one letter everywhere.
+/// null is the member's default, as a missing key is, and so is a value of another kind than the member's
+/// (text for a number, a number for a list, a fraction for a whole number), which is noted by its place; a
+/// null list entry, or one that is not its record, is left out and noted by its place (<c>pages[2].actors[0]</c>).
+/// Every text is read in Unicode's composed form (NFC), however it was written, so that a letter with its mark
+/// is one letter everywhere.
 /// </summary>
 public static class ContentJson
 {
@@ -28,7 +30,7 @@ public static class ContentJson
 
     public static T? Read<T>(string json) => Read<T>(json, null);
 
-    /// <summary>Reads <paramref name="json"/>; each list entry left out is added to <paramref name="problems"/>, by its place.</summary>
+    /// <summary>Reads <paramref name="json"/>; each list entry left out and each value taken as absent is added to <paramref name="problems"/>, by its place.</summary>
     public static T? Read<T>(string json, ICollection<string>? problems)
     {
         var outer = reading;
@@ -45,8 +47,8 @@ public static class ContentJson
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
-    // Every settable member of a record made by its plain constructor: a null leaves the default the
-    // constructor gave; a list reads entry by entry.
+    // Every settable member of a record made by its plain constructor: a null, or a value of another kind,
+    // leaves the default the constructor gave; a list reads entry by entry.
     private static void NullMeansDefault(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject is null)
@@ -68,16 +70,15 @@ public static class ContentJson
                 if (Nullable.GetUnderlyingType(type) is null && member.Get is { } get)
                 {
                     fresh ??= info.CreateObject();
-                    member.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(OrDefault<>).MakeGenericType(type), get(fresh))!;
+                    member.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(OrDefault<>).MakeGenericType(type), get(fresh), member.Name)!;
                 }
 
                 continue;
             }
 
-            if (EntryType(type) is { } entry)
-            {
-                member.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(Entries<,>).MakeGenericType(type, entry), member.Name)!;
-            }
+            member.CustomConverter = EntryType(type) is { } entry
+                ? (JsonConverter)Activator.CreateInstance(typeof(Entries<,>).MakeGenericType(type, entry), member.Name)!
+                : (JsonConverter)Activator.CreateInstance(typeof(OrAbsent<>).MakeGenericType(type), member.Name)!;
 
             member.Set = (record, value) =>
             {
@@ -110,26 +111,77 @@ public static class ContentJson
     /// <summary>One reading: where the reader is in the lists, and what it left out.</summary>
     private sealed class Reading(ICollection<string>? problems)
     {
-        public readonly List<(string List, int Index)> Places = [];
+        /// <summary>Where the reader is: the members and list entries it is inside (<c>pages[2]</c>, <c>position</c>).</summary>
+        public readonly List<string> Places = [];
 
         public void LeftOut(string list, int index, string why) =>
-            problems?.Add($"{string.Join('.', Places.Append((List: list, Index: index)).Select(p => $"{p.List}[{p.Index}]"))} {why} and is left out");
+            problems?.Add($"{Where(list + $"[{index}]")} {why} and is left out");
+
+        public void TakenAsAbsent(string member, string why) => problems?.Add($"{Where(member)} {why} and is taken as absent");
+
+        private string Where(string last) => string.Join('.', Places.Append(last));
     }
 
-    /// <summary>A value member: null is the value the record's constructor gives it.</summary>
-    private sealed class OrDefault<T>(T fallback) : JsonConverter<T>
+    /// <summary>
+    /// Reads one member's value as <typeparamref name="T"/>; a value of another kind is read past (the contents
+    /// are one text in memory, so from where it began), noted, and gives <paramref name="absent"/>.
+    /// </summary>
+    private static T Lenient<T>(ref Utf8JsonReader reader, string name, T absent, ReadValue<T> read)
+    {
+        var start = reader;
+        reading?.Places.Add(name);
+        try
+        {
+            return read(ref reader);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            reader = start;
+            reader.Skip();
+            reading?.Places.RemoveAt(reading.Places.Count - 1);
+            reading?.TakenAsAbsent(name, "is not of its kind (" + e.Message + ")");
+            reading?.Places.Add(name);
+            return absent;
+        }
+        finally
+        {
+            reading?.Places.RemoveAt(reading.Places.Count - 1);
+        }
+    }
+
+    private delegate T ReadValue<T>(ref Utf8JsonReader reader);
+
+    /// <summary>A value member: null, or a value of another kind, is the value the record's constructor gives it.</summary>
+    private sealed class OrDefault<T>(T fallback, string name) : JsonConverter<T>
     {
         private JsonConverter<T>? plain;
 
         public override bool HandleNull => true;
 
         // A number written as text goes the serializer's own way, which reads it as the options allow.
-        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.TokenType switch
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            JsonTokenType.Null => fallback,
-            JsonTokenType.String => JsonSerializer.Deserialize<T>(ref reader, options)!,
-            _ => (plain ??= (JsonConverter<T>)options.GetConverter(typeof(T))).Read(ref reader, typeof(T), options)!,
-        };
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                return fallback;
+            }
+
+            plain ??= (JsonConverter<T>)options.GetConverter(typeof(T));
+            var converter = plain;
+            return Lenient(ref reader, name, fallback, (ref Utf8JsonReader r) => r.TokenType == JsonTokenType.String
+                ? JsonSerializer.Deserialize<T>(ref r, options)!
+                : converter.Read(ref r, typeof(T), options)!);
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => JsonSerializer.Serialize(writer, value, options);
+    }
+
+    /// <summary>A text or record member: a value of another kind is absent, so the constructor's default stays.</summary>
+    private sealed class OrAbsent<T>(string name) : JsonConverter<T>
+        where T : class
+    {
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            Lenient<T?>(ref reader, name, null, (ref Utf8JsonReader r) => JsonSerializer.Deserialize<T>(ref r, options));
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => JsonSerializer.Serialize(writer, value, options);
     }
@@ -142,7 +194,9 @@ public static class ContentJson
         {
             if (reader.TokenType != JsonTokenType.StartArray)
             {
-                throw new JsonException($"'{name}' is no list");
+                reader.Skip();
+                reading?.TakenAsAbsent(name, "is no list");
+                return null!;
             }
 
             var entries = new List<T>();
@@ -162,7 +216,7 @@ public static class ContentJson
 
                 // The contents are read from one text in memory: an entry that fails is read past from where it began.
                 var start = reader;
-                reading?.Places.Add((name, index));
+                reading?.Places.Add($"{name}[{index}]");
                 try
                 {
                     if (JsonSerializer.Deserialize<T>(ref reader, options) is { } read)

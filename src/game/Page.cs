@@ -147,11 +147,9 @@ public abstract class Page : Transition
     /// </summary>
     protected bool Placeable(GameObjectModel placement, string what)
     {
-        var (x, y) = (Shows(placement.Scale.X) ? placement.Scale.X : 1, Shows(placement.Scale.Y) ? placement.Scale.Y : 1);
-        if (x != placement.Scale.X || y != placement.Scale.Y)
+        if (ShowScale(placement) is { } was)
         {
-            Report($"{what}'s scale ({placement.Scale.X}, {placement.Scale.Y}) shows nothing; it is ({x}, {y})");
-            placement.Scale = new PositionModel(x, y);
+            Report($"{what}'s scale ({was.X}, {was.Y}) shows nothing; it is ({placement.Scale.X}, {placement.Scale.Y})");
         }
 
         if (float.IsFinite(placement.Position.X) && float.IsFinite(placement.Position.Y) && float.IsFinite(placement.Position.Z) && float.IsFinite(placement.Rotation))
@@ -165,6 +163,24 @@ public abstract class Page : Transition
 
     private void Report(string problem) => Platform.Errors.Report($"Day {StaticCache.Model?.Id ?? "(preview)"}, a page ({pageModel.Type}): its {problem}.");
 
+    /// <summary>
+    /// A side of a picture's scale that is zero, or not a finite number, would hide it or leave nothing to touch:
+    /// it becomes 1 (a negative one mirrors the picture and stays). The scale it had when it changed, else null.
+    /// Every picture placed from the contents goes through it, so each reads a scale the same way.
+    /// </summary>
+    public static PositionModel? ShowScale(GameObjectModel placement)
+    {
+        var scale = placement.Scale;
+        var (x, y) = (Shows(scale.X) ? scale.X : 1, Shows(scale.Y) ? scale.Y : 1);
+        if (x == scale.X && y == scale.Y)
+        {
+            return null;
+        }
+
+        placement.Scale = new PositionModel(x, y);
+        return scale;
+    }
+
     /// <summary>Whether a picture at this scale is seen: a finite number and not zero (a negative one mirrors it).</summary>
     private static bool Shows(float scale) => float.IsFinite(scale) && scale != 0;
 
@@ -172,27 +188,30 @@ public abstract class Page : Transition
     protected static float PositiveOr(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
 
     /// <summary>
-    /// Why something the child must touch, placed at <paramref name="position"/> with <paramref name="scale"/>
-    /// (world units, or canvas units when <paramref name="onCanvas"/>), cannot be touched: outside what every
-    /// screen shows (4:3) or shrunk to nothing. Null when it can.
+    /// Why something the child must touch, placed at <paramref name="position"/> (world units, or canvas units
+    /// when <paramref name="onCanvas"/>), cannot be touched: outside what every screen shows (4:3). Null when it
+    /// can. Its size cannot hide it: a scale that shows nothing is 1 (<see cref="ShowScale"/>), a bubble size none.
     /// </summary>
-    public static string? Untouchable(PositionModel position, PositionModel? scale, string what, bool onCanvas = false)
+    public static string? Untouchable(PositionModel position, string what, bool onCanvas = false)
     {
         var half = new Vector2(Screen.WorldHeight * Screen.MinAspect, Screen.WorldHeight) / 2 * (onCanvas ? Screen.CanvasPerWorld : 1);
-        if (!(MathF.Abs(position.X) <= half.X && MathF.Abs(position.Y) <= half.Y))
-        {
-            return $"{what} at ({position.X}, {position.Y}) is off the screen";
-        }
+        return MathF.Abs(position.X) <= half.X && MathF.Abs(position.Y) <= half.Y ? null : $"{what} at ({position.X}, {position.Y}) is off the screen";
+    }
 
-        return scale is null || (Shows(scale.X) && Shows(scale.Y))
-            ? null
-            : $"{what} is scaled to ({scale.X}, {scale.Y}) and cannot be touched";
+    /// <summary>
+    /// Whether a picture the child must touch can be touched, its scale read as every picture's is
+    /// (<see cref="ShowScale"/>); otherwise the page fails.
+    /// </summary>
+    protected bool RequireTouchable(GameObjectModel placement, string what)
+    {
+        ShowScale(placement);
+        return RequireTouchable(placement.Position, what);
     }
 
     /// <summary>Whether something the child must touch can be touched (see <see cref="Untouchable"/>); otherwise the page fails.</summary>
-    protected bool RequireTouchable(PositionModel position, PositionModel? scale, string what, bool onCanvas = false)
+    protected bool RequireTouchable(PositionModel position, string what, bool onCanvas = false)
     {
-        if (Untouchable(position, scale, what, onCanvas) is not { } problem)
+        if (Untouchable(position, what, onCanvas) is not { } problem)
         {
             return true;
         }
@@ -211,7 +230,7 @@ public abstract class Page : Transition
         {
             if (actor.ActorModel?.GameObjectModel is { } place)
             {
-                RequireTouchable(place.Position, place.Scale, $"picture '{actor.ActorModel.AssetId}'");
+                RequireTouchable(place, $"picture '{actor.ActorModel.AssetId}'");
             }
 
             if (actor.AssetModel is { } asset && !asset.HasAnimation() && !HasPicture(asset))
@@ -257,7 +276,7 @@ public abstract class Page : Transition
         foreach (var action in pageModel.Actions)
         {
             action.Size = SizeOrNone(action.Size);
-            RequireTouchable(action.Position, null, "bubble", onCanvas: true);
+            RequireTouchable(action.Position, "bubble", onCanvas: true);
         }
     }
 

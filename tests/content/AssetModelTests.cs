@@ -26,6 +26,10 @@ public sealed class AssetModelTests
         both.Subjects!["fi"] = "kissa";
         both.Audios!["fi"] = "kissa.mp3";
         Assert.Equal("kissa", both.GetSubject());
+
+        var nulls = Cat();
+        (nulls.Subjects!["fi"], nulls.Audios!["fi"]) = (null!, null!);
+        Assert.Equal(("cat", "cat.mp3"), (nulls.GetSubject(), nulls.GetAudioName()));
         Assert.Equal(app.AssetDirectory + "dsuAssets/kissa.mp3", both.GetAudioPath());
         Assert.Equal(app.AssetDirectory + "dsuAssets/", new AssetModel { Folder = "dsuAssets/" }.GetImagePath());
         var hostile = new AssetModel { Folder = "dsuAssets/", Image = "../../preferences.json", Audio = "%2e%2e/x.mp3" };

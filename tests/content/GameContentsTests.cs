@@ -98,8 +98,8 @@ public sealed class GameContentsTests
         var problems = new List<string>();
         var game = ContentJson.Read<GameModel>(
             """
-            {"pages": [null, {"type": "memory", "actors": [{"assetId": "cat"}, null, {"assetId": "dog", "gameObjectModel": "left"}], "decorations": [null]},
-                       {"type": "song", "points": "many"}, 7, {"type": "counting", "tutorial": true, "points": "3"}],
+            {"pages": [null, {"type": "memory", "actors": [{"assetId": "cat"}, null, "dog"], "decorations": [null]},
+                       7, {"type": "counting", "tutorial": true, "points": "3"}],
              "assets": ["cat", null, 5, "dog"]}
             """,
             problems)!;
@@ -111,20 +111,49 @@ public sealed class GameContentsTests
         Assert.Equal((true, 3), (pages[1].Tutorial, pages[1].Points));
         Assert.Equal(["cat", "dog"], game.Assets ?? []);
         Assert.Equal(
-            [
-                "pages[0] is null", "pages[1].actors[1] is null", "pages[1].actors[2] cannot be read", "pages[1].decorations[0] is null",
-                "pages[2] cannot be read", "pages[3] cannot be read", "assets[1] is null", "assets[2] cannot be read",
-            ],
+            ["pages[0] is null", "pages[1].actors[1] is null", "pages[1].actors[2] cannot be read", "pages[1].decorations[0] is null", "pages[2] cannot be read", "assets[1] is null", "assets[2] cannot be read"],
             problems.Select(p => p[..p.IndexOf(p.Contains("cannot", StringComparison.Ordinal) ? " (" : " and", StringComparison.Ordinal)]));
         Assert.All(problems, p => Assert.EndsWith("and is left out", p, StringComparison.Ordinal));
     }
 
+    // A value of another kind than its member's is read as if the key were missing, wherever it stands, and
+    // told by its place: the day and its pages are read on, with the default in its stead.
     [Theory]
-    [InlineData("""{"pages": 7}""")]
-    [InlineData("""{"pages": {"type": "memory"}}""")]
-    [InlineData("""{"versionId": "one"}""")]
-    [InlineData("""{"assets": "cat"}""")]
-    public void A_member_of_the_day_itself_of_the_wrong_kind_makes_the_day_unreadable(string json) =>
+    [InlineData("""{"versionId": "one", "pages": [{"type": "song"}]}""", "versionId")]
+    [InlineData("""{"selectedWeeks": 7, "pages": [{"type": "song"}]}""", "selectedWeeks")]
+    [InlineData("""{"selectedWeeks": [{"week": "two"}], "pages": [{"type": "song"}]}""", "selectedWeeks[0].week")]
+    [InlineData("""{"audioAssetId": {"x": 1}, "pages": [{"type": "song"}]}""", "audioAssetId")]
+    [InlineData("""{"assets": "cat", "pages": [{"type": "song"}]}""", "assets")]
+    [InlineData("""{"pages": [{"type": "song", "random": "text"}]}""", "pages[0].random")]
+    [InlineData("""{"pages": [{"type": "song", "points": 2.5, "tutorial": [true]}]}""", "pages[0].points", "pages[0].tutorial")]
+    [InlineData("""{"pages": [{"type": "song", "actors": [{"assetId": {"x": 1}, "gameObjectModel": "left", "action": 7}]}]}""", "pages[0].actors[0].assetId", "pages[0].actors[0].gameObjectModel", "pages[0].actors[0].action")]
+    [InlineData("""{"pages": [{"type": "song", "actions": [{"position": {"x": "far"}, "size": [1], "sentenceIndex": 0.5}]}]}""", "pages[0].actions[0].position.x", "pages[0].actions[0].sentenceIndex", "pages[0].actions[0].size")]
+    [InlineData("""{"pages": [{"type": "song", "decorations": {"x": 1}, "correctAnswerAudioAssetIds": "yes", "data": {"x": 1}}]}""", "pages[0].decorations", "pages[0].correctAnswerAudioAssetIds", "pages[0].data")]
+    public void A_member_of_another_kind_is_taken_as_absent_and_told_by_its_place(string json, params string[] places)
+    {
+        var problems = new List<string>();
+        var game = ContentJson.Read<GameModel>(json, problems)!;
+
+        var page = Assert.Single(game.Pages ?? []);
+        Assert.Equal("song", page.Type);
+        Assert.Equal(places.Order(), problems.Select(p => p[..p.IndexOf(' ', StringComparison.Ordinal)]).Order());
+        Assert.All(problems, p => Assert.EndsWith("and is taken as absent", p, StringComparison.Ordinal));
+
+        // Every member read as another kind keeps the default it has when the key is missing.
+        Assert.Equal(0, game.VersionId);
+        Assert.Null(game.AudioAssetId);
+        Assert.Null(game.Assets);
+        Assert.Equal(0, game.SelectedWeeks?.Single().Week ?? 0);
+        Assert.Equal((false, 0, false, null, null, null), (page.Random, page.Points, page.Tutorial, page.Decorations, page.CorrectAnswerAudioAssetIds, page.Data));
+        Assert.Equal(ContentJson.Write(new ActorModel()), ContentJson.Write(page.Actors.FirstOrDefault() ?? new ActorModel()));
+        Assert.Equal(ContentJson.Write(new TuvoActionModel { Position = new PositionModel() }), ContentJson.Write(page.Actions.FirstOrDefault() ?? new TuvoActionModel()));
+    }
+
+    [Theory]
+    [InlineData("7")]
+    [InlineData("\"pages\"")]
+    [InlineData("[{\"type\": \"song\"}]")]
+    public void Contents_that_are_no_record_at_all_cannot_be_read(string json) =>
         Assert.Throws<System.Text.Json.JsonException>(() => ContentJson.Read<GameModel>(json));
 
     [Fact]

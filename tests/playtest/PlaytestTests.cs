@@ -60,7 +60,7 @@ public class PlaytestTests
         Assert.True(exit == 0, string.Join("\n", lines));
         Assert.Equal(
             [
-                "1/1/1 refused stars=0 skipped=1 pages=null,?,introducingwords",
+                "1/1/1 refused stars=0 skipped=2 pages=null,?,introducingwords", // a type of another kind is none: an introducing page with nothing to show
                 "1/1/2 refused stars=0 skipped=0 pages=",
                 "1/1/3 refused stars=0 skipped=0 pages=",
                 "1/1/4 finished stars=3 skipped=0 pages=introducingwords",

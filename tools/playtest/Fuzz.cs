@@ -1,355 +1,24 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
+using SkiaSharp;
 using Tuvo_Server;
 
 namespace Tuvo.Playtest;
 
-/// <summary>One step of a path into a day's contents: a member, a list entry, or the page data held as JSON text.</summary>
-internal readonly record struct Step(string? Member, int Entry = -1)
-{
-    /// <summary>Into the JSON text a <c>data</c> member holds.</summary>
-    public static readonly Step Text = new(null, -2);
-
-    public override string ToString() => Entry switch
-    {
-        -2 => "/",
-        >= 0 => $"[{Entry}]",
-        _ => "." + Member,
-    };
-}
-
-/// <summary>What a change does to one place of a day, or to one of its files.</summary>
-internal enum ChangeKind
-{
-    Remove,
-    Null,
-    OtherKind,
-    Number,
-    Empty,
-    One,
-    Doubled,
-    UnknownId,
-    MissingFile,
-    DamagedFile,
-}
-
-/// <summary>One change of one day: where, what, and for a number the number; for a file, the file under the assets.</summary>
-internal sealed record Change(int Number, DayRef Day, string PageType, IReadOnlyList<Step> Path, ChangeKind Kind, double Value = 0, string? File = null)
-{
-    public string Where => File ?? "contents" + string.Concat(Path);
-
-    public string What => Kind switch
-    {
-        ChangeKind.Number => Value.ToString(CultureInfo.InvariantCulture),
-        ChangeKind.OtherKind => "another kind",
-        ChangeKind.UnknownId => "unknown id",
-        ChangeKind.MissingFile => "missing",
-        ChangeKind.DamagedFile => "damaged",
-        _ => Kind.ToString().ToLowerInvariant(),
-    };
-
-    public override string ToString() => $"{Day} {PageType}: {Where} {What}";
-
-    /// <summary>The day's contents with this change made; a file change leaves them as they are.</summary>
-    public string Apply(string contents)
-    {
-        if (File is not null)
-        {
-            return contents;
-        }
-
-        var root = JsonNode.Parse(contents, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        return Changed(root, 0)?.ToJsonString() ?? "null";
-    }
-
-    private JsonNode? Changed(JsonNode? node, int at)
-    {
-        if (at == Path.Count)
-        {
-            return Replacement(node);
-        }
-
-        var step = Path[at];
-        if (step == Step.Text)
-        {
-            var inner = JsonNode.Parse(node!.GetValue<string>());
-            return JsonValue.Create(Changed(inner, at + 1)?.ToJsonString() ?? "null");
-        }
-
-        var last = at == Path.Count - 1 && Kind == ChangeKind.Remove;
-        if (node is JsonObject o)
-        {
-            if (last)
-            {
-                o.Remove(step.Member!);
-            }
-            else if (o[step.Member!] is var child && Changed(child, at + 1) is var changed && !ReferenceEquals(child, changed))
-            {
-                o[step.Member!] = changed;
-            }
-        }
-        else if (node is JsonArray a)
-        {
-            if (last)
-            {
-                a.RemoveAt(step.Entry);
-            }
-            else if (a[step.Entry] is var child && Changed(child, at + 1) is var changed && !ReferenceEquals(child, changed))
-            {
-                a[step.Entry] = changed;
-            }
-        }
-
-        return node;
-    }
-
-    private JsonNode? Replacement(JsonNode? node) => Kind switch
-    {
-        ChangeKind.Null => null,
-        ChangeKind.Number => JsonValue.Create(Value),
-        ChangeKind.OtherKind => node?.GetValueKind() switch
-        {
-            JsonValueKind.String => new JsonObject { ["x"] = 1 },
-            JsonValueKind.Array => JsonValue.Create(7),
-            _ => JsonValue.Create("text"),
-        },
-        ChangeKind.Empty => new JsonArray(),
-        ChangeKind.One => new JsonArray(node!.AsArray()[0]!.DeepClone()),
-        ChangeKind.Doubled => new JsonArray([.. node!.AsArray().Select(n => n?.DeepClone()), .. node!.AsArray().Select(n => n?.DeepClone())]),
-        ChangeKind.UnknownId => JsonValue.Create("no-such-asset"),
-        _ => node,
-    };
-}
-
 /// <summary>
-/// Changes the sample school's days one thing at a time, at any depth of their contents and in their files,
-/// and plays each changed day under the perfect and the monkey player. A day must end finished (its
-/// unplayable pages skipped and reported) or refused with a report; stuck or crashed is a failure.
+/// Changes the sample school's days one thing at a time (and two at once), at any depth of their contents,
+/// in the catalogue and in their files, and plays each changed day under the perfect, the clumsy and the
+/// monkey player. A change that takes away what the child must see, hear or reach may leave a page out, with
+/// a report; any other change must leave the day finished with every page played. Stuck or crashed is a failure.
 /// </summary>
 internal static class Fuzz
 {
-    /// <summary>List entries past this many are changed as a whole, not inside: they repeat the first ones.</summary>
-    private const int EntriesInside = 2;
+    /// <summary>The players every change is played under, in order; the first that fails is told.</summary>
+    private static readonly PlayStyle[] Styles = [PlayStyle.Perfect, PlayStyle.Clumsy, PlayStyle.Monkey];
 
-    /// <summary>Every change of the days that together hold every page type, numbered in a fixed order.</summary>
-    public static IReadOnlyList<Change> Changes(PreviewFolder preview)
-    {
-        var ids = AssetFiles(preview.Root);
-        var changes = new List<Change>();
-        foreach (var day in Covering(preview.Days))
-        {
-            if (day.Unit.GameParameters is not { } json)
-            {
-                continue;
-            }
-
-            JsonNode? root;
-            try
-            {
-                root = JsonNode.Parse(json);
-            }
-            catch (JsonException)
-            {
-                continue;
-            }
-
-            var types = day.PageTypes();
-            foreach (var (path, kind, value) in Places(root, []))
-            {
-                var page = path.Count >= 2 && path[0].Member == "pages" && path[1].Entry >= 0 && path[1].Entry < types.Count ? types[path[1].Entry] : "day";
-                if (kind == ChangeKind.UnknownId && !IsAssetId(root, path, ids))
-                {
-                    continue;
-                }
-
-                changes.Add(new Change(changes.Count + 1, day, page, path, kind, value));
-            }
-
-            var dayAssets = root?["assets"] is JsonArray list ? list.Select(n => n?.GetValueKind() == JsonValueKind.String ? n.GetValue<string>() : null) : [];
-            foreach (var file in dayAssets.SelectMany(id => id is not null && ids.TryGetValue(id, out var files) ? files : []).Distinct())
-            {
-                changes.Add(new Change(changes.Count + 1, day, "day", [], ChangeKind.MissingFile, File: file));
-                changes.Add(new Change(changes.Count + 1, day, "day", [], ChangeKind.DamagedFile, File: file));
-            }
-        }
-
-        return changes;
-    }
-
-    /// <summary>The first day of each page type not yet held by an earlier chosen day.</summary>
-    private static IEnumerable<DayRef> Covering(IReadOnlyList<DayRef> days)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var day in days)
-        {
-            var types = day.PageTypes();
-            if (types.Any(t => !seen.Contains(t)))
-            {
-                seen.UnionWith(types);
-                yield return day;
-            }
-        }
-    }
-
-    private static IEnumerable<(IReadOnlyList<Step> Path, ChangeKind Kind, double Value)> Places(JsonNode? node, IReadOnlyList<Step> path)
-    {
-        IEnumerable<(Step Step, JsonNode? Child, bool Member)> children = node switch
-        {
-            JsonObject o => o.Select(p => (new Step(p.Key), p.Value, true)),
-            JsonArray a => a.Select((n, i) => (new Step(null, i), n, false)),
-            _ => [],
-        };
-
-        foreach (var (step, child, member) in children.ToList())
-        {
-            if (!member && step.Entry >= EntriesInside)
-            {
-                break;
-            }
-
-            IReadOnlyList<Step> at = [.. path, step];
-            foreach (var change in Kinds(child, member))
-            {
-                yield return (at, change.Kind, change.Value);
-            }
-
-            // A page's data is a record of its own, held as JSON text.
-            if (step.Member == "data" && child?.GetValueKind() == JsonValueKind.String && TryParse(child.GetValue<string>()) is { } inner)
-            {
-                foreach (var change in Places(inner, [.. at, Step.Text]))
-                {
-                    yield return change;
-                }
-            }
-            else
-            {
-                foreach (var change in Places(child, at))
-                {
-                    yield return change;
-                }
-            }
-        }
-    }
-
-    private static IEnumerable<(ChangeKind Kind, double Value)> Kinds(JsonNode? node, bool member)
-    {
-        if (member)
-        {
-            yield return (ChangeKind.Remove, 0);
-        }
-
-        if (node is null)
-        {
-            yield break;
-        }
-
-        yield return (ChangeKind.Null, 0);
-        yield return (ChangeKind.OtherKind, 0);
-        switch (node.GetValueKind())
-        {
-            case JsonValueKind.Number:
-                foreach (var n in (double[])[0, -1, 99, 1e6])
-                {
-                    yield return (ChangeKind.Number, n);
-                }
-
-                break;
-            case JsonValueKind.Array:
-                var count = node.AsArray().Count;
-                yield return (ChangeKind.Empty, 0);
-                if (count > 1)
-                {
-                    yield return (ChangeKind.One, 0);
-                }
-
-                if (count > 0)
-                {
-                    yield return (ChangeKind.Doubled, 0);
-                }
-
-                break;
-            case JsonValueKind.String:
-                yield return (ChangeKind.UnknownId, 0);
-                break;
-        }
-    }
-
-    private static JsonNode? TryParse(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text) is { } n && n.GetValueKind() is JsonValueKind.Object or JsonValueKind.Array ? n : null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
-
-    private static bool IsAssetId(JsonNode? root, IReadOnlyList<Step> path, IReadOnlyDictionary<string, List<string>> ids)
-    {
-        var node = root;
-        foreach (var step in path)
-        {
-            node = step == Step.Text ? TryParse(node!.GetValue<string>()) : step.Entry >= 0 ? node?[step.Entry] : node?[step.Member!];
-        }
-
-        return node?.GetValueKind() == JsonValueKind.String && ids.ContainsKey(node.GetValue<string>());
-    }
-
-    /// <summary>Each asset id of the catalogues and the files under <c>AssetsFromServer/</c> its entry names.</summary>
-    private static Dictionary<string, List<string>> AssetFiles(string root)
-    {
-        var server = Path.Combine(root, "AssetsFromServer");
-        var files = Directory.EnumerateFiles(server, "*", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(server, f).Replace('\\', '/'))
-            .Where(f => f.Contains('/', StringComparison.Ordinal))
-            .ToList();
-        var ids = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-        foreach (var catalogue in (string[])["assetgroups.json", "weekly_study_units.json"])
-        {
-            var path = Path.Combine(server, catalogue);
-            if (File.Exists(path))
-            {
-                Collect(JsonNode.Parse(File.ReadAllText(path)), files, ids);
-            }
-        }
-
-        return ids;
-    }
-
-    private static void Collect(JsonNode? node, List<string> files, Dictionary<string, List<string>> ids)
-    {
-        if (node is JsonArray a)
-        {
-            foreach (var n in a)
-            {
-                Collect(n, files, ids);
-            }
-
-            return;
-        }
-
-        if (node is not JsonObject o)
-        {
-            return;
-        }
-
-        if (o["id"]?.GetValueKind() == JsonValueKind.String && (o.ContainsKey("image") || o.ContainsKey("audio") || o.ContainsKey("animation")))
-        {
-            var named = o.Where(p => p.Key is "image" or "audio" or "animation" && p.Value?.GetValueKind() == JsonValueKind.String)
-                .Select(p => p.Value!.GetValue<string>())
-                .SelectMany(name => files.Where(f => f.EndsWith("/" + name, StringComparison.Ordinal)).Take(1));
-            ids[o["id"]!.GetValue<string>()] = [.. named];
-            return;
-        }
-
-        foreach (var (_, value) in o)
-        {
-            Collect(value, files, ids);
-        }
-    }
+    /// <summary>Each change of the days that together hold every page type, numbered in a fixed order.</summary>
+    public static IReadOnlyList<Change> Changes(PreviewFolder preview) => FuzzChanges.Changes(preview);
 
     /// <summary>A preview folder to change: its chapter files copied, its asset files linked one by one.</summary>
     internal sealed class Workshop : IDisposable
@@ -365,7 +34,7 @@ internal static class Fuzz
             foreach (var file in Directory.EnumerateFiles(Path.Combine(source, "Editor", "files", "chapters"), "chapter*.json"))
             {
                 var text = File.ReadAllText(file);
-                System.IO.File.WriteAllText(Path.Combine(chapterFolder, Path.GetFileName(file)), text);
+                File.WriteAllText(Path.Combine(chapterFolder, Path.GetFileName(file)), text);
                 chapters[Path.GetFileName(file)] = JsonSerializer.Deserialize<CurriculumModel>(text)!;
             }
 
@@ -391,13 +60,18 @@ internal static class Fuzz
             {
                 unit.GameParameters = change.Apply(original);
                 Write(file, curriculum);
+                foreach (var (laid, from) in change.Laid)
+                {
+                    Copy(Path.Combine(source, "AssetsFromServer", from), Path.Combine(Root, "AssetsFromServer", laid));
+                }
+
                 if (changedFile is not null)
                 {
+                    var bytes = File.ReadAllBytes(Path.Combine(source, "AssetsFromServer", change.File!));
                     File.Delete(changedFile);
-                    if (change.Kind == ChangeKind.DamagedFile)
+                    if (Changed(change, bytes) is { } written)
                     {
-                        var bytes = File.ReadAllBytes(Path.Combine(source, "AssetsFromServer", change.File!));
-                        File.WriteAllBytes(changedFile, [.. bytes.Take(bytes.Length / 3).Select(b => (byte)(b ^ 0x5A))]);
+                        File.WriteAllBytes(changedFile, written);
                     }
                 }
 
@@ -407,12 +81,76 @@ internal static class Fuzz
             {
                 unit.GameParameters = original;
                 Write(file, curriculum);
+                foreach (var (laid, _) in change.Laid)
+                {
+                    var at = Path.Combine(Root, "AssetsFromServer", laid);
+                    if (Directory.Exists(at))
+                    {
+                        Directory.Delete(at, true);
+                    }
+                    else
+                    {
+                        File.Delete(at);
+                    }
+                }
+
                 if (changedFile is not null)
                 {
                     File.Delete(changedFile);
                     File.CreateSymbolicLink(changedFile, Path.GetFullPath(Path.Combine(source, "AssetsFromServer", change.File!)));
                 }
             }
+        }
+
+        /// <summary>A file, or a folder and all it holds, copied.</summary>
+        private static void Copy(string from, string to)
+        {
+            if (File.Exists(from))
+            {
+                File.Copy(from, to, true);
+                return;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(to, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, true);
+            }
+        }
+
+        /// <summary>What the changed file holds, or null for a file that is missing.</summary>
+        private byte[]? Changed(Change change, byte[] bytes) => change.Kind switch
+        {
+            ChangeKind.MissingFile => null,
+            ChangeKind.DamagedFile => [.. bytes.Take(bytes.Length / 3).Select(b => (byte)(b ^ 0x5A))],
+            ChangeKind.EmptyFile => [],
+            ChangeKind.WrongFormat => File.ReadAllBytes(OfAnotherFormat(change.File!)),
+            ChangeKind.HugeFile => Huge(change.File!, bytes),
+            _ when !change.OfFile => System.Text.Encoding.UTF8.GetBytes(change.ApplyJson(System.Text.Encoding.UTF8.GetString(bytes))),
+            _ => bytes,
+        };
+
+        /// <summary>The first file of the assets whose format differs from the file's: a sound for a picture, a picture for the rest.</summary>
+        private string OfAnotherFormat(string file)
+        {
+            var server = Path.Combine(source, "AssetsFromServer");
+            var wanted = Path.GetExtension(file) == ".png" ? ".mp3" : ".png";
+            return Directory.EnumerateFiles(server, "*" + wanted, SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
+        }
+
+        /// <summary>A picture of 4096 × 4096 pixels for a picture; the file with 32 MB after it for the rest.</summary>
+        private static byte[] Huge(string file, byte[] bytes)
+        {
+            if (Path.GetExtension(file) != ".png")
+            {
+                return [.. bytes, .. new byte[32 << 20]];
+            }
+
+            using var bitmap = new SKBitmap(4096, 4096);
+            bitmap.Erase(new SKColor(200, 120, 40));
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            return data.ToArray();
         }
 
         private void Write(string file, CurriculumModel curriculum) =>
@@ -439,16 +177,50 @@ internal static class Fuzz
     }
 
     /// <summary>How one change played: the worst of its plays, and what that play left.</summary>
-    internal sealed record Result(Change Change, PlayStyle Style, DayOutcome Outcome, bool Reported, IReadOnlyList<string> Details)
+    internal sealed record Result(Change Change, PlayStyle Style, DayOutcome Outcome, int Skipped, bool Reported, IReadOnlyList<string> Details)
     {
-        /// <summary>Stuck or crashed, or refused without a word of why.</summary>
-        public bool Failed => Outcome is DayOutcome.Stuck or DayOutcome.Crashed or DayOutcome.Unfit || (Outcome == DayOutcome.Refused && !Reported);
+        /// <summary>
+        /// Stuck, crashed or unfit; a page left out (or the day refused) where the change took away nothing the
+        /// child needs; or left out without a word of why.
+        /// </summary>
+        public bool Failed => Ending is not null;
 
-        public string Ending => Outcome == DayOutcome.Refused && !Reported ? "refused unreported" : Outcome.ToString().ToLowerInvariant();
+        /// <summary>How the play failed, or null when it did not.</summary>
+        public string? Ending
+        {
+            get
+            {
+                var leftOut = Outcome == DayOutcome.Refused || Skipped > 0;
+                return new DayReport(Change.Day, Outcome, 0, 0, []).Failed ? Outcome.ToString().ToLowerInvariant()
+                    : leftOut && !Change.MayLeaveOut ? (Outcome == DayOutcome.Refused ? "refused" : $"finished with {Skipped} left out") + " though it could play"
+                    : leftOut && !Reported ? (Outcome == DayOutcome.Refused ? "refused" : "left out") + " unreported"
+                    : null;
+            }
+        }
     }
 
-    /// <summary>Which changes to play: one by its number, all, or a seeded sample of some.</summary>
-    internal sealed record Selection(int Seed = 1, int? Only = null, bool All = false, int Count = 300);
+    /// <summary>
+    /// Which changes to play: one by its number, all, or a seeded sample of some; at which shape; on how many
+    /// worker processes, or as the <see cref="Part"/>-th of <see cref="Parts"/> workers.
+    /// </summary>
+    internal sealed record Selection(int Seed = 1, int? Only = null, bool All = false, int Count = 300)
+    {
+        public string Shape { get; init; } = "16:9";
+
+        public int Jobs { get; init; } = 1;
+
+        public int Part { get; init; }
+
+        public int Parts { get; init; } = 1;
+    }
+
+    /// <summary>The changes chosen, in their order.</summary>
+    public static IReadOnlyList<Change> Chosen(IReadOnlyList<Change> all, Selection selection) => selection switch
+    {
+        { Only: { } k } => [.. all.Where(c => c.Number == k)],
+        { All: true } => all,
+        _ => Sample(all, selection.Seed, selection.Count),
+    };
 
     /// <summary>Plays the chosen changes; returns each failure, one per change (its first failing player).</summary>
     public static IReadOnlyList<Result> Run(string folder, Selection selection, TextWriter output, out int tried, out string? problem)
@@ -461,52 +233,191 @@ internal static class Fuzz
         }
 
         var all = Changes(preview);
-        IEnumerable<Change> chosen = selection switch
+        var chosen = Chosen(all, selection);
+        List<Result> failures;
+        if (selection.Jobs > 1 && chosen.Count > 1)
         {
-            { Only: { } k } => all.Where(c => c.Number == k),
-            { All: true } => all,
-            _ => Sample(all, selection.Seed, selection.Count),
-        };
-
-        using var workshop = new Workshop(folder);
-        using var installation = PreviewStart.Lay(Program.BuiltInAssets(), workshop.Root);
-        var failures = new List<Result>();
-        foreach (var change in chosen)
+            failures = Workers(folder, selection, all, chosen.Count, output);
+            tried = chosen.Count;
+        }
+        else
         {
-            tried++;
-            foreach (var style in (PlayStyle[])[PlayStyle.Perfect, PlayStyle.Monkey])
+            failures = [];
+            using var workshop = new Workshop(folder);
+            using var installation = PreviewStart.Lay(Program.BuiltInAssets(), workshop.Root);
+            foreach (var change in chosen.Where((_, i) => i % selection.Parts == selection.Part))
             {
-                var result = workshop.With(change, day => Play(installation, change, day, style, selection.Seed));
-                if (result.Failed)
+                tried++;
+                if (selection.Parts > 1)
                 {
-                    failures.Add(result);
-                    output.WriteLine($"./playtest fuzz --seed {selection.Seed} --change {change.Number}  # {change}: {style.ToString().ToLowerInvariant()} {result.Ending}");
-                    foreach (var line in result.Details)
-                    {
-                        output.WriteLine(line);
-                    }
+                    // A worker tells which change it plays, so that a crash of the whole process is laid at its door.
+                    output.WriteLine($"@ {change.Number}");
+                    output.Flush();
+                }
 
-                    break;
+                if (PlayAll(workshop, installation, change, selection) is { } failure)
+                {
+                    failures.Add(failure);
+                    if (selection.Parts > 1)
+                    {
+                        Hand(output, failure);
+                    }
+                    else
+                    {
+                        Write(output, failure, selection);
+                    }
                 }
             }
         }
 
-        output.WriteLine($"tried {tried} of {all.Count} changes; {failures.Count} failed");
+        if (selection.Parts == 1)
+        {
+            output.WriteLine($"tried {tried} of {all.Count} changes at {selection.Shape}; {failures.Count} failed");
+        }
+
         return failures;
     }
 
-    private static IEnumerable<Change> Sample(IReadOnlyList<Change> all, int seed, int count)
+    /// <summary>The change under each player in turn, until one fails.</summary>
+    private static Result? PlayAll(Workshop workshop, PreviewInstall installation, Change change, Selection selection)
     {
-        var random = new Random(seed);
-        var picked = all.ToArray();
-        random.Shuffle(picked);
-        return picked.Take(count).OrderBy(c => c.Number);
+        foreach (var style in Styles)
+        {
+            var result = workshop.With(change, day => Play(installation, change, day, style, selection));
+            if (result.Failed)
+            {
+                return result;
+            }
+        }
+
+        return null;
     }
 
-    private static Result Play(PreviewInstall installation, Change change, DayRef day, PlayStyle style, int seed)
+    private static void Write(TextWriter output, Result failure, Selection selection)
+    {
+        output.WriteLine($"{Replay(failure.Change, selection)}  # {failure.Change}: {failure.Style.ToString().ToLowerInvariant()} {failure.Ending}");
+        foreach (var line in failure.Details)
+        {
+            output.WriteLine(line);
+        }
+    }
+
+    private static string Replay(Change change, Selection selection) =>
+        $"./playtest fuzz --seed {selection.Seed} --shape {selection.Shape} --change {change.Number}";
+
+    /// <summary>A failure as a worker hands it back.</summary>
+    private sealed record Handed(int Number, PlayStyle Style, DayOutcome Outcome, int Skipped, bool Reported, string[] Details);
+
+    /// <summary>Plays the chosen changes on worker processes of this program, each a share, and gathers their failures in order.</summary>
+    private static List<Result> Workers(string folder, Selection selection, IReadOnlyList<Change> all, int chosen, TextWriter output)
+    {
+        var jobs = Math.Min(selection.Jobs, chosen);
+        var byNumber = all.ToDictionary(c => c.Number);
+        var program = Environment.ProcessPath ?? throw new InvalidOperationException("This program cannot start itself.");
+        var choice = selection switch
+        {
+            { Only: { } k } => $"--change {k}",
+            { All: true } => "--all",
+            _ => $"--count {selection.Count}",
+        };
+        var handed = new List<Handed>[jobs];
+        var played = 0;
+        var tasks = Enumerable.Range(0, jobs).Select(part => Task.Run(() =>
+        {
+            handed[part] = [];
+            var start = new ProcessStartInfo(program)
+            {
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in $"fuzz --seed {selection.Seed} --shape {selection.Shape} {choice} --part {part}/{jobs}".Split(' ').Append("--content").Append(folder))
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            using var process = Process.Start(start)!;
+            var playing = -1;
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith("@ ", StringComparison.Ordinal))
+                {
+                    playing = int.Parse(line[2..], CultureInfo.InvariantCulture);
+                    if (Interlocked.Increment(ref played) % 500 == 0)
+                    {
+                        // How far the run is, beside what it prints.
+                        Console.Error.WriteLine($"played {played} of {chosen}");
+                    }
+                }
+                else if (line.StartsWith("@@ ", StringComparison.Ordinal))
+                {
+                    var failure = JsonSerializer.Deserialize<Handed>(line[3..])!;
+                    handed[part].Add(failure);
+                    lock (output)
+                    {
+                        // Each failure is told as it comes; the list is in the changes' order.
+                        Write(output, Of(failure), selection);
+                        output.Flush();
+                    }
+                }
+            }
+
+            process.WaitForExit();
+            if (process.ExitCode is not (0 or 1) && playing >= 0)
+            {
+                var crash = new Handed(playing, PlayStyle.Perfect, DayOutcome.Crashed, 0, true, [$"  the process ended with code {process.ExitCode}"]);
+                handed[part].Add(crash);
+                lock (output)
+                {
+                    Write(output, Of(crash), selection);
+                }
+            }
+        })).ToArray();
+        Task.WaitAll(tasks);
+        return [.. handed.SelectMany(h => h).OrderBy(h => h.Number).Select(Of)];
+
+        Result Of(Handed h) => new(byNumber[h.Number], h.Style, h.Outcome, h.Skipped, h.Reported, h.Details);
+    }
+
+    /// <summary>A worker's failure, handed back to the process that started it.</summary>
+    internal static void Hand(TextWriter output, Result failure) =>
+        output.WriteLine("@@ " + JsonSerializer.Serialize(new Handed(failure.Change.Number, failure.Style, failure.Outcome, failure.Skipped, failure.Reported, [.. failure.Details])));
+
+    /// <summary>
+    /// A seeded sample: first, in the shuffled order, a change of each page type, of each kind and two at once,
+    /// then others, up to <paramref name="count"/>.
+    /// </summary>
+    private static IReadOnlyList<Change> Sample(IReadOnlyList<Change> all, int seed, int count)
+    {
+        var random = new Random(seed);
+        var shuffled = all.ToArray();
+        random.Shuffle(shuffled);
+        var picked = new HashSet<Change>();
+        var classes = Classes(all).ToHashSet(StringComparer.Ordinal);
+        foreach (var change in shuffled)
+        {
+            if (picked.Count < count && Classes([change]).Any(classes.Remove))
+            {
+                picked.Add(change);
+            }
+        }
+
+        foreach (var change in shuffled.Where(c => picked.Count < count))
+        {
+            picked.Add(change);
+        }
+
+        return [.. picked.OrderBy(c => c.Number)];
+    }
+
+    /// <summary>The page types, the kinds and the changes made two at once that the changes hold.</summary>
+    public static IEnumerable<string> Classes(IEnumerable<Change> changes) =>
+        changes.SelectMany(c => (string[])[c.PageType, c.Kind.ToString(), .. c.Also is { } also ? (string[])["two at once", also.PageType, also.Kind.ToString()] : []]).Distinct();
+
+    private static Result Play(PreviewInstall installation, Change change, DayRef day, PlayStyle style, Selection selection)
     {
         Tuvo.Testing.RecordingErrors? errors = null;
-        var runner = new DayRunner(installation, PageTypes.Create, new RunOptions { Style = style, Seed = seed, StuckSeconds = 60, DaySeconds = 900 })
+        var options = new RunOptions { Style = style, Seed = selection.Seed, StuckSeconds = 60, DaySeconds = 900, Shape = WindowShapes.Parse(selection.Shape) ?? WindowShape.Wide };
+        var runner = new DayRunner(installation, PageTypes.Create, options)
         {
             Started = s => errors = s.Host.Errors,
         };
@@ -517,26 +428,33 @@ internal static class Fuzz
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return new Result(change, style, DayOutcome.Crashed, true, [$"  {e.GetType().Name}: {e.Message}"]);
+            return new Result(change, style, DayOutcome.Crashed, 0, true, [$"  {e.GetType().Name}: {e.Message}"]);
         }
 
         var reported = errors is { } recorded && (recorded.Reports.Count > 0 || recorded.Exceptions.Count > 0);
         var where = errors?.Exceptions.FirstOrDefault()?.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains(".cs:", StringComparison.Ordinal));
-        return new Result(change, style, report.Outcome, reported, where is null ? report.Details : [.. report.Details, "  " + where]);
+        IReadOnlyList<string> details = where is null ? report.Details : [.. report.Details, "  " + where];
+        if ((report.Outcome == DayOutcome.Refused || report.Skipped > 0) && errors is { } told)
+        {
+            // What left the page out, as the game reported it.
+            details = [.. details, .. told.Reports.Where(r => r.Contains("skipped", StringComparison.Ordinal) || r.Contains("read", StringComparison.Ordinal) || r.Contains("no page", StringComparison.Ordinal)).Take(3).Select(r => "  " + r)];
+        }
+
+        return new Result(change, style, report.Outcome, report.Skipped, reported, details);
     }
 
-    /// <summary>The failures by page type, each with the command that replays it: for those who mend the pages.</summary>
+    /// <summary>The failures by page type and how they ended, each with the command that replays it: for those who mend the pages.</summary>
     public static void WriteList(string file, IReadOnlyList<Result> failures, int tried, Selection selection)
     {
         using var writer = new StreamWriter(file);
-        writer.WriteLine($"# {failures.Count} failures of {tried} changes tried (seed {selection.Seed}{(selection.All ? ", all" : "")})");
+        writer.WriteLine($"# {failures.Count} failures of {tried} changes tried (seed {selection.Seed}, {selection.Shape}{(selection.All ? ", all" : "")})");
         foreach (var group in failures.GroupBy(f => f.Change.PageType).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             writer.WriteLine();
             writer.WriteLine($"## {group.Key}");
-            foreach (var f in group)
+            foreach (var f in group.OrderBy(f => f.Ending, StringComparer.Ordinal).ThenBy(f => f.Change.Number))
             {
-                writer.WriteLine($"./playtest fuzz --seed {selection.Seed} --change {f.Change.Number} | day {f.Change.Day} | {f.Change.Where} {f.Change.What} | {f.Style.ToString().ToLowerInvariant()} {f.Ending}");
+                writer.WriteLine($"{Replay(f.Change, selection)} | day {f.Change.Day} | {f.Change.Where} {f.Change.What}{(f.Change.Also is { } also ? $" and {also.Where} {also.What}" : "")} | {f.Style.ToString().ToLowerInvariant()} {f.Ending}");
                 foreach (var line in f.Details)
                 {
                     writer.WriteLine("    " + line.Trim());

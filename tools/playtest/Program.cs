@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Tuvo.Testing;
 
 namespace Tuvo.Playtest;
@@ -148,16 +149,35 @@ public static class Program
         var everything = new Option<bool>("--all") { Description = "Play every change, not a sample." };
         var count = new Option<int>("--count") { Description = "How many changes the sample holds.", DefaultValueFactory = _ => 300, HelpName = "N" };
         var list = new Option<FileInfo>("--list") { Description = "Write the failures here, by page type.", HelpName = "FILE" };
-        var fuzz = new Command("fuzz", "Change the sample school's days one thing at a time and play each under the perfect and the monkey player.")
+        var fuzzShape = new Option<string>("--shape") { Description = "The window's shape: 4:3 (1024 × 768) or 16:9 (1366 × 768).", DefaultValueFactory = _ => "16:9" };
+        fuzzShape.AcceptOnlyFromAmong("4:3", "16:9");
+        var jobs = new Option<int>("--jobs")
         {
-            content, fuzzSeed, change, everything, count, list,
+            Description = "How many changes are played at once, each by a process of its own.",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+            HelpName = "N",
         };
-        fuzz.SetAction(parsed => Fuzzing(
-            parsed.GetValue(content)?.FullName ?? Path.Combine(RepoRoot() ?? ".", "samples", "build"),
-            new Fuzz.Selection(parsed.GetValue(fuzzSeed), parsed.GetValue(change), parsed.GetValue(everything), parsed.GetValue(count)),
-            parsed.GetValue(list)?.FullName,
-            output,
-            error));
+        var part = new Option<string>("--part") { Description = "Play only the I-th of every N chosen changes, and hand the failures back as a worker.", HelpName = "I/N", Hidden = true };
+        var fuzz = new Command("fuzz", "Change the sample school's days, one thing or two at a time, and play each under the perfect, the clumsy and the monkey player.")
+        {
+            content, fuzzSeed, change, everything, count, list, fuzzShape, jobs, part,
+        };
+        fuzz.SetAction(parsed =>
+        {
+            var share = parsed.GetValue(part)?.Split('/') is [var i, var n] ? (int.Parse(i, CultureInfo.InvariantCulture), int.Parse(n, CultureInfo.InvariantCulture)) : (0, 1);
+            return Fuzzing(
+                parsed.GetValue(content)?.FullName ?? Path.Combine(RepoRoot() ?? ".", "samples", "build"),
+                new Fuzz.Selection(parsed.GetValue(fuzzSeed), parsed.GetValue(change), parsed.GetValue(everything), parsed.GetValue(count))
+                {
+                    Shape = parsed.GetValue(fuzzShape)!,
+                    Jobs = share.Item2 > 1 ? 1 : parsed.GetValue(jobs),
+                    Part = share.Item1,
+                    Parts = share.Item2,
+                },
+                parsed.GetValue(list)?.FullName,
+                output,
+                error);
+        });
 
         var root = new RootCommand("Plays Tuvo with no display, by pointer only.") { days, fuzz, journey, screens, monkey, bench };
         return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });

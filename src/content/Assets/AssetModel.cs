@@ -52,11 +52,12 @@ public sealed class AssetModel
         Subjects = new Dictionary<string, string> { [code] = subject };
     }
 
+    // A language given null has no text of its own, as one not given: the plain field stands for it.
     public string? GetSubject() =>
-        Subjects is not null && Subjects.TryGetValue(TuvoConfig.CurriculumLanguage, out var text) ? text : Subject;
+        Subjects is not null && Subjects.TryGetValue(TuvoConfig.CurriculumLanguage, out var text) && text is not null ? text : Subject;
 
     public string? GetAudioName() =>
-        Audios is not null && Audios.TryGetValue(TuvoConfig.CurriculumLanguage, out var name) ? name : Audio;
+        Audios is not null && Audios.TryGetValue(TuvoConfig.CurriculumLanguage, out var name) && name is not null ? name : Audio;
 
     public string GetPath() => GameHelpers.GetAssetDirectoryPath() + Folder;
 

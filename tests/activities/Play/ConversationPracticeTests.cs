@@ -73,9 +73,9 @@ public sealed class ConversationPracticeTests
     }
 
     [Theory]
-    [InlineData("no size")]
-    [InlineData("no text")]
-    public void The_childs_bubble_without_size_or_text_skips_the_page(string how)
+    [InlineData("no size", true)] // a size of nothing is none: the bubble fits its text
+    [InlineData("no text", false)]
+    public void The_childs_bubble_without_text_skips_the_page(string how, bool played)
     {
         var page = Dialogue(true);
         if (how == "no size")
@@ -88,7 +88,12 @@ public sealed class ConversationPracticeTests
         }
 
         using var day = PictureDay.Play(page, Dialogue(true));
-        Assert.Single(day.Game.pages);
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        if (played)
+        {
+            var bubble = day.PageAs<ConversationPracticePage>().actions[0].bubbleScript.Node;
+            Assert.True(bubble.Rect!.SizeDelta is { X: > 0, Y: > 0 }, $"The bubble is {bubble.Rect.SizeDelta}.");
+        }
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public class CountingTests
 
     [Theory]
     [InlineData("right", "off", false)]
-    [InlineData("right", "flat", false)]
+    [InlineData("right", "flat", true)] // a scale of 0 is 1, as for every picture
     [InlineData("wrong", "off", true)] // a picture not to be picked may stand aside
     [InlineData("right", "fine", true)]
     public void A_right_picture_the_child_cannot_touch_skips_the_page(string group, string how, bool played)
@@ -158,5 +158,9 @@ public class CountingTests
         using var day = PictureDay.Play(page, Counting(false));
         Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
         day.UntilListening();
+        if (played)
+        {
+            Assert.All(day.PageAs<CountingPage>().rightActors, a => Assert.NotEqual(0, a.GetGameObject()!.LocalScale.X * a.GetGameObject()!.LocalScale.Y));
+        }
     }
 }

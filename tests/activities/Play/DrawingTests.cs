@@ -12,6 +12,17 @@ public class DrawingTests
         Data = ContentJson.Write(new DrawingPageModel { Model = new CanvasObjectModel(picture), OverlayAssetId = overlay }),
     };
 
+    [Fact]
+    public void An_edge_of_the_picture_given_null_or_another_kind_keeps_its_default_and_the_page_plays()
+    {
+        var page = new PageModel { Type = "drawing", Data = """{"model": {"assetId": "sun", "top": null, "bottom": "low", "left": [1], "scale": 7}, "audioAssetId": {"x": 1}}""" };
+        using var day = PictureDay.Play(page, Drawing());
+        Assert.Equal(2, day.Game.pages.Count);
+        var fresh = new CanvasObjectModel("sun");
+        var model = ContentJson.Read<DrawingPageModel>(page.Data)!.Model;
+        Assert.Equal((fresh.Top, fresh.Bottom, fresh.Left, fresh.Right, "sun"), (model.Top, model.Bottom, model.Left, model.Right, model.AssetId));
+    }
+
     [Theory]
     [InlineData("sun", true)]
     [InlineData("lost", false)]

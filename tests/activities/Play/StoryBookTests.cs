@@ -116,7 +116,7 @@ public sealed class StoryBookTests
 
     [Theory]
     [InlineData("weekly", "off", false)]
-    [InlineData("weekly", "flat", false)]
+    [InlineData("weekly", "flat", true)] // a scale of 0 is 1, as for every picture
     [InlineData("drag", "below", false)]
     [InlineData("target", "off", false)]
     [InlineData("target", "fine", true)]

@@ -35,7 +35,7 @@ public sealed class TargetPracticeTests
     [Theory]
     [InlineData("fine", true)]
     [InlineData("off", false)]
-    [InlineData("flat", false)]
+    [InlineData("flat", true)] // a scale of 0 is 1, as for every picture
     public void A_touch_area_the_child_cannot_reach_skips_the_page(string how, bool played)
     {
         var page = TwoTargets();
@@ -54,6 +54,10 @@ public sealed class TargetPracticeTests
         using var day = PictureDay.Play(page, TwoTargets());
         Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
         day.UntilListening();
+        if (played)
+        {
+            Assert.All(day.PageAs<TargetPracticePage>().model.Targets.SelectMany(t => t.TouchAreas), a => Assert.Equal((1f, 1f), (a.TouchAreaModel.Scale.X, a.TouchAreaModel.Scale.Y)));
+        }
     }
 
     [Fact]

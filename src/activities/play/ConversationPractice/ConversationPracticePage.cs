@@ -57,7 +57,7 @@ public sealed class ConversationPracticePage : Page
         foreach (var i in new[] { 0, childLine }.Distinct())
         {
             var line = pageModel.Actions[i];
-            RequireTouchable(line.Position, line.HasSize() ? line.Size : null, $"bubble {i + 1}", onCanvas: true);
+            RequireTouchable(line.Position, $"bubble {i + 1}", onCanvas: true);
         }
 
         // The child's reply is the line's text: without one there is nothing to find among the options.

@@ -42,7 +42,7 @@ public sealed class CountingPage : Page
         // Every right picture is one the child may have to pick.
         foreach (var m in model.Group1Actors)
         {
-            RequireTouchable(m.GameObjectModel.Position, m.GameObjectModel.Scale, $"right picture '{m.AssetId}'");
+            RequireTouchable(m.GameObjectModel, $"right picture '{m.AssetId}'");
         }
 
         if (shown == 0)

@@ -22,6 +22,13 @@ public sealed class DrawingPageModel
 /// <summary>The picture to colour, with the offsets of its rectangle's edges as the content editor placed it.</summary>
 public sealed class CanvasObjectModel(string assetId)
 {
+    /// <summary>The record as the contents reader makes it, so that a member given null or another kind keeps its default.</summary>
+    [JsonConstructor]
+    public CanvasObjectModel()
+        : this("")
+    {
+    }
+
     [JsonPropertyName("assetId")] public string AssetId { get; set; } = assetId;
 
     [JsonPropertyName("top")] public float Top { get; set; } = -181;

@@ -84,13 +84,16 @@ public abstract class Control
         return new T();
     }
 
-    /// <summary>A picture of the step the child must touch or drag; one off the screen or scaled to nothing fails the step.</summary>
-    protected void RequireTouchable(ActorModel actorModel, string what) =>
-        RequireTouchable(Page.Untouchable(actorModel.GameObjectModel.Position, actorModel.GameObjectModel.Scale, $"{what} '{actorModel.AssetId}'"));
+    /// <summary>A picture of the step the child must touch or drag, its scale read as every picture's is; one off the screen fails the step.</summary>
+    protected void RequireTouchable(ActorModel actorModel, string what)
+    {
+        Page.ShowScale(actorModel.GameObjectModel);
+        RequireTouchable(Page.Untouchable(actorModel.GameObjectModel.Position, $"{what} '{actorModel.AssetId}'"));
+    }
 
-    /// <summary>A bubble of the step the child must touch; one off the canvas or of no size fails the step.</summary>
+    /// <summary>A bubble of the step the child must touch; one off the canvas fails the step (a bubble of no size fits its text).</summary>
     protected void RequireTouchable(TuvoActionModel bubble, string what) =>
-        RequireTouchable(Page.Untouchable(bubble.Position, bubble.Size, what, onCanvas: true));
+        RequireTouchable(Page.Untouchable(bubble.Position, what, onCanvas: true));
 
     private void RequireTouchable(string? problem)
     {

@@ -45,7 +45,7 @@ public sealed class TargetPracticePage : Page
 
         foreach (var area in model.Targets.SelectMany(t => t.TouchAreas))
         {
-            RequireTouchable(area.TouchAreaModel.Position, area.TouchAreaModel.Scale, "touch area");
+            RequireTouchable(area.TouchAreaModel, "touch area");
         }
 
         shownObject = pageObject.Add(ShowObjectName);

@@ -42,7 +42,7 @@ public sealed class FillTheGapPage : Page
             Fail("it has no answer");
         }
 
-        RequireTouchable(model.PositionModel, null, "bubble", onCanvas: true);
+        RequireTouchable(model.PositionModel, "bubble", onCanvas: true);
         var texts = model.Options.Select(o => WordCards.SubjectOr(wordSet, o.TextAssetId, o.Text)).Append(WordCards.SubjectOr(wordSet, model.TextAssetId, model.Text));
         if (WordCards.Widths(gameCanvas, texts).Sum() is var row && row > WordCards.ScreenWidth)
         {

@@ -64,7 +64,7 @@ public sealed class SentenceSearchPage : Page
             }
         }
 
-        RequireTouchable(model.BoxPosition, null, "slot bubble", onCanvas: true);
+        RequireTouchable(model.BoxPosition, "slot bubble", onCanvas: true);
         var columns = model.Groups.Sum(g => WordCards.Widths(gameCanvas, g.Words.Select(w => WordCards.SubjectOr(wordSet, w.WordAssetId, ""))).DefaultIfEmpty().Max());
         if (columns > WordCards.ScreenWidth)
         {
