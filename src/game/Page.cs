@@ -164,8 +164,9 @@ public abstract class Page : Transition
     private void Report(string problem) => Platform.Errors.Report($"Day {StaticCache.Model?.Id ?? "(preview)"}, a page ({pageModel.Type}): its {problem}.");
 
     /// <summary>
-    /// A side of a picture's scale that is zero, or not a finite number, would hide it or leave nothing to touch:
-    /// it becomes 1 (a negative one mirrors the picture and stays). The scale it had when it changed, else null.
+    /// A side of a picture's scale that is zero, so small that the picture shrinks to a few pixels (under
+    /// <see cref="LeastScale"/>), or not a finite number, would hide it or leave nothing to touch: it becomes 1
+    /// (a negative one mirrors the picture and stays). The scale it had when it changed, else null.
     /// Every picture placed from the contents goes through it, so each reads a scale the same way.
     /// </summary>
     public static PositionModel? ShowScale(GameObjectModel placement)
@@ -181,8 +182,11 @@ public abstract class Page : Transition
         return scale;
     }
 
-    /// <summary>Whether a picture at this scale is seen: a finite number and not zero (a negative one mirrors it).</summary>
-    private static bool Shows(float scale) => float.IsFinite(scale) && scale != 0;
+    /// <summary>The smallest side of a scale that still shows a picture: a twentieth leaves a picture of 200 pixels 10.</summary>
+    public const float LeastScale = 0.05f;
+
+    /// <summary>Whether a picture at this scale is seen: a finite number not smaller than the least (a negative one mirrors it).</summary>
+    private static bool Shows(float scale) => float.IsFinite(scale) && MathF.Abs(scale) >= LeastScale;
 
     /// <summary><paramref name="value"/> when it is a positive, finite number, else <paramref name="fallback"/>: for sizes, scales and times.</summary>
     protected static float PositiveOr(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
@@ -233,7 +237,7 @@ public abstract class Page : Transition
                 RequireTouchable(place, $"picture '{actor.ActorModel.AssetId}'");
             }
 
-            if (actor.AssetModel is { } asset && !asset.HasAnimation() && !HasPicture(asset))
+            if (actor.AssetModel is { } asset && !Showable(asset))
             {
                 Fail($"its picture '{asset.Id}' has no picture file that reads as one");
             }
@@ -245,6 +249,9 @@ public abstract class Page : Transition
     /// nothing of it would show. Damage past the header is the loader's to report; the page is played with what it gives.
     /// </summary>
     protected static bool HasPicture(AssetModel asset) => !string.IsNullOrEmpty(asset.Image) && ResourcesLoader.IsPicture(asset.GetImagePath());
+
+    /// <summary>Whether the asset has something to show: an animation, or a picture file that reads as one.</summary>
+    protected static bool Showable(AssetModel asset) => asset.HasAnimation() || HasPicture(asset);
 
     /// <summary>
     /// For words asked by ear alone: each actor's word has a sound that can be played; otherwise the page fails,

@@ -212,7 +212,8 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
             {
                 Shoot($"p{game.currentPage}-{page.pageModel.Type}");
                 pageShot = true;
-                if (context.Listening && ScreenFit.Faults(host.Runtime) is { Count: > 0 } faults)
+                // Texts and buttons must fit; a picture the child needs is judged where it is pressed.
+                if (context.Listening && ScreenFit.Faults(host.Runtime, s => s.Kind != ScreenFit.Kind.Picture) is { Count: > 0 } faults)
                 {
                     unfit = faults;
                 }

@@ -116,6 +116,8 @@ public sealed class BadContentTests
     [InlineData(0, -2, 1, -2)]
     [InlineData(2, 0, 2, 1)]
     [InlineData(-1, 1, -1, 1)] // mirrored, and kept so
+    [InlineData(0.001f, -0.01f, 1, 1)] // a few pixels, or less, of a picture is nothing to see
+    [InlineData(0.05f, 1, 0.05f, 1)]
     public void A_picture_scaled_to_nothing_takes_scale_one_and_can_be_tapped(float x, float y, float takenX, float takenY)
     {
         var page = Pages.ChooseTheRightWord("cat", "dog");

@@ -37,7 +37,7 @@ public sealed class CountingPage : Page
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         model = ParseData<CountingPageModel>() ?? new();
-        var shown = model.Group1Actors.Count(m => wordSet.GetAssetForId(m.AssetId) is not null);
+        var shown = model.Group1Actors.Count(m => wordSet.GetAssetForId(m.AssetId) is { } asset && Showable(asset));
 
         // Every right picture is one the child may have to pick.
         foreach (var m in model.Group1Actors)
@@ -95,6 +95,12 @@ public sealed class CountingPage : Page
             if (wordSet.GetAssetForId(m.AssetId) is not { } asset)
             {
                 Platform.Errors.Report($"Counting picture '{m.AssetId}' is not among the day's assets.");
+                continue;
+            }
+
+            if (!Showable(asset))
+            {
+                Platform.Errors.Report($"Counting picture '{m.AssetId}' has no picture to show; it is left out.");
                 continue;
             }
 

@@ -50,8 +50,9 @@ public sealed class SortItOutPage : Page
         }
     }
 
+    /// <summary>The pictures to sort: those of the day's assets that have something to show.</summary>
     private List<AssetModel> Pictures() =>
-        wordSet.GetAssetModelsForId([.. model.Group1Model.AssetIds, .. model.Group2Model.AssetIds]);
+        [.. wordSet.GetAssetModelsForId([.. model.Group1Model.AssetIds, .. model.Group2Model.AssetIds]).Where(Showable)];
 
     public override void Load()
     {
