@@ -89,7 +89,7 @@ public abstract class Page : Transition
                 continue;
             }
 
-            Actor actor = asset.HasAnimation() ? new AnimationActor() : new ImageActor();
+            var actor = ImageActor.For(asset);
             pageObject.AddComponent(actor);
             actor.Init(pageObject, actorModel, asset);
             actors.Add(actor);
@@ -250,8 +250,8 @@ public abstract class Page : Transition
     /// </summary>
     protected static bool HasPicture(AssetModel asset) => !string.IsNullOrEmpty(asset.Image) && ResourcesLoader.IsPicture(asset.GetImagePath());
 
-    /// <summary>Whether the asset has something to show: an animation, or a picture file that reads as one.</summary>
-    protected static bool Showable(AssetModel asset) => asset.HasAnimation() || HasPicture(asset);
+    /// <summary>Whether the asset has something to show: an animation whose files are there, or a picture file that reads as one.</summary>
+    protected static bool Showable(AssetModel asset) => SkeletonInstantiate.HasFiles(asset) || HasPicture(asset);
 
     /// <summary>
     /// For words asked by ear alone: each actor's word has a sound that can be played; otherwise the page fails,

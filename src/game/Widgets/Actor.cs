@@ -105,6 +105,13 @@ public class ImageActor : Actor
 
     public ActorDisplay GetDisplay() => Display;
 
+    /// <summary>
+    /// The actor that shows <paramref name="asset"/>: its animation, or its picture when the animation's files
+    /// are not there and it has a picture to stand in.
+    /// </summary>
+    public static ImageActor For(AssetModel asset) =>
+        SkeletonInstantiate.HasFiles(asset) || (asset.HasAnimation() && string.IsNullOrEmpty(asset.Image)) ? new AnimationActor() : new ImageActor();
+
     public override void Init(Node parent, ActorModel actorModel, AssetModel assetModel)
     {
         InitHolder(parent, "Actor", actorModel, assetModel);
@@ -313,6 +320,24 @@ public sealed class AnimationActor : ImageActor
 /// <summary>Builds a figure from an animated asset's downloaded files.</summary>
 public static class SkeletonInstantiate
 {
+    /// <summary>Whether the asset names an animation whose files (its outline, atlas and sheet) are there.</summary>
+    public static bool HasFiles(AssetModel assetModel)
+    {
+        if (!assetModel.HasAnimation())
+        {
+            return false;
+        }
+
+        try
+        {
+            return assetModel.GetAnimationJsonPath() is not null && assetModel.GetAnimationAtlasPath() is not null && assetModel.GetAnimationImagePath() is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
     /// Gives <paramref name="gameObject"/> a figure of the asset's animation, replacing one it has. Missing
     /// or damaged files give an empty figure and a report.

@@ -206,6 +206,20 @@ public class ActorTests
     }
 
     [Fact]
+    public void An_animation_whose_files_are_not_there_is_shown_by_the_assets_picture_when_it_has_one()
+    {
+        using var s = new WidgetScene();
+        var (picture, figure) = Assets();
+        var standIn = new AssetModel { Id = "ghost", Folder = "words/", Animation = "ghost.zip", Image = picture.Image };
+        var nothing = new AssetModel { Id = "ghost", Folder = "words/", Animation = "ghost.zip" };
+
+        Assert.IsType<AnimationActor>(ImageActor.For(figure));
+        Assert.IsNotType<AnimationActor>(ImageActor.For(standIn));
+        Assert.IsNotType<AnimationActor>(ImageActor.For(picture));
+        Assert.IsType<AnimationActor>(ImageActor.For(nothing)); // nothing to stand in: loaded empty and reported, as below
+    }
+
+    [Fact]
     public void A_figure_whose_files_are_missing_loads_empty_and_is_reported()
     {
         using var s = new WidgetScene();

@@ -24,7 +24,7 @@ public sealed class WeeklyControl : Control
         model = ParseModel<ControlWeeklyModel>(data);
         RequireTouchable(model.ActorModel, "weekly word");
         var asset = Require(wordSet, model.ActorModel.AssetId, "weekly word");
-        actor = asset?.HasAnimation() == true ? new AnimationActor() : new ImageActor();
+        actor = asset is null ? new ImageActor() : ImageActor.For(asset);
         if (asset is not null)
         {
             pageObject.AddComponent(actor);
