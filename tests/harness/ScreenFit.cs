@@ -139,8 +139,7 @@ public static class ScreenFit
     private static Shown? CoveringButton(Runtime runtime, Shown button)
     {
         var pixel = runtime.Screen.CanvasToPixel(button.Box.Center);
-        var hit = runtime.Scene?.All<Canvas>().Where(c => c.IsLive).OrderByDescending(c => c.DrawOrder)
-            .Select(c => c.Raycast(pixel)).FirstOrDefault(n => n is not null);
+        var hit = TopElement(runtime, pixel);
         if (hit is null || Within(hit, button.Node))
         {
             return null;
@@ -157,8 +156,13 @@ public static class ScreenFit
         return null;
     }
 
+    /// <summary>The element of the topmost canvas under the pixel, as the input finds it; null when the press goes to the world.</summary>
+    public static Node? TopElement(Runtime runtime, Vector2 pixel) =>
+        runtime.Scene?.All<Canvas>().Where(c => c.IsLive).OrderByDescending(c => c.DrawOrder)
+            .Select(c => c.Raycast(pixel)).FirstOrDefault(n => n is not null);
+
     /// <summary>Whether <paramref name="node"/> is <paramref name="ancestor"/> or lies under it.</summary>
-    private static bool Within(Node node, Node ancestor)
+    public static bool Within(Node node, Node ancestor)
     {
         for (var n = node; n is not null; n = n.Parent)
         {

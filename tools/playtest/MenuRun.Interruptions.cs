@@ -139,7 +139,7 @@ internal sealed partial class MenuRun
         var half = new System.Numerics.Vector2(host.Runtime.Screen.CanvasWidth / 2, Screen.CanvasHeight / 2);
         var screen = new Bounds(-half, half);
         // A layer that takes presses all over the screen, beneath a panel, is no button a finger aims at.
-        return s => layers.Any(l => Within(s.Node, l)) && ScreenFit.Overlap(s.Box, screen)
+        return s => layers.Any(l => ScreenFit.Within(s.Node, l)) && ScreenFit.Overlap(s.Box, screen)
             && !(s.Kind == ScreenFit.Kind.Button && ScreenFit.Inside(ScreenFit.FourByThree, s.Box));
     }
 

@@ -1,4 +1,5 @@
 using Tuvo.Engine;
+using Tuvo.Testing;
 
 namespace Tuvo.Playtest;
 
@@ -154,7 +155,7 @@ internal sealed partial class MenuRun
                     return $"a press reaches {target.Name} in {holder.Name} beneath {onTop.Name}";
                 }
             }
-            else if (views.FirstOrDefault(v => v != top && Within(target, v.Node)) is { } below)
+            else if (views.FirstOrDefault(v => v != top && ScreenFit.Within(target, v.Node)) is { } below)
             {
                 return $"a press reaches {target.Name} in {below.GetType().Name} beneath {top?.GetType().Name}";
             }
@@ -266,19 +267,6 @@ internal sealed partial class MenuRun
         var open = canvas?.Children.Skip(views).Where(c => c.ActiveSelf && c.Name != ViewManager.TopOverlayName).Select(c => c.Name) ?? [];
         var focus = host.Runtime.Input.Focus is TextField field ? " focus " + field.Node.Name : "";
         return $"{ViewManager.GetTopView()?.GetType().Name ?? "no view"}{string.Concat(open.Select(o => " +" + o))}{focus}";
-    }
-
-    private static bool Within(Node node, Node ancestor)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-        {
-            if (n == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static string FirstLine(string text) => text.Split('\n')[0].Trim();

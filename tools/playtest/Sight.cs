@@ -126,7 +126,7 @@ internal static class Sight
         }
 
         var runtime = host.Runtime;
-        var hit = TopElement(runtime, host.Pixel(at));
+        var hit = ScreenFit.TopElement(runtime, host.Pixel(at));
         if (hit is not null)
         {
             // An element of a canvas takes the press: it must be the node's own, or answer as the node does.
@@ -264,27 +264,9 @@ internal static class Sight
         return null;
     }
 
-    /// <summary>The element of the topmost canvas under the pixel, as the input finds it; null when the press goes to the world.</summary>
-    public static Node? TopElement(Runtime runtime, Vector2 pixel) =>
-        runtime.Scene?.All<Canvas>().Where(c => c.IsLive).OrderByDescending(c => c.DrawOrder)
-            .Select(c => c.Raycast(pixel)).FirstOrDefault(n => n is not null);
-
     private static IPointerHandler? HandlerOf(Node node) => node.GetInParents<IPointerHandler>();
 
-    private static bool Related(Node a, Node b) => IsWithin(a, b) || IsWithin(b, a);
-
-    private static bool IsWithin(Node node, Node ancestor)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-        {
-            if (n == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool Related(Node a, Node b) => ScreenFit.Within(a, b) || ScreenFit.Within(b, a);
 
     private static string Name(Node node) => $"'{node.Name}'";
 
