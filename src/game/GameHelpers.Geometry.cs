@@ -28,14 +28,19 @@ public static class GameHelpersGeometry
 
         /// <summary>
         /// <paramref name="scale"/>, or, when a picture of <paramref name="size"/> world units would then be larger
-        /// than the 4:3 area, the scale cut down (keeping its shape and its mirroring) at which it just fits.
+        /// than the 4:3 area, the scale cut down (keeping its shape and its mirroring) at which it just fits. A side
+        /// the cut would take below <see cref="Page.LeastScale"/> (a picture stretched thousands of times one way)
+        /// stays at that, so that the picture still shows.
         /// </summary>
         public static Vector2 FittingScale(Vector2 scale, Vector2 size)
         {
             var shown = Vector2.Abs(scale * size);
             var room = FourByThree;
             var cut = MathF.Min(shown.X > room.X ? room.X / shown.X : 1, shown.Y > room.Y ? room.Y / shown.Y : 1);
-            return scale * cut;
+            return cut == 1 ? scale : new Vector2(Least(scale.X * cut, scale.X), Least(scale.Y * cut, scale.Y));
+
+            static float Least(float cutSide, float side) =>
+                MathF.Abs(cutSide) >= Page.LeastScale || MathF.Abs(side) < Page.LeastScale ? cutSide : MathF.CopySign(Page.LeastScale, side);
         }
 
         /// <summary>

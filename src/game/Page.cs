@@ -251,7 +251,7 @@ public abstract class Page : Transition
     protected static bool HasPicture(AssetModel asset) => !string.IsNullOrEmpty(asset.Image) && ResourcesLoader.IsPicture(asset.GetImagePath());
 
     /// <summary>Whether the asset has something to show: an animation whose files are there, or a picture file that reads as one.</summary>
-    protected static bool Showable(AssetModel asset) => SkeletonInstantiate.HasFiles(asset) || HasPicture(asset);
+    public static bool Showable(AssetModel asset) => SkeletonInstantiate.HasFiles(asset) || HasPicture(asset);
 
     /// <summary>
     /// For words asked by ear alone: each actor's word has a sound that can be played; otherwise the page fails,

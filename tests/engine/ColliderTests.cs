@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 
 namespace Tuvo.Engine.Tests;
 
@@ -48,6 +49,7 @@ public class ColliderTests
         var (host, scene) = RunningScene.Start();
         using var _ = host;
         SortingLayers.Define("Background", "Default", "Actor");
+        using var dot = Sprite.FromImage("dot", SKImage.FromPixelCopy(new SKImageInfo(1, 1), [255, 255, 255, 255]));
         try
         {
             BoxCollider Make(string name, float z, string? layer = null, int order = 0)
@@ -57,6 +59,8 @@ public class ColliderTests
                 if (layer is not null)
                 {
                     var r = n.AddComponent<SpriteRenderer>();
+                    r.Sprite = dot;
+                    r.DrawSize = Vector2.One;
                     r.SortingLayer = layer;
                     r.Order = order;
                 }
@@ -93,6 +97,60 @@ public class ColliderTests
         {
             SortingLayers.Define(SortingLayers.Default);
         }
+    }
+
+    [Fact]
+    public void Of_two_pictures_drawn_alike_the_one_drawn_on_top_takes_the_press_whatever_order_their_colliders_came()
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+        var under = scene.Root.Add("under", "Interact");
+        var over = scene.Root.Add("over", "Interact");
+        under.AddComponent<SpriteRenderer>();
+        over.AddComponent<SpriteRenderer>();
+
+        // The one drawn on top is given its collider first, as a picture loaded later is.
+        var overBox = over.AddComponent<BoxCollider>();
+        var underBox = under.AddComponent<BoxCollider>();
+        host.Step();
+        Assert.Equal([overBox, underBox], Physics.PointQuery(scene, Vector2.Zero));
+    }
+
+    [Theory]
+    [InlineData(-0.5f, false, false)] // over the ring's clear left half: the picture seen under it
+    [InlineData(0.5f, false, true)] // over its drawn right half: the ring
+    [InlineData(-0.5f, true, true)] // mirrored, the drawn half is on the left
+    public void A_press_where_a_picture_is_clear_goes_to_the_picture_seen_under_it(float x, bool mirrored, bool ringFirst)
+    {
+        var (host, scene) = RunningScene.Start();
+        using var _ = host;
+
+        // 200 × 100 pixels, 2 × 1 units: a clear left half and an opaque right one.
+        using var half = new SKBitmap(new SKImageInfo(200, 100, SKColorType.Rgba8888, SKAlphaType.Premul));
+        half.Erase(SKColors.Transparent);
+        using (var c = new SKCanvas(half))
+        {
+            c.DrawRect(100, 0, 100, 100, new SKPaint { Color = SKColors.Red });
+        }
+
+        using var plain = new SKBitmap(new SKImageInfo(200, 100, SKColorType.Rgba8888, SKAlphaType.Premul));
+        plain.Erase(SKColors.Blue);
+        BoxCollider Picture(string name, SKBitmap pixels, bool flip)
+        {
+            var node = scene.Root.Add(name, "Interact");
+            var r = node.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.FromImage(name, SKImage.FromBitmap(pixels));
+            r.FlipX = flip;
+            var box = node.AddComponent<BoxCollider>();
+            box.Size = r.Size;
+            return box;
+        }
+
+        var under = Picture("under", plain, flip: false);
+        var ring = Picture("ring", half, mirrored);
+        host.Step();
+        var hits = Physics.PointQuery(scene, new Vector2(x, 0));
+        Assert.Equal(ringFirst ? [ring, under] : [under, ring], hits);
     }
 
     [Fact]

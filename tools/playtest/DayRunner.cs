@@ -185,6 +185,10 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
                 }
 
                 var (gesture, why) = Sight.Aim(host, NextGesture() ?? new Pause(0));
+                if (gesture is null && context is { Erred: true })
+                {
+                    (gesture, why) = Sight.Aim(host, NextGesture() ?? new Pause(0));
+                }
                 if (gesture is null or Unfit)
                 {
                     unfit = [(gesture as Unfit)?.What ?? why!];
@@ -235,6 +239,8 @@ internal sealed class DayRunner(PreviewInstall installation, PageFactory pages, 
             {
                 return null;
             }
+
+            context.Erred = false;
 
             // A finished page that waits for the child to turn it (a recording, a drawing) is turned.
             var next = game!.gameGUI.NextButton.Node;

@@ -51,7 +51,19 @@ public sealed class PageContext(Page page, Runtime runtime, bool clumsy, Random 
     /// For a clumsy player, true the first time a question is met (and a wrong answer is to be given);
     /// always false for a player who answers rightly.
     /// </summary>
-    public bool ErrFirst(string question) => clumsy && erred.Add(question);
+    public bool ErrFirst(string question)
+    {
+        var err = clumsy && erred.Add(question);
+        Erred |= err;
+        return err;
+    }
+
+    /// <summary>
+    /// Whether the gesture last asked of the player was a wrong answer (an <see cref="ErrFirst"/> said yes while
+    /// it was chosen). A wrong answer no child could give is not given: the player is asked again, and answers
+    /// that question rightly.
+    /// </summary>
+    public bool Erred { get; set; }
 }
 
 /// <summary>One small player per page type: it knows what a right and a wrong answer are, and gives them by pointer.</summary>

@@ -32,6 +32,11 @@ internal static class Sight
     /// <summary>The side, in device pixels, of the square about a point that is looked at for a picture.</summary>
     private const int Patch = 24;
 
+    /// <summary>How far apart, in device pixels, the points of a picture tried for a press lie, and how many are tried at most.</summary>
+    private const int Spacing = 12;
+
+    private const int MostTried = 400;
+
     /// <summary>
     /// The gesture as a child would make it, aimed at what shows of what it is meant for (the middle of its
     /// rectangle, or else the point of its picture nearest that middle where a press reaches it); or why a
@@ -199,8 +204,17 @@ internal static class Sight
             }
         }
 
-        foreach (var p in points.OrderBy(p => Vector2.DistanceSquared(p, centre)).Take(64))
+        // Nearest first, each at least a few pixels from those before it, over the whole of what shows: a child
+        // finds the part of a picture that nothing else covers, however far from its middle.
+        var tried = new List<Vector2>();
+        foreach (var p in points.OrderBy(p => Vector2.DistanceSquared(p, centre)))
         {
+            if (tried.Count >= MostTried || tried.Exists(t => Vector2.DistanceSquared(t, p) < Spacing * Spacing))
+            {
+                continue;
+            }
+
+            tried.Add(p);
             yield return host.Runtime.Screen.PixelToCanvas(p);
         }
     }

@@ -12,6 +12,9 @@ public sealed class Sprite : IDisposable
 {
     public const float PixelsPerUnit = 100;
 
+    /// <summary>The alpha below which a pixel is taken as clear: a press there goes to what shows through.</summary>
+    private const int ClearAlpha = 32;
+
     private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
 
@@ -252,6 +255,24 @@ public sealed class Sprite : IDisposable
         return Math.Abs(shown.Width - img.Width) <= 1 && Math.Abs(shown.Height - img.Height) <= 1
             ? new SKPointI((int)MathF.Round(shown.Left), (int)MathF.Round(shown.Top))
             : null;
+    }
+
+    /// <summary>
+    /// Whether the pixel at <paramref name="u"/> across and <paramref name="v"/> down (fractions of the
+    /// picture, from its top left) is clear enough to see through. Vector art, and pixels still being
+    /// decoded, count as drawn.
+    /// </summary>
+    public bool IsClearAt(float u, float v)
+    {
+        if (picture is not null || decoding is { IsCompleted: false } || Bitmap is not { } pixels || pixels.AlphaType == SKAlphaType.Opaque)
+        {
+            return false;
+        }
+
+        var x = Math.Clamp((int)(u * pixels.Width), 0, pixels.Width - 1);
+        var y = Math.Clamp((int)(v * pixels.Height), 0, pixels.Height - 1);
+        using var map = pixels.PeekPixels();
+        return map is not null && map.GetPixelColor(x, y).Alpha < ClearAlpha;
     }
 
     // The decoded pixels; a picture whose data failed after its header shows nothing.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 
 namespace Tuvo.Engine;
@@ -33,6 +34,12 @@ public abstract class Renderer : Component
 
     /// <summary>Draws onto <paramref name="canvas"/>, whose matrix maps world units to device pixels.</summary>
     public abstract void Draw(SKCanvas canvas, RenderContext context);
+
+    /// <summary>
+    /// Whether what this draws lets the world under it show through at <paramref name="worldPoint"/> (a
+    /// picture's clear background); false wherever it cannot tell.
+    /// </summary>
+    public virtual bool IsSeeThroughAt(Vector2 worldPoint) => false;
 }
 
 /// <summary>What a renderer needs to know about the frame it draws in.</summary>

@@ -83,6 +83,29 @@ public sealed class SpriteRenderer : Renderer, IColored
         }
     }
 
+    /// <summary>
+    /// See-through where nothing of the picture is drawn: beyond it, or where its pixel is (nearly) clear.
+    /// A stretched nine-slice is taken as drawn all over.
+    /// </summary>
+    public override bool IsSeeThroughAt(Vector2 worldPoint)
+    {
+        var size = Size;
+        if (sprite is null || color.Alpha == 0 || size.X <= 0 || size.Y <= 0 || !Matrix3x2.Invert(Node.WorldMatrix, out var toLocal))
+        {
+            return true;
+        }
+
+        if (drawSize is not null && sprite.HasBorder)
+        {
+            return false;
+        }
+
+        var local = Vector2.Transform(worldPoint, toLocal);
+        var u = ((flipX ? -local.X : local.X) / size.X) + pivot.X;
+        var v = (1 - pivot.Y) - ((flipY ? -local.Y : local.Y) / size.Y);
+        return u is < 0 or >= 1 || v is < 0 or >= 1 || sprite.IsClearAt(u, v);
+    }
+
     protected override void OnDestroy() => paint.Dispose();
 
     private void UpdateFilter()

@@ -20,6 +20,9 @@ public sealed class Textbox : Component
     /// <summary>The widest a card's text is set, so that the card keeps within the 4:3 screen.</summary>
     public const float MaxTextWidth = TextFit.AreaWidth - (2 * ScreenMargin) - VerticalMargin;
 
+    /// <summary>The widest the card's text is set (at most <see cref="MaxTextWidth"/>): less where cards share a row.</summary>
+    public float TextWidth { get; set; } = MaxTextWidth;
+
     /// <summary>Added to the card's height; drag cards use 74 and set their text again.</summary>
     public int HorizontalMargin { get; set; } = 60;
 
@@ -73,7 +76,7 @@ public sealed class Textbox : Component
     /// </summary>
     public void UpdateSize()
     {
-        var block = Label.FitWithin(MaxTextWidth);
+        var block = Label.FitWithin(Math.Min(TextWidth, MaxTextWidth));
         var lines = Math.Max(1, Label.LineCount);
         SetSize(new Vector2(block.X, LineHeight * lines * Label.ShownSize / Label.FontSize));
     }

@@ -122,6 +122,9 @@ public sealed class StoryBookTests
     [InlineData("target", "fine", true)]
     [InlineData("bubble", "off", false)]
     [InlineData("bubble that opens by itself", "off", true)]
+    [InlineData("weekly", "lost", false)] // no picture to be seen
+    [InlineData("drag", "smudged", false)]
+    [InlineData("target", "lost", false)]
     public void A_step_whose_picture_the_child_cannot_reach_skips_the_page(string picture, string how, bool played)
     {
         var weekly = new ControlWeeklyModel { ActorModel = PictureDay.Actor("fish", 0, 1.5f) };
@@ -133,7 +136,15 @@ public sealed class StoryBookTests
         }
         else
         {
-            PictureDay.Broken(picture switch { "weekly" => weekly.ActorModel, "drag" => drag.ActorModel, _ => drag.TargetModel }, how);
+            var broken = picture switch { "weekly" => weekly.ActorModel, "drag" => drag.ActorModel, _ => drag.TargetModel };
+            if (how is "lost" or "smudged")
+            {
+                broken.AssetId = how;
+            }
+            else
+            {
+                PictureDay.Broken(broken, how);
+            }
         }
 
         var steps = Story(Step(ControlType.WeeklyControl, weekly), Step(ControlType.DNDControl, drag), Step(ControlType.SpeechControl, speech));

@@ -8,6 +8,9 @@ namespace Tuvo.Days;
 /// </summary>
 public sealed class BrokenWordPageTests
 {
+    /// <summary>A word of fifty letters: its card, at the size cards are designed at, leaves no room for two more beside it.</summary>
+    private const string LongWord = "Abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwx";
+
     /// <summary>Plays the page and a choose-the-right-word page after it to the finish screen.</summary>
     private static void Plays(PageModel page, bool played, Action? setUp = null, Action<Day>? shown = null)
     {
@@ -133,6 +136,7 @@ public sealed class BrokenWordPageTests
     [InlineData("bubble y -99999", false)]
     [InlineData("options doubled", true)]
     [InlineData("twelve options", false)] // the row runs off both sides of the screen
+    [InlineData("a long option", true)]
     public void A_fill_the_gap_page_without_an_answer_or_bubble_in_reach_is_skipped(string change, bool played)
     {
         var model = WordPages.FillTheGapModel("cat", "dog", "sun");
@@ -147,6 +151,7 @@ public sealed class BrokenWordPageTests
             case "bubble y -99999": model.PositionModel = new PositionModel(-500, -99999); break;
             case "options doubled": model.Options = [.. model.Options, .. model.Options]; break;
             case "twelve options": model.Options = [.. Enumerable.Repeat(model.Options, 6).SelectMany(o => o)]; break;
+            case "a long option": (model.Options[0].Text, model.Options[0].TextAssetId) = (LongWord, null); break;
         }
 
         Plays(WordPages.FillTheGap(model), played);
@@ -162,6 +167,7 @@ public sealed class BrokenWordPageTests
     [InlineData("difficulty -1", true)]
     [InlineData("words doubled", true)]
     [InlineData("twelve words", false)]
+    [InlineData("a long word", true)] // its card is set smaller, so that the row fits
     public void A_word_search_page_with_a_word_that_shows_nothing_is_skipped(string change, bool played)
     {
         var page = WordPages.WordSearch("cat", "dog", "sun");
@@ -176,6 +182,7 @@ public sealed class BrokenWordPageTests
             case "difficulty -1": model.Difficulty = -1; break;
             case "words doubled": model.Words = [.. model.Words, .. model.Words]; break;
             case "twelve words": model.Words = [.. Enumerable.Repeat(model.Words, 4).SelectMany(w => w)]; break;
+            case "a long word": (model.Words[1].Word, model.Words[1].TextAssetId) = (LongWord, null); break;
         }
 
         page.Data = ContentJson.Write(model);

@@ -137,6 +137,7 @@ public sealed class BadContentTests
     [InlineData(1, 1, 4.5f, false)] // partly beyond the 4:3 area at its own size: content as written
     [InlineData(99, 1, 3, true)] // cut down, then moved in from the right edge
     [InlineData(-50, -50, 0, true)] // mirrored, and kept so
+    [InlineData(1, 1000000, 0, true)] // stretched: its narrow side is cut no thinner than the least scale
     public void A_picture_larger_than_the_screen_is_cut_down_and_moved_in_and_still_plays(float x, float y, float at, bool changed)
     {
         var page = Pages.ChooseTheRightWord("cat", "dog");
@@ -149,6 +150,7 @@ public sealed class BadContentTests
         var half = new Vector2(Screen.WorldHeight * Screen.MinAspect, Screen.WorldHeight) / 2;
         Assert.True(!changed || box.Min.X >= -half.X - 0.001f && box.Max.X <= half.X + 0.001f && box.Min.Y >= -half.Y - 0.001f && box.Max.Y <= half.Y + 0.001f, $"{box.Min} .. {box.Max}");
         Assert.Equal((MathF.Sign(x), MathF.Sign(y)), (MathF.Sign(picture.LocalScale.X), MathF.Sign(picture.LocalScale.Y)));
+        Assert.True(MathF.Abs(picture.LocalScale.X) >= Page.LeastScale, $"{picture.LocalScale}");
         Assert.Equal(changed, day.Host.Errors.Reports.Any(r => r.Contains("would not be on every screen", StringComparison.Ordinal)));
         day.AnswerPage().UntilFinished();
         Assert.Equal(3, Assert.Single(day.Scores).Stars);

@@ -95,6 +95,15 @@ public abstract class Control
     protected void RequireTouchable(TuvoActionModel bubble, string what) =>
         RequireTouchable(Page.Untouchable(bubble.Position, what, onCanvas: true));
 
+    /// <summary>The asset of a picture the child must touch or drag has something to show; otherwise the step fails.</summary>
+    protected void RequireShowable(AssetModel asset, string what)
+    {
+        if (!Page.Showable(asset))
+        {
+            Fail($"a step's {what} '{asset.Id}' has no picture file that reads as one");
+        }
+    }
+
     private void RequireTouchable(string? problem)
     {
         if (problem is not null)

@@ -31,6 +31,7 @@ public sealed class DNDControl : Control
         RequireTouchable(actorModel, what);
         if (Require(wordSet, actorModel.AssetId, what) is { } asset)
         {
+            RequireShowable(asset, what);
             pageObject.AddComponent(picture);
             picture.Init(pageObject, actorModel, asset);
         }

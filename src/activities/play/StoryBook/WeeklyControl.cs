@@ -27,6 +27,7 @@ public sealed class WeeklyControl : Control
         actor = asset is null ? new ImageActor() : ImageActor.For(asset);
         if (asset is not null)
         {
+            RequireShowable(asset, "weekly word");
             pageObject.AddComponent(actor);
             actor.Init(pageObject, model.ActorModel, asset);
         }

@@ -26,6 +26,9 @@ public sealed class FillTheGapPage : Page
     public AudioClip? audioClipBeep;
     public Bubble bubbleScript = null!;
 
+    /// <summary>The widest a card of the row may be, for the row to fit the screen.</summary>
+    private float cardWidth = float.PositiveInfinity;
+
     private AudioSource bubbleAudio = null!;
 
     public FillTheGapPage() => type = DSUType.FillTheGap;
@@ -44,7 +47,7 @@ public sealed class FillTheGapPage : Page
 
         RequireTouchable(model.PositionModel, "bubble", onCanvas: true);
         var texts = model.Options.Select(o => WordCards.SubjectOr(wordSet, o.TextAssetId, o.Text)).Append(WordCards.SubjectOr(wordSet, model.TextAssetId, model.Text));
-        if (WordCards.Widths(gameCanvas, texts).Sum() is var row && row > WordCards.ScreenWidth)
+        if (WordCards.RowWidth(gameCanvas, [.. texts], out cardWidth) is var row && row > WordCards.ScreenWidth)
         {
             // The cards at the ends of the row would stand off the screen, perhaps the right one.
             Fail($"its row of cards is {row:0} wide, more than the screen's {WordCards.ScreenWidth}");
@@ -98,7 +101,7 @@ public sealed class FillTheGapPage : Page
 
         foreach (var option in stringAudios)
         {
-            var card = WordCards.Create(gameCanvas, option.Str, option.Color);
+            var card = WordCards.Create(gameCanvas, option.Str, option.Color, cardWidth);
             dragItems.Add(card);
             if (string.Equals(option.Str, model.Text, StringComparison.Ordinal))
             {

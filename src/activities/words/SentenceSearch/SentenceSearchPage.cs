@@ -38,6 +38,9 @@ public sealed class SentenceSearchPage : Page
     /// <summary>A full row is being read and judged; another full row waits for that judgement.</summary>
     public bool judging;
 
+    /// <summary>The widest a card may be, for the columns to fit the screen side by side.</summary>
+    private float cardWidth = float.PositiveInfinity;
+
     public SentenceSearchPage() => type = DSUType.SentenceSearch;
 
     public override void Init(Node parent, PageModel pageModel, WordSet wordSet, Tutorial tutorial)
@@ -65,7 +68,15 @@ public sealed class SentenceSearchPage : Page
         }
 
         RequireTouchable(model.BoxPosition, "slot bubble", onCanvas: true);
-        var columns = model.Groups.Sum(g => WordCards.Widths(gameCanvas, g.Words.Select(w => WordCards.SubjectOr(wordSet, w.WordAssetId, ""))).DefaultIfEmpty().Max());
+        // Each column is as wide as its widest card; the widest columns share what the narrower leave of the screen.
+        var texts = model.Groups.Select(g => g.Words.Select(w => WordCards.SubjectOr(wordSet, w.WordAssetId, "")).ToList()).ToList();
+        cardWidth = WordCards.WidestCard(texts.Select(t => WordCards.Widths(gameCanvas, t).DefaultIfEmpty().Max()));
+        if (cardWidth < WordCards.LeastCard)
+        {
+            cardWidth = float.PositiveInfinity;
+        }
+
+        var columns = texts.Sum(t => WordCards.Widths(gameCanvas, t, cardWidth).DefaultIfEmpty().Max());
         if (columns > WordCards.ScreenWidth)
         {
             Fail($"its columns of cards are {columns:0} wide, more than the screen's {WordCards.ScreenWidth}");
@@ -113,7 +124,7 @@ public sealed class SentenceSearchPage : Page
             {
                 var word = group.Words[d];
                 var text = WordCards.SubjectOr(wordSet, word.WordAssetId, "");
-                var card = WordCards.Create(gameCanvas, text, group.Color);
+                var card = WordCards.Create(gameCanvas, text, group.Color, cardWidth);
                 dragItems.Add(card);
                 column.Add(card);
                 dragObjectToWordModelDict[card] = word;

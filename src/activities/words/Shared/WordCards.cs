@@ -21,7 +21,7 @@ public static class WordCards
     /// A hidden card with a coloured face sized to its upper-case text; the face is what the child drags, the
     /// item's frame (hidden) takes the face's size.
     /// </summary>
-    public static DragItem Create(Node gameCanvas, string text, Colors.Class color)
+    public static DragItem Create(Node gameCanvas, string text, Colors.Class color, float widest = float.PositiveInfinity)
     {
         var item = DragItem.Create(gameCanvas);
         item.Init(gameCanvas, Vector2.Zero);
@@ -32,6 +32,7 @@ public static class WordCards
         face.Node.Find("Image")?.MakeRect().AnchoredPosition = new Vector2(3, 3.5f);
         face.HorizontalMargin = 74;
         face.SetImage(ShadowImage);
+        face.TextWidth = widest - Textbox.VerticalMargin;
         face.SetText(text);
         face.SetColor(Colors.GetForClass(color));
         item.SetDragObject(face.Node, true);
@@ -43,18 +44,55 @@ public static class WordCards
     /// <summary>The width of the narrowest screen, which a row of cards must fit to be reached whole.</summary>
     public const float ScreenWidth = Screen.CanvasHeight * Screen.MinAspect;
 
-    /// <summary>The widths the cards of these texts would have, from cards made and taken away again.</summary>
-    public static List<float> Widths(Node gameCanvas, IEnumerable<string> texts)
+    /// <summary>The widths the cards of these texts would have (none wider than <paramref name="widest"/>), from cards made and taken away again.</summary>
+    public static List<float> Widths(Node gameCanvas, IEnumerable<string> texts, float widest = float.PositiveInfinity)
     {
         var widths = new List<float>();
         foreach (var text in texts)
         {
-            var card = Create(gameCanvas, text, Colors.Class.None);
+            var card = Create(gameCanvas, text, color: Colors.Class.None, widest);
             widths.Add(card.GetSize().X);
             card.Node.Destroy();
         }
 
         return widths;
+    }
+
+    /// <summary>The narrowest share of the screen a card is fitted to: room for some eight letters a line at the legible size.</summary>
+    public const float LeastCard = Textbox.VerticalMargin + 200;
+
+    /// <summary>
+    /// The widest one card may be so that things of these widths side by side (cards, or columns as wide as their
+    /// widest card) fit the narrowest screen: no limit when they fit as they are; else the width the wider are
+    /// all set to while the narrower keep theirs. Their texts are then shrunk and wrapped to it (the one text rule).
+    /// </summary>
+    public static float WidestCard(IEnumerable<float> widths)
+    {
+        var sorted = widths.Order().ToArray();
+        var room = ScreenWidth;
+        for (var i = 0; i < sorted.Length; i++)
+        {
+            var share = room / (sorted.Length - i);
+            if (sorted[i] > share)
+            {
+                return share;
+            }
+
+            room -= sorted[i];
+        }
+
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// How wide a row of cards of these texts is once the wider are fitted to their share of the screen, and
+    /// (<paramref name="widest"/>) the widest a card of the row may be.
+    /// </summary>
+    public static float RowWidth(Node gameCanvas, IReadOnlyList<string> texts, out float widest)
+    {
+        var natural = Widths(gameCanvas, texts);
+        widest = WidestCard(natural);
+        return widest >= LeastCard ? Widths(gameCanvas, texts, widest).Sum() : natural.Sum();
     }
 
     /// <summary>The card's face back on its item, after a drag moved it (the drag moves its local position).</summary>

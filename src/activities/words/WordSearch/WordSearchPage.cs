@@ -46,11 +46,14 @@ public sealed class WordSearchPage : Page
         {
             Fail("a word of its sentence has no text");
         }
-        else if (WordCards.Widths(gameCanvas, model.Words.Select(w => WordCards.SubjectOr(wordSet, w.TextAssetId, w.Word))).Sum() is var row && row > WordCards.ScreenWidth)
+        else if (WordCards.RowWidth(gameCanvas, [.. model.Words.Select(w => WordCards.SubjectOr(wordSet, w.TextAssetId, w.Word))], out cardWidth) is var row && row > WordCards.ScreenWidth)
         {
             Fail($"its row of cards is {row:0} wide, more than the screen's {WordCards.ScreenWidth}");
         }
     }
+
+    /// <summary>The widest a card of the row may be, for the row to fit the screen.</summary>
+    private float cardWidth = float.PositiveInfinity;
 
     public override int GetPoints() => pageModel.Points;
 
@@ -75,7 +78,7 @@ public sealed class WordSearchPage : Page
         var cardOf = new Dictionary<WordSearchWordModel, DragItem>(ReferenceEqualityComparer.Instance);
         foreach (var word in row)
         {
-            var card = WordCards.Create(gameCanvas, word.Word ?? "", word.Color);
+            var card = WordCards.Create(gameCanvas, word.Word ?? "", word.Color, cardWidth);
             dragItems.Add(card);
             cardOf[word] = card;
         }
