@@ -103,7 +103,8 @@ public sealed class SlotBubble : Bubble
             }
         }
 
-        return empty == 0 ? 0 : (total - filled) / empty;
+        // A card wider than its share leaves the empty slots no less than a square each, so that they still show.
+        return empty == 0 ? 0 : Math.Max(DefaultHeight, (total - filled) / empty);
     }
 
     public void UpdateSlotSizes()

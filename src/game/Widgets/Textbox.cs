@@ -127,12 +127,24 @@ public sealed class TextObject : Component
         return node.AddComponent<TextObject>();
     }
 
-    /// <summary>Shows the text in capitals within the label's width (the 4:3 screen's when it has none), shrunk and wrapped as it must.</summary>
+    /// <summary>The smallest a label with a box of its own (a slot's hint) is set, to keep within the box.</summary>
+    public const float SmallestSize = 16;
+
+    /// <summary>
+    /// Shows the text in capitals within the label's width (the 4:3 screen's when it has none), shrunk and wrapped
+    /// as it must; a label with a height of its own keeps within it too, set smaller where it must.
+    /// </summary>
     public void SetText(string text)
     {
         Label.Value = text.ToUpperInvariant();
-        var width = Node.MakeRect().SizeDelta.X;
-        Label.FitWithin(width > 0 ? width : TextFit.AreaWidth);
+        var box = Node.MakeRect().SizeDelta;
+        if (box.Y > 0)
+        {
+            Label.FitHeight = box.Y;
+            Label.SmallestSize = SmallestSize;
+        }
+
+        Label.FitWithin(box.X > 0 ? box.X : TextFit.AreaWidth);
     }
 
     public void SetColor(SKColor color) => Label.Color = color;

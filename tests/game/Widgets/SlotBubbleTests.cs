@@ -37,6 +37,14 @@ public class SlotBubbleTests
         // The row is centred on the bubble, each slot 6 above its middle.
         Assert.Equal(new Vector2(-214 - 7, 306), slots[0].Node.Rect!.AnchoredPosition);
         Assert.Equal(new Vector2(0 - 7, 306), slots[1].Node.Rect!.AnchoredPosition);
+
+        // A card wider than all three slots leaves each empty one a square: they still show beside it.
+        var wide = Cards(s, "abcdefghijklmnopqrstuvwxyzabcdefgh");
+        slots[1].Item = wide[0];
+        bubble.UpdateView();
+        Assert.Equal(100, slots[0].GetSize().X);
+        Assert.Equal(100, slots[2].GetSize().X);
+        Assert.True(slots[0].Node.Rect!.AnchoredPosition.X + 50 < wide[0].GetPosition().X - (wide[0].GetFrameSize().X / 2));
     }
 
     [Fact]
