@@ -140,13 +140,16 @@ internal static class Sight
                 : $"{Name(node)} at {Place(at)} lies under {Name(hit)}, which takes the press";
         }
 
-        // The press goes to the world: the colliders under it decide, as the game's touch does.
+        // The press goes to the world: the colliders under it decide, as the game's touch does. A tap is handed
+        // to the first that answers taps and, with all it lies on, to the page, which may take any of them (a
+        // story's step takes a tap where its picture is, whatever stands over it); a page that takes only the
+        // first is then seen not to move on.
         var world = at / Screen.CanvasPerWorld + runtime.CameraPosition;
         var hits = runtime.Scene is { } scene ? Physics.PointQuery(scene, world) : [];
-        var reached = tap ? TouchController.GetHit(hits, null, TouchController.InteractTag) : hits.Select(c => c.Node).FirstOrDefault(n => Related(n, node));
-        return reached is not null && Related(reached, node)
+        var reached = tap ? TouchController.GetHit(hits, null, TouchController.InteractTag) : null;
+        return (reached is not null && Related(reached, node)) || hits.Exists(h => Related(h.Node, node))
             ? null
-            : $"a press at {Place(at)} reaches {(reached is null ? "nothing" : Name(reached))}, not {Name(node)}";
+            : $"a press at {Place(at)} reaches {((reached ?? hits.FirstOrDefault()?.Node) is { } other ? Name(other) : "nothing")}, not {Name(node)}";
     }
 
     private static string? InWindow(TestHost host, Vector2 at, string what)
