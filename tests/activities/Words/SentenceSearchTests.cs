@@ -19,6 +19,21 @@ public sealed class SentenceSearchTests
     }
 
     [Fact]
+    public void The_cards_are_taken_only_once_the_last_has_come_in_to_rest()
+    {
+        using var day = Day.Play(WordPages.SentenceSearch(Groups));
+        var page = (SentenceSearchPage)day.UntilListening().Page;
+        Assert.True(day.Host.Until(() => page.allowDrag, 30), "The cards never came.");
+        Assert.All(page.dragItems, card =>
+        {
+            var face = card.DragObject!;
+            Assert.Equal(System.Numerics.Vector2.Zero, face.Rect!.AnchoredPosition);
+            Assert.Equal(System.Numerics.Vector2.One, face.LocalScale);
+            Assert.Equal(0, card.Node.LocalRotation);
+        });
+    }
+
+    [Fact]
     public void A_wrong_choice_sends_every_card_home_and_is_judged_once()
     {
         using var day = Day.Play(WordPages.SentenceSearch(Groups), Pages.ChooseTheRightWord("cat"));

@@ -229,11 +229,10 @@ public sealed class SentenceSearchPage : Page
             card.SetVisible(true);
             card.ResetPosition();
             WordCards.Enter(card, entrance);
-            yield return Wait.Seconds(SpeakDragItem(card));
-            if (i < dragItems.Count - 1)
-            {
-                yield return Wait.Seconds(1);
-            }
+            var spoken = SpeakDragItem(card);
+
+            // The cards are taken only once the last has come to rest: while it comes in, it may stand over a slot.
+            yield return Wait.Seconds(i < dragItems.Count - 1 ? spoken + 1 : Math.Max(spoken, WordCards.EntranceSeconds));
         }
 
         allowDrag = true;
