@@ -218,9 +218,8 @@ public sealed unsafe class DesktopHost : IDisposable
     /// old one built is garbage. A little later, once the new scene has drawn what it shows, the built-in
     /// vector art it did not draw lets go of its rasterised pixels (the menu's backgrounds while a day plays,
     /// the sign-in's once it is behind), the collector gathers and compacts the rest (the old scene's
-    /// pictures, the downloads' buffers), Skia empties its caches, the C library hands the freed pages
-    /// back to the system, and the pages of code and files read while getting there (the sign-in, the
-    /// download, the parsing of a day) are let go until they are touched again.
+    /// pictures, the downloads' buffers), Skia empties its caches and the C library hands the freed pages
+    /// back to the system.
     /// </summary>
     private void CollectAfterSceneChange(long now)
     {
@@ -233,7 +232,6 @@ public sealed unsafe class DesktopHost : IDisposable
             GC.WaitForPendingFinalizers();
             SKGraphics.PurgeAllCaches();
             NativeHeap.Trim();
-            MappedFiles.Release();
         }
 
         var scene = runtime.Scene;

@@ -80,6 +80,26 @@ public class StartupTests
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_runtime_folder_name_that_is_a_link_is_not_taken_even_to_a_private_folder_of_ours()
+    {
+        // Someone who can write in the temporary folder could lay the name as a link to a folder they watch.
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        var temp = TempFolder();
+        var elsewhere = Directory.CreateDirectory(Path.Combine(temp, "elsewhere"), ownerOnly).FullName;
+        var own = Path.Combine(temp, "tuvo-runtime-ada");
+        Directory.CreateSymbolicLink(own, elsewhere);
+
+        var fresh = RuntimeFolder.Choose(null, temp, "ada");
+
+        Assert.NotNull(fresh);
+        Assert.StartsWith(own + "-", fresh);
+        Assert.Null(new DirectoryInfo(fresh).LinkTarget);
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(fresh));
+        Directory.Delete(temp, true);
+    }
+
+    [Fact]
     public void The_data_folder_is_made_and_keeps_nothing_of_the_machine()
     {
         var data = Path.Combine(TempFolder(), "nested", "data");

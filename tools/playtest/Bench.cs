@@ -31,6 +31,8 @@ internal static class Bench
         figures.Add(("idle-cpu-pct", window?.IdleCpuPct ?? double.NaN));
         var road = app is null ? null : BenchRoad.Measure(app, content, accounts);
         figures.Add(("road-resident-mb", road?.ResidentMb ?? double.NaN));
+        figures.Add(("road-anonymous-mb", road?.AnonymousMb ?? double.NaN));
+        figures.Add(("road-pss-mb", road?.PssMb ?? double.NaN));
         figures.Add(("road-idle-cpu-pct", road?.IdleCpuPct ?? double.NaN));
         figures.Add(("road-growth-pct", road?.GrowthPct ?? double.NaN));
         foreach (var (name, value) in figures)

@@ -6,13 +6,20 @@ namespace Tuvo.Playtest;
 /// <summary>
 /// The real window on the road a class takes, by real clicks and typing on a virtual screen: from the
 /// splash the teacher signs in against the stand-in over the sample school, accepts the download, picks
-/// a group and a pupil and opens day 1. It tells the resident memory in the day, the share of a core
-/// used while the page waits, and how the resident memory grows as the day is opened and left through
-/// the menu again and again.
+/// a group and a pupil and opens day 1. It tells the memory the process holds in the day (resident,
+/// anonymous and proportional), the share of a core used while the page waits, and how the resident
+/// memory grows as the day is opened and left through the menu again and again.
 /// </summary>
 internal static class BenchRoad
 {
-    public sealed record Figures(double ResidentMb, double IdleCpuPct, double GrowthPct);
+    public sealed record Figures(double ResidentMb, double AnonymousMb, double PssMb, double IdleCpuPct, double GrowthPct);
+
+    /// <summary>
+    /// The process's memory at one moment, in MiB: resident (every page it has in memory), anonymous (the
+    /// pages that are its own, backed by no file: what it costs the machine) and proportional (resident,
+    /// with each page shared with other processes counted by its share).
+    /// </summary>
+    internal readonly record struct Memory(double ResidentMb, double AnonymousMb, double PssMb);
 
     private const double DaySettleSeconds = 15;
     private const double IdleSeconds = 10;
@@ -125,7 +132,7 @@ internal static class BenchRoad
             road.Click(23, 59); // day 1
             road.Reach("day", 30);
             Thread.Sleep(TimeSpan.FromSeconds(DaySettleSeconds));
-            var resident = BenchWindow.ResidentMb(process.Id);
+            var memory = Read(process.Id);
             var idle = BenchWindow.IdleCpuPct(process.Id, IdleSeconds);
 
             double first = 0;
@@ -148,7 +155,7 @@ internal static class BenchRoad
             }
 
             var growth = (BenchWindow.ResidentMb(process.Id) - first) * 100 / first;
-            return new Figures(resident, idle, growth);
+            return new Figures(memory.ResidentMb, memory.AnonymousMb, memory.PssMb, idle, growth);
         }
         finally
         {
@@ -159,6 +166,25 @@ internal static class BenchRoad
 
             process.WaitForExit();
         }
+    }
+
+    /// <summary>The memory of process <paramref name="pid"/>, read at once from the kernel's sum of its mappings.</summary>
+    internal static Memory Read(int pid) => Parse(File.ReadAllLines($"/proc/{pid}/smaps_rollup"));
+
+    /// <summary>The figures of a <c>smaps_rollup</c> file's lines (<c>Rss:   1234 kB</c> and so on).</summary>
+    internal static Memory Parse(IEnumerable<string> lines)
+    {
+        var kb = new Dictionary<string, long>();
+        foreach (var line in lines)
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts is [var name, var value, "kB"] && long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            {
+                kb[name.TrimEnd(':')] = n;
+            }
+        }
+
+        return new Memory(kb["Rss"] / 1024.0, kb["Anonymous"] / 1024.0, kb["Pss"] / 1024.0);
     }
 
     /// <summary>The app's window on the virtual screen, clicked and typed into with xdotool and looked at with import.</summary>
