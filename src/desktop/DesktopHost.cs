@@ -23,9 +23,11 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private static readonly long TickTicks = Stopwatch.Frequency / FramesPerSecond;
 
-    // Small figures that move by themselves (a companion breathing, the tutorial hand bobbing) are drawn
-    // on every fourth tick, fifteen times a second; a larger change, and everything shortly after the child touched or typed, on
-    // every tick. What changed in between is kept and drawn with the next picture.
+    // Small figures that change in place by themselves (a companion breathing, a button pulsing) are drawn on
+    // every fourth tick, fifteen times a second. What travels across the screen, which the eye follows (the
+    // tutorial hand's glide and tap, a card flying home, a slide), is drawn on every tick, with what changed
+    // where it passes; so are a larger change, and everything shortly after the child touched or typed.
+    // What changed in between is kept and drawn with the next picture.
     private const int SmallChangeParts = 8;
     private const int SmallChangeTicks = 4;
     private static readonly long InputTicks = Stopwatch.Frequency / 2;
@@ -169,11 +171,18 @@ public sealed unsafe class DesktopHost : IDisposable
             runtime.Frame(seconds);
             CollectAfterSceneChange(now);
             var small = runtime.ChangesAreSmall(SmallChangeParts);
-            if (!router.Minimised && runtime.NeedsRedraw && PictureDue(now, lastInput, lastPicture, small) && target.Begin() is { } canvas)
+            var travels = runtime.Travels;
+            var due = PictureDue(now, lastInput, lastPicture, small);
+            if (!router.Minimised && runtime.NeedsRedraw && (due || travels) && target.Begin() is { } canvas)
             {
-                lastPicture = now;
+                // Between the pictures of small changes, only what travels is drawn, and what it touches.
+                if (due)
+                {
+                    lastPicture = now;
+                }
+
                 // On the raster path only what changed is drawn again; on GL every frame is drawn whole.
-                var area = target.KeepsPicture ? runtime.RenderChanges(canvas) : Whole(canvas);
+                var area = target.KeepsPicture ? runtime.RenderChanges(canvas, travellingOnly: !due) : Whole(canvas);
                 target.Present(area);
                 if (traceFirstFrame)
                 {
@@ -184,8 +193,8 @@ public sealed unsafe class DesktopHost : IDisposable
             }
 
             // Sleep to the next tick; after a long frame start counting again rather than rush to catch up.
-            var resting = Resting(tick, small);
-            next = resting ? tick + (SmallChangeTicks * TickTicks) : next + TickTicks;
+            var resting = Rests(tick, lastInput, small && !travels, Busy);
+            next = NextTick(tick, next, resting);
             now = clock.ElapsedTicks;
             if (next <= now)
             {
@@ -251,7 +260,7 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Whether a tick at <paramref name="now"/> draws the picture, in stopwatch ticks: always shortly after
+    /// Whether a tick at <paramref name="now"/> draws every change, in stopwatch ticks: always shortly after
     /// input and for a large change; for a small one only once enough ticks have passed since the last.
     /// </summary>
     internal static bool PictureDue(long now, long lastInput, long lastPicture, bool small) =>
@@ -261,15 +270,23 @@ public sealed unsafe class DesktopHost : IDisposable
 
     /// <summary>
     /// True when no tick is needed before the next picture of a small change is due: no input for a while,
-    /// nothing but small changes (or none), no scene being built and no sound playing, whose end a page
-    /// may be waiting for. The ticks between pictures would only move what is not drawn until then.
+    /// nothing that travels or is large (<paramref name="mayWait"/>), and nothing else <paramref name="busy"/>.
+    /// The ticks between pictures would only move what is not drawn until then.
     /// </summary>
-    private bool Resting(long tick, bool small) =>
-        small
+    internal static bool Rests(long tick, long lastInput, bool mayWait, bool busy) =>
+        mayWait
         && tick - lastInput >= InputTicks
-        && !runtime.IsLoading
-        && !runtime.Context.HasWork
-        && runtime.GetSystem<AudioMixer>() is not { IsPlaying: true };
+        && !busy;
+
+    /// <summary>When the tick after <paramref name="tick"/> begins: the next of the steady ticks, or, resting, when the next picture is due.</summary>
+    internal static long NextTick(long tick, long next, bool resting) =>
+        resting ? tick + (SmallChangeTicks * TickTicks) : next + TickTicks;
+
+    /// <summary>True while a scene is being built, work is posted or a sound plays, whose end a page may be waiting for.</summary>
+    private bool Busy =>
+        runtime.IsLoading
+        || runtime.Context.HasWork
+        || runtime.GetSystem<AudioMixer>() is { IsPlaying: true };
 
     private SKRectI[] Whole(SKCanvas canvas)
     {

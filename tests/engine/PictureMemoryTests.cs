@@ -52,6 +52,133 @@ public class PictureMemoryTests
         Assert.False(runtime.ChangesAreSmall(8));
     }
 
+    // Small changes to an 80 × 100 box on screen: those that move it across the screen, and those in its place.
+    private static readonly Dictionary<string, Action<Image>> SmallChanges = new()
+    {
+        ["glides"] = box => box.Node.Rect!.AnchoredPosition += new Vector2(12, -8),
+        ["steps aside"] = box => box.Node.LocalPosition += new Vector3(0, 5, 0),
+        ["flies home"] = box => box.Node.MoveAnchoredTo(new Vector2(300, 0), 1),
+        ["goes deeper"] = box => box.Node.LocalPosition += new Vector3(0, 0, 1),
+        ["breathes"] = box => box.Node.LocalScale = new Vector2(1.05f),
+        ["pulses"] = box => box.Node.ScaleTo(1.2f, 1),
+        ["turns"] = box => box.Node.LocalRotation = 10,
+        ["grows"] = box => box.Node.Rect!.SizeDelta += new Vector2(10),
+        ["fades"] = box => box.Color = SKColors.Orange.WithAlpha(128),
+    };
+
+    [Theory]
+    [InlineData("glides", true)]
+    [InlineData("steps aside", true)]
+    [InlineData("flies home", true)]
+    [InlineData("goes deeper", false)]
+    [InlineData("breathes", false)]
+    [InlineData("pulses", false)]
+    [InlineData("turns", false)]
+    [InlineData("grows", false)]
+    [InlineData("fades", false)]
+    public void A_small_change_travels_when_it_moves_a_node_across_the_screen_and_not_when_it_changes_it_in_its_place(string change, bool travels)
+    {
+        using var ui = new CanvasFixture();
+        var box = ui.Box("Hand", new Vector2(0, 0), new Vector2(80, 100), SKColors.Orange);
+        using var surface = SKSurface.Create(new SKImageInfo(1366, 768));
+        var runtime = ui.Host.Runtime;
+        runtime.RenderChanges(surface.Canvas);
+
+        SmallChanges[change](box);
+        ui.Host.Step();
+        Assert.True(runtime.NeedsRedraw);
+        Assert.True(runtime.ChangesAreSmall(8));
+        Assert.Equal(travels, runtime.Travels);
+
+        // Drawn, the move is behind: the next change in place does not travel.
+        runtime.RenderChanges(surface.Canvas);
+        box.Node.KillTweens();
+        box.Node.LocalScale = new Vector2(0.95f);
+        Assert.False(runtime.Travels);
+    }
+
+    [Fact]
+    public void Between_pictures_only_what_travels_is_drawn_with_what_changed_where_it_passes_and_the_rest_waits()
+    {
+        using var ui = new CanvasFixture();
+        var hand = ui.Box("Hand", new Vector2(-400, 0), new Vector2(80, 100), SKColors.Orange);
+        var beside = ui.Box("Beside", new Vector2(-300, 0), new Vector2(80, 100), SKColors.Green);
+        var companion = ui.Box("Companion", new Vector2(500, -300), new Vector2(120, 120), SKColors.Green);
+        using var surface = SKSurface.Create(new SKImageInfo(1366, 768, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var runtime = ui.Host.Runtime;
+        runtime.RenderChanges(surface.Canvas);
+
+        hand.Node.Rect!.AnchoredPosition = new Vector2(-340, 0); // onto the box beside it
+        beside.Color = SKColors.Blue;
+        companion.Color = SKColors.Blue;
+        ui.Host.Step();
+        var boxes = runtime.RenderChanges(surface.Canvas, travellingOnly: true).ToList();
+        Assert.Contains(boxes, b => b.Contains(Pixel(ui, new Vector2(-300, 40))));
+        Assert.DoesNotContain(boxes, b => b.IntersectsWith(SKRectI.Ceiling(Area(ui, companion.Node))));
+        Assert.Equal(SKColors.Blue, PixelOf(surface, ui, new Vector2(-290, 45)));
+        Assert.Equal(SKColors.Green, PixelOf(surface, ui, new Vector2(500, -300)));
+        Assert.False(runtime.Travels);
+        Assert.True(runtime.NeedsRedraw);
+
+        // The next picture of every change draws what waited, and the window then holds a whole drawing.
+        runtime.RenderChanges(surface.Canvas);
+        Assert.False(runtime.NeedsRedraw);
+        Assert.Equal(SKColors.Blue, PixelOf(surface, ui, new Vector2(500, -300)));
+        using var kept = surface.Snapshot();
+        using var keptPixels = SKBitmap.FromImage(kept);
+        using var whole = ui.Host.Screenshot();
+        Assert.Equal(whole.Pixels, keptPixels.Pixels);
+    }
+
+    [Fact]
+    public void A_picture_that_travels_is_drawn_where_it_is_to_a_fraction_of_a_pixel_and_a_still_one_on_whole_pixels()
+    {
+        using var ui = new CanvasFixture();
+        using var sprite = Sprite.FromSvg("disc", new MemoryStream(Encoding.UTF8.GetBytes(Disc)))!;
+
+        // 128 × 96 canvas units are the disc's 64 × 48 pixels; a canvas unit is half a pixel.
+        var disc = ui.Box("Disc", new Vector2(0, 0), new Vector2(128, 96), SKColors.White);
+        disc.Sprite = sprite;
+        ui.Host.Step();
+        var pictures = new List<byte[]>();
+        foreach (var x in new[] { 0f, 1, 2 })
+        {
+            disc.Node.Rect!.AnchoredPosition = new Vector2(x, 0);
+            ui.Host.Step();
+            using var shot = ui.Host.Screenshot();
+            pictures.Add(shot.Bytes);
+        }
+
+        // Half a pixel along, gliding: neither of the pictures a whole pixel either side.
+        Assert.NotEqual(pictures[0], pictures[1]);
+        Assert.NotEqual(pictures[2], pictures[1]);
+
+        // Standing there once it was drawn there, it is drawn on the whole pixel nearest.
+        disc.Node.Rect!.AnchoredPosition = new Vector2(1, 0);
+        ui.Host.Step();
+        using var arrived = ui.Host.Screenshot();
+        Assert.Equal(pictures[1], arrived.Bytes);
+        ui.Host.Step();
+        using var still = ui.Host.Screenshot();
+        Assert.True(still.Bytes.AsSpan().SequenceEqual(pictures[0]) || still.Bytes.AsSpan().SequenceEqual(pictures[2]));
+    }
+
+    private static SKPointI Pixel(CanvasFixture ui, Vector2 at)
+    {
+        var p = ui.Host.Pixel(at);
+        return new SKPointI((int)p.X, (int)p.Y);
+    }
+
+    private static SKColor PixelOf(SKSurface surface, CanvasFixture ui, Vector2 at)
+    {
+        using var shot = surface.Snapshot();
+        using var pixels = SKBitmap.FromImage(shot);
+        var p = Pixel(ui, at);
+        return pixels.GetPixel(p.X, p.Y);
+    }
+
+    private static SKRect Area(CanvasFixture ui, Node node) => Canvas.Of(node)!.AreaOf(node)!.Value;
+
     [Fact]
     public void What_is_switched_off_asks_for_no_picture_when_it_moves_or_changes_and_is_drawn_when_switched_on()
     {

@@ -29,6 +29,7 @@ internal static class Bench
         figures.Add(("launch-ms", window?.LaunchMs ?? double.NaN));
         figures.Add(("resident-mb", window?.ResidentMb ?? double.NaN));
         figures.Add(("idle-cpu-pct", window?.IdleCpuPct ?? double.NaN));
+        figures.Add(("hand-pictures-per-second", app is null ? double.NaN : BenchHand.PicturesPerSecond(app, content, error)));
         var road = app is null ? null : BenchRoad.Measure(app, content, accounts);
         figures.Add(("road-resident-mb", road?.ResidentMb ?? double.NaN));
         figures.Add(("road-anonymous-mb", road?.AnonymousMb ?? double.NaN));

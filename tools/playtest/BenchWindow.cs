@@ -13,7 +13,7 @@ internal static class BenchWindow
     public sealed record Figures(double LaunchMs, double ResidentMb, double IdleCpuPct);
 
     /// <summary>Seconds the page is given to slide in and say its first word before the idle measurement.</summary>
-    private const double SettleSeconds = 10;
+    internal const double SettleSeconds = 10;
 
     private const double IdleSeconds = 5;
 
@@ -23,41 +23,10 @@ internal static class BenchWindow
         var screen = StartScreen();
         try
         {
-            var start = new ProcessStartInfo(app)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "--data", Path.Combine(work.FullName, "data"), "--preview", content, "--chapter", "1", "--week", "1", "--day", "1" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            start.Environment["DISPLAY"] = screen.Display;
-            start.Environment["TUVO_TRACE_FRAMES"] = "1";
-            start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
-            var clock = Stopwatch.StartNew();
-            using var process = Process.Start(start)!;
-            var firstFrame = new TaskCompletionSource<double>();
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == "first frame")
-                {
-                    firstFrame.TrySetResult(clock.Elapsed.TotalMilliseconds);
-                }
-            };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
+            using var process = OpenDay(app, content, Path.Combine(work.FullName, "data"), screen.Display, out var firstFrame);
             try
             {
-                if (!firstFrame.Task.Wait(TimeSpan.FromSeconds(60)))
-                {
-                    throw new InvalidOperationException("the window drew no first frame within a minute");
-                }
-
-                var launch = firstFrame.Task.Result;
+                var launch = WaitForFirstFrame(firstFrame);
                 Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
                 var resident = ResidentMb(process.Id);
                 var cpu = IdleCpuPct(process.Id, IdleSeconds);
@@ -79,6 +48,48 @@ internal static class BenchWindow
             work.Delete(true);
         }
     }
+
+    /// <summary>
+    /// Starts the app on <paramref name="display"/> with the previewed day 1/1/1 and its frames traced;
+    /// <paramref name="firstFrame"/> gets the milliseconds from the start to its first picture on screen.
+    /// </summary>
+    internal static Process OpenDay(string app, string content, string data, string display, out Task<double> firstFrame)
+    {
+        var start = new ProcessStartInfo(app)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--data", data, "--preview", content, "--chapter", "1", "--week", "1", "--day", "1" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        start.Environment["TUVO_TRACE_FRAMES"] = "1";
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        var clock = Stopwatch.StartNew();
+        var process = Process.Start(start)!;
+        var first = new TaskCompletionSource<double>();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == "first frame")
+            {
+                first.TrySetResult(clock.Elapsed.TotalMilliseconds);
+            }
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        firstFrame = first.Task;
+        return process;
+    }
+
+    internal static double WaitForFirstFrame(Task<double> firstFrame) =>
+        firstFrame.Wait(TimeSpan.FromSeconds(60))
+            ? firstFrame.Result
+            : throw new InvalidOperationException("the window drew no first frame within a minute");
 
     // The kernel's clock ticks, as /proc counts CPU time; 100 on Linux.
     private const double TicksPerSecond = 100;

@@ -186,18 +186,28 @@ public sealed class Sprite : IDisposable
 
     /// <summary>
     /// Draws the picture into <paramref name="dest"/> (in the canvas's current coordinates, y down as Skia has it).
-    /// Vector art is rasterised at the size <paramref name="dest"/> has on the device.
+    /// Vector art is rasterised at the size <paramref name="dest"/> has on the device. <paramref name="travelling"/>
+    /// says that it moves across the screen: it is then drawn where it is to a fraction of a pixel, so that
+    /// slow motion glides rather than steps from pixel to pixel.
     /// </summary>
-    public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null)
+    public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null, bool travelling = false)
     {
         var img = ImageFor(canvas, dest);
-        if (PixelAligned(canvas.TotalMatrix, dest, img) is { } at)
+        if (ShownAtItsSize(canvas.TotalMatrix, dest, img) is { } at)
         {
             // Rasterised at the size it is shown, neither turned nor mirrored: a plain copy of its pixels,
             // many times faster on the CPU than a filtered draw through the matrix.
             canvas.Save();
             canvas.ResetMatrix();
-            canvas.DrawImage(img, at.X, at.Y, Nearest, paint);
+            if (travelling)
+            {
+                canvas.DrawImage(img, SKRect.Create(at.X, at.Y, img.Width, img.Height), Linear, paint);
+            }
+            else
+            {
+                canvas.DrawImage(img, MathF.Round(at.X), MathF.Round(at.Y), Nearest, paint);
+            }
+
             canvas.Restore();
             return;
         }
@@ -243,8 +253,8 @@ public sealed class Sprite : IDisposable
         }
     }
 
-    /// <summary>The whole device pixel where <paramref name="dest"/> starts, when the matrix maps it onto exactly the image's pixels.</summary>
-    private static SKPointI? PixelAligned(SKMatrix m, SKRect dest, SKImage img)
+    /// <summary>The device point where <paramref name="dest"/> starts, when the matrix maps it onto exactly the image's pixels.</summary>
+    private static SKPoint? ShownAtItsSize(SKMatrix m, SKRect dest, SKImage img)
     {
         if (m.SkewX != 0 || m.SkewY != 0 || m.ScaleX <= 0 || m.ScaleY <= 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1)
         {
@@ -253,7 +263,7 @@ public sealed class Sprite : IDisposable
 
         var shown = m.MapRect(dest);
         return Math.Abs(shown.Width - img.Width) <= 1 && Math.Abs(shown.Height - img.Height) <= 1
-            ? new SKPointI((int)MathF.Round(shown.Left), (int)MathF.Round(shown.Top))
+            ? new SKPoint(shown.Left, shown.Top)
             : null;
     }
 

@@ -65,6 +65,8 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
         Fit();
         var frame = FrameToPixel(context.WorldToPixel);
         frameShown = worldSpace ? null : frame;
+        clip = canvas.DeviceClipBounds;
+        clip.Inflate(SoftEdge, SoftEdge);
         DrawNode(canvas, Node, frame);
     }
 
@@ -161,36 +163,57 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
 
     private static readonly SKMatrix FlipY = SKMatrix.CreateScale(1, -1);
 
+    // Device pixels beyond a graphic's rectangle that its anti-aliased edge may reach.
+    private const int SoftEdge = 2;
+
+    // The device pixels of the picture being drawn, with room for soft edges.
+    private SKRect clip;
+
     internal static SKMatrix ToSk(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
 
     /// <summary>Draws a node and its descendants, and keeps on each the area it covered (see <see cref="Node.Shown"/>).</summary>
     private SKRect? DrawNode(SKCanvas canvas, Node node, SKMatrix frame)
     {
         var matrix = NodeToPixel(frame, node);
-        canvas.SetMatrix(matrix);
         var rect = node.Rect is { } r ? Graphic.PaintRectOf(r) : SKRect.Empty;
         var mask = node.Get<Mask>() is { IsLive: true } m ? m : null;
+
+        // Set only for what paints: most nodes of a small part drawn again paint nothing there.
+        var placed = false;
         SKRect? area = mask is null ? SKRect.Empty : null;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsLive: true } g && (mask is null || mask.ShowGraphic || g is not Image))
             {
-                try
+                SKRect? shown = g.Covers(rect) is { } covered ? matrix.MapRect(covered) : null;
+
+                // A graphic wholly outside the part of the picture drawn again is not painted: its pixels there stay.
+                if (shown is not { } s || s.IntersectsWith(clip))
                 {
-                    g.Paint(canvas, rect);
-                }
-                catch (Exception e)
-                {
-                    g.Report(e);
+                    if (!placed)
+                    {
+                        canvas.SetMatrix(matrix);
+                        placed = true;
+                    }
+
+                    try
+                    {
+                        g.Paint(canvas, rect);
+                    }
+                    catch (Exception e)
+                    {
+                        g.Report(e);
+                    }
                 }
 
-                area = g.Covers(rect) is { } covered ? Join(area, matrix.MapRect(covered)) : null;
+                area = Join(area, shown);
             }
         }
 
         if (mask is not null)
         {
+            canvas.SetMatrix(matrix);
             canvas.Save();
             mask.Begin(canvas, rect);
         }

@@ -72,9 +72,18 @@ public sealed class CanvasFigure : Graphic
         // The pose is y up in figure pixels; the canvas paints y down.
         var toRect = SKMatrix.CreateTranslation(rect.MidX, rect.Bottom)
             .PreConcat(SKMatrix.CreateScale(FlipX ? -scale : scale, -scale));
-        shownAt = canvas.TotalMatrix.PreConcat(toRect);
-        pose.Draw(canvas, shownAt.Value);
-        shown = FigureArea.Of(pose, shownAt.Value);
+        var at = canvas.TotalMatrix.PreConcat(toRect);
+        var area = FigureArea.Of(pose, at);
+        shownAt = at;
+
+        // Wholly outside the part of the picture drawn again, the figure is not drawn: it shows where it was.
+        if (!area.IntersectsWith(canvas.DeviceClipBounds))
+        {
+            return;
+        }
+
+        pose.Draw(canvas, at);
+        shown = area;
     }
 
     protected override void OnUpdate(float dt)

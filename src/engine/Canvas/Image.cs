@@ -157,7 +157,7 @@ public sealed class Image : Graphic
             }
             else
             {
-                sprite.Draw(canvas, dest, paint);
+                sprite.Draw(canvas, dest, paint, Node.Travelling);
             }
         }
 

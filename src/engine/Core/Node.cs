@@ -17,6 +17,9 @@ public sealed class Node
     private Matrix3x2 world = Matrix3x2.Identity;
     private bool worldDirty = true;
 
+    // The picture before which the node's position last changed.
+    private long travelledBefore = -1;
+
     public Node(string name = "Node", string tag = "")
     {
         Name = name;
@@ -69,8 +72,10 @@ public sealed class Node
         get => position;
         set
         {
+            // Across or up the screen, not a change of depth alone.
+            var travels = position.X != value.X || position.Y != value.Y;
             position = value;
-            Moved();
+            Moved(travels);
         }
     }
 
@@ -161,8 +166,9 @@ public sealed class Node
     public Vector2 ToWorld(Vector2 localPoint) => Vector2.Transform(localPoint, WorldMatrix);
 
     // A node on a canvas can often say which part of the picture it changed; a world node cannot.
-    private void Moved()
+    private void Moved(bool travels = false)
     {
+        Travelled(travels);
         if (Rect is null)
         {
             MarkDirty();
@@ -170,22 +176,51 @@ public sealed class Node
         else
         {
             MarkWorldDirty();
-            ChangedOnCanvas();
+            ChangedOnCanvas(travels);
         }
     }
 
     /// <summary>After the node's rectangle changed, which places its descendants too: see <see cref="ChangedOnCanvas"/>.</summary>
-    internal void RectChanged()
+    internal void RectChanged(bool travels)
     {
+        Travelled(travels);
         MarkWorldDirtyDeep();
-        ChangedOnCanvas();
+        ChangedOnCanvas(travels);
+    }
+
+    private void Travelled(bool travels)
+    {
+        if (travels && Scene is { } scene)
+        {
+            travelledBefore = scene.Runtime.Pictures;
+        }
+    }
+
+    /// <summary>True when the node, or a node above it, moved across the screen since the last picture.</summary>
+    internal bool Travelling
+    {
+        get
+        {
+            var picture = Scene?.Runtime.Pictures;
+            for (var n = this; n is not null; n = n.Parent)
+            {
+                if (n.travelledBefore == picture)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 
     /// <summary>
     /// After the node moved or its pictures changed: on a screen canvas that can tell where the node was and
     /// now is, asks for just those two parts to be drawn again; otherwise for the whole picture.
+    /// <paramref name="travels"/> says that its position changed, so that it moves across the screen
+    /// (<see cref="Runtime.Travels"/>) rather than change in its place.
     /// </summary>
-    internal void ChangedOnCanvas()
+    internal void ChangedOnCanvas(bool travels = false)
     {
         var before = Shown;
         if (Scene is not { } scene || scene.Runtime.RedrawsAll)
@@ -202,8 +237,8 @@ public sealed class Node
 
         if (before is { } was && Canvas.Of(this) is { } canvas && canvas.AreaOf(this) is { } now)
         {
-            scene.Runtime.Invalidate(was, canvas);
-            scene.Runtime.Invalidate(now, canvas);
+            scene.Runtime.Invalidate(was, canvas, travels);
+            scene.Runtime.Invalidate(now, canvas, travels);
         }
         else
         {

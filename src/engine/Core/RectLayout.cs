@@ -26,7 +26,7 @@ public sealed class RectLayout
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
     /// <summary>The pivot's position relative to the anchor point.</summary>
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value, travels: true); }
 
     /// <summary>The size beyond the anchors' span; with both anchors at one point, the size itself.</summary>
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
@@ -102,7 +102,8 @@ public sealed class RectLayout
         return localPoint.X >= r.Left && localPoint.X <= r.Right && localPoint.Y >= r.Top && localPoint.Y <= r.Bottom;
     }
 
-    private void Set(ref Vector2 field, Vector2 value)
+    /// <summary>Sets a value of the layout; <paramref name="travels"/> when it is the node's position, which moves it across the screen.</summary>
+    private void Set(ref Vector2 field, Vector2 value, bool travels = false)
     {
         if (field == value)
         {
@@ -110,6 +111,6 @@ public sealed class RectLayout
         }
 
         field = value;
-        owner.RectChanged();
+        owner.RectChanged(travels);
     }
 }

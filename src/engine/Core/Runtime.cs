@@ -86,6 +86,9 @@ public sealed partial class Runtime
     /// <summary>True when the next picture is drawn whole, so that no part of it need be asked for.</summary>
     internal bool RedrawsAll => redraw;
 
+    /// <summary>How many pictures have been drawn, whole or in part.</summary>
+    internal long Pictures { get; private set; }
+
     /// <summary>True when something changed since the last picture.</summary>
     public bool NeedsRedraw => redraw || !damage.IsEmpty;
 
@@ -104,6 +107,13 @@ public sealed partial class Runtime
         return damage.Pixels(SKRectI.Create(size)) * parts <= (long)size.Width * size.Height;
     }
 
+    /// <summary>
+    /// True when something in the next picture travels across the screen, which the eye follows: a node on a
+    /// canvas whose position changed since the last picture (a glide, a slide, a card flying home, a pointing
+    /// hand tapping). A change in place does not travel: a figure's frames, a pulse of scale, a turn, a colour.
+    /// </summary>
+    public bool Travels => !redraw && damage.Travels;
+
     /// <summary>True while a scene is being built.</summary>
     public bool IsLoading => loads.Count > 0;
 
@@ -120,14 +130,17 @@ public sealed partial class Runtime
     /// Asks for a new picture of the part of the screen within <paramref name="pixels"/> (device pixels), where
     /// <paramref name="by"/> (when known) draws: what is drawn before it there may be copied from a kept picture.
     /// </summary>
-    public void Invalidate(SKRect pixels, Renderer? by = null)
+    public void Invalidate(SKRect pixels, Renderer? by = null) => Invalidate(pixels, by, travels: false);
+
+    /// <summary>As <see cref="Invalidate(SKRect, Renderer?)"/>; <paramref name="travels"/> when what changed there moved across the screen (<see cref="Travels"/>).</summary>
+    internal void Invalidate(SKRect pixels, Renderer? by, bool travels)
     {
         if (!redraw && !pixels.IsEmpty)
         {
             // A pixel more on every side, for the soft edges of what moved.
             var area = SKRectI.Ceiling(pixels);
             area.Inflate(1, 1);
-            damage.Add(area);
+            damage.Add(area, travels);
             if (!changedBy.Contains(by))
             {
                 changedBy.Add(by);
@@ -223,14 +236,17 @@ public sealed partial class Runtime
         Screen.Resize(Platform.Display.PixelSize);
         using var direct = DirectPixels.Drawing(canvas);
         Renderer.Render(canvas, Scene);
+        Pictures++;
     }
 
     /// <summary>
     /// Draws what changed since the last picture onto <paramref name="canvas"/>, which still holds that picture,
     /// and returns the device rectangles drawn over: all of it after a whole change, else a few boxes about
     /// the changed parts, each drawn on its own; none when nothing changed. The list is reused by the next call.
+    /// With <paramref name="travellingOnly"/> it draws of the parts only those where something travels across the
+    /// screen (<see cref="Travels"/>) and what changed where they touch, and leaves the others for a later picture.
     /// </summary>
-    public IReadOnlyList<SKRectI> RenderChanges(SKCanvas canvas)
+    public IReadOnlyList<SKRectI> RenderChanges(SKCanvas canvas, bool travellingOnly = false)
     {
         var size = Platform.Display.PixelSize;
         if (redraw || Screen.PixelSize != size)
@@ -243,18 +259,22 @@ public sealed partial class Runtime
 
         // What is asked for while drawing waits for the next picture.
         drawn.Clear();
-        drawn.AddRange(damage.Boxes(SKRectI.Create(size)));
-        damage.Clear();
+        drawn.AddRange(travellingOnly ? damage.TakeTravelling(SKRectI.Create(size)) : damage.Boxes(SKRectI.Create(size)));
+        if (!travellingOnly)
+        {
+            damage.Clear();
+        }
+
         if (drawn.Count == 0)
         {
-            changedBy.Clear();
+            ForgetChangedBy();
             return drawn;
         }
 
         Renderer.Sort(Scene);
         using var direct = DirectPixels.Drawing(canvas);
         var under = backdrop.Under(Renderer, LowestChanged(), canvas, size);
-        changedBy.Clear();
+        ForgetChangedBy();
         foreach (var box in drawn)
         {
             canvas.Save();
@@ -270,7 +290,17 @@ public sealed partial class Runtime
         }
 
         Renderer.Release();
+        Pictures++;
         return drawn;
+    }
+
+    // The renderers that asked for the parts left for a later picture still lie under them.
+    private void ForgetChangedBy()
+    {
+        if (damage.IsEmpty)
+        {
+            changedBy.Clear();
+        }
     }
 
     // The first place in the order of a renderer that asked for a part of this picture; 0 when one is not known.

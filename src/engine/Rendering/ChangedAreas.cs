@@ -19,14 +19,21 @@ internal sealed class ChangedAreas
     private const int MaxRects = 256;
 
     private readonly List<SKRectI> changed = [];
+
+    // Whether what changed in each area of changed travelled across the screen; and those taken into a picture.
+    private readonly List<bool> travelled = [];
+    private readonly List<bool> taken = [];
     private readonly List<SKRectI> boxes = [];
     private SKRectI limit;
     private bool grouped = true;
 
     public bool IsEmpty => changed.Count == 0;
 
-    /// <summary>Marks <paramref name="area"/> as changed.</summary>
-    public void Add(SKRectI area)
+    /// <summary>True when something moved across the screen in one of the areas, rather than changed in its place.</summary>
+    public bool Travels => travelled.Contains(true);
+
+    /// <summary>Marks <paramref name="area"/> as changed; <paramref name="travels"/> when what changed there moved across the screen.</summary>
+    public void Add(SKRectI area, bool travels = false)
     {
         if (area.IsEmpty)
         {
@@ -37,17 +44,22 @@ internal sealed class ChangedAreas
         if (changed.Count < MaxRects)
         {
             changed.Add(area);
+            travelled.Add(travels);
             return;
         }
 
         var all = Bounds(changed);
+        travels |= Travels;
         changed.Clear();
+        travelled.Clear();
         changed.Add(SKRectI.Union(all, area));
+        travelled.Add(travels);
     }
 
     public void Clear()
     {
         changed.Clear();
+        travelled.Clear();
         boxes.Clear();
         grouped = true;
     }
@@ -62,11 +74,71 @@ internal sealed class ChangedAreas
 
         grouped = true;
         limit = screen;
-        boxes.Clear();
-        foreach (var c in changed)
+        Group(screen, null);
+        return boxes;
+    }
+
+    /// <summary>
+    /// The boxes that cover what travelled across the screen inside <paramref name="screen"/>, and every other
+    /// change they touch, so that nothing is drawn half as it was and half as it is; takes those changes out
+    /// and leaves the others, which change in their place, to a later picture. The list lasts until the next call.
+    /// </summary>
+    public List<SKRectI> TakeTravelling(SKRectI screen)
+    {
+        taken.Clear();
+        taken.AddRange(travelled);
+        for (var grew = true; grew;)
         {
-            var r = SKRectI.Intersect(c, screen);
-            if (!r.IsEmpty)
+            Group(screen, taken);
+            grew = false;
+            for (var i = 0; i < changed.Count; i++)
+            {
+                if (!taken[i] && Touches(SKRectI.Intersect(changed[i], screen)))
+                {
+                    taken[i] = true;
+                    grew = true;
+                }
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < changed.Count; i++)
+        {
+            if (!taken[i])
+            {
+                changed[kept] = changed[i];
+                travelled[kept] = false;
+                kept++;
+            }
+        }
+
+        changed.RemoveRange(kept, changed.Count - kept);
+        travelled.RemoveRange(kept, travelled.Count - kept);
+        grouped = false;
+        return boxes;
+    }
+
+    private bool Touches(SKRectI r)
+    {
+        foreach (var b in boxes)
+        {
+            if (!r.IsEmpty && b.IntersectsWith(r))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Puts into <see cref="boxes"/> the few boxes that cover the changes inside <paramref name="screen"/> (only those <paramref name="only"/> marks, when given).</summary>
+    private void Group(SKRectI screen, List<bool>? only)
+    {
+        boxes.Clear();
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var r = SKRectI.Intersect(changed[i], screen);
+            if (!r.IsEmpty && (only is null || only[i]))
             {
                 Gather(r);
             }
@@ -97,8 +169,6 @@ internal sealed class ChangedAreas
             boxes.Clear();
             boxes.Add(all);
         }
-
-        return boxes;
     }
 
     /// <summary>Pixels in the boxes of <see cref="Boxes"/>.</summary>
