@@ -90,7 +90,10 @@ internal static class Sight
         }
     }
 
-    /// <summary>The point at which a press reaches <paramref name="node"/> where it shows, near <paramref name="at"/>; null with why when there is none.</summary>
+    /// <summary>
+    /// The point at which a press reaches <paramref name="node"/> where it shows, near <paramref name="at"/>: where
+    /// it is the first the press reaches, else where it is among them; null with why when there is none.
+    /// </summary>
     private static Vector2? Pressable(TestHost host, Vector2 at, Node node, bool tap, out string? problem)
     {
         problem = null;
@@ -100,21 +103,24 @@ internal static class Sight
             return null;
         }
 
-        if (Reach(host, at, node, tap) is { } missed)
+        foreach (var first in (bool[])[true, false])
         {
-            problem = missed;
-        }
-        else if (Shows(host, at, node))
-        {
-            return at;
-        }
-
-        // What shows may lie beside the middle (a picture drawn off its pivot, a bubble's round part).
-        foreach (var point in Shown(host, node, at))
-        {
-            if (Reach(host, point, node, tap) is null)
+            if (Reach(host, at, node, tap, first) is { } missed)
             {
-                return point;
+                problem ??= missed;
+            }
+            else if (Shows(host, at, node))
+            {
+                return at;
+            }
+
+            // What shows may lie beside the middle (a picture drawn off its pivot, a bubble's round part).
+            foreach (var point in Shown(host, node, at))
+            {
+                if (Reach(host, point, node, tap, first) is null)
+                {
+                    return point;
+                }
             }
         }
 
@@ -122,8 +128,11 @@ internal static class Sight
         return null;
     }
 
-    /// <summary>Why a press at <paramref name="at"/> would not reach <paramref name="node"/>; null when it would.</summary>
-    private static string? Reach(TestHost host, Vector2 at, Node node, bool tap)
+    /// <summary>
+    /// Why a press at <paramref name="at"/> would not reach <paramref name="node"/> (as the first it reaches, or
+    /// with others when not <paramref name="first"/>); null when it would.
+    /// </summary>
+    private static string? Reach(TestHost host, Vector2 at, Node node, bool tap, bool first = true)
     {
         if (InWindow(host, at, Name(node)) is { } outside)
         {
@@ -142,12 +151,13 @@ internal static class Sight
 
         // The press goes to the world: the colliders under it decide, as the game's touch does. A tap is handed
         // to the first that answers taps and, with all it lies on, to the page, which may take any of them (a
-        // story's step takes a tap where its picture is, whatever stands over it); a page that takes only the
-        // first is then seen not to move on.
+        // story's step takes a tap where its picture is, whatever stands over it): a child taps where the
+        // picture is first under the finger if there is such a place, else where it is at all, and a page that
+        // takes only the first is then seen not to move on.
         var world = at / Screen.CanvasPerWorld + runtime.CameraPosition;
         var hits = runtime.Scene is { } scene ? Physics.PointQuery(scene, world) : [];
         var reached = tap ? TouchController.GetHit(hits, null, TouchController.InteractTag) : null;
-        return (reached is not null && Related(reached, node)) || hits.Exists(h => Related(h.Node, node))
+        return (reached is not null && Related(reached, node)) || ((!tap || !first) && hits.Exists(h => Related(h.Node, node)))
             ? null
             : $"a press at {Place(at)} reaches {((reached ?? hits.FirstOrDefault()?.Node) is { } other ? Name(other) : "nothing")}, not {Name(node)}";
     }
