@@ -276,6 +276,58 @@ public class CanvasTests
         }
     }
 
+    [Fact]
+    public void A_box_that_cuts_rounded_cards_draws_their_smoothed_edges_as_a_whole_picture_does()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Back", new Vector2(0, 0), new Vector2(1900, 1000), SKColors.Green);
+        foreach (var (at, size, radius) in new[] { (new Vector2(-300.3f, 100.6f), new Vector2(420, 260), 90f), (new Vector2(250.7f, -80.2f), new Vector2(180, 180), 90f) })
+        {
+            var card = ui.Box("Card", at, size, SKColors.Beige);
+            card.CornerRadius = radius;
+        }
+
+        var hand = ui.Box("Hand", new Vector2(-560, 260), new Vector2(40, 40), SKColors.Orange);
+        using var kept = new KeptPicture(ui.Host);
+
+        // Across the first card's corners and edges, then the round second one.
+        for (var step = 1; step <= 40; step++)
+        {
+            hand.Node.Rect!.AnchoredPosition = new Vector2(-560 + (step * 23.7f), 260 - (step * 11.3f));
+            ui.Host.Step();
+            kept.DrawBoxes();
+            kept.AssertAsOnScreen();
+        }
+    }
+
+    [Fact]
+    public void A_still_copy_of_a_picture_shows_the_same_pixels_while_another_copy_grows()
+    {
+        using var ui = new CanvasFixture();
+        const string Svg = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="300" height="300" viewBox="0 0 100 100">
+              <circle cx="50" cy="50" r="40" fill="#f4c430" stroke="#7a4b00" stroke-width="7"/>
+              <path d="M20 52 L48 20 L80 70 Z" fill="none" stroke="#203060" stroke-width="3"/>
+            </svg>
+            """;
+        using var star = Sprite.FromSvg("star", new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Svg)))!;
+
+        // The growing copy draws first, at another size than the picture's own, so that the still one, near
+        // its size, is first shown from the pixels rasterised for it.
+        var growing = ui.Box("Growing", new Vector2(-200, 0), new Vector2(210, 210), SKColors.White);
+        growing.Sprite = star;
+        var still = ui.Box("Still", new Vector2(200.4f, 0.3f), new Vector2(200, 200), SKColors.White);
+        still.Sprite = star;
+        using var kept = new KeptPicture(ui.Host);
+        for (var step = 1; step <= 12; step++)
+        {
+            growing.Node.LocalScale = new Vector2(1 + (step * 0.03f));
+            ui.Host.Step();
+            kept.DrawBoxes();
+            kept.AssertAsOnScreen();
+        }
+    }
+
     public static TheoryData<string> ChangesUnderTheHand => new()
     {
         "page box moves",

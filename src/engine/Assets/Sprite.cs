@@ -22,8 +22,10 @@ public sealed class Sprite : IDisposable
     private SKImage? image;
     private Task<SKImage?>? decoding;
     private Task<SKImage>? rastering;
-    private SKImage? raster;
-    private SKSizeI rasterSize;
+
+    // The pixels vector art (or a large bitmap) was last rasterised to; those still shown by a use are kept too.
+    private Raster? raster;
+    private readonly List<Raster> held = [];
 
     // Drawn since the last call of ReleaseIfUndrawn.
     private bool drawn;
@@ -185,9 +187,13 @@ public sealed class Sprite : IDisposable
     /// Draws the picture into <paramref name="dest"/> (in the canvas's current coordinates, y down as Skia has it).
     /// Vector art is rasterised at the size <paramref name="dest"/> has on the device.
     /// </summary>
-    public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null)
+    /// <remarks>
+    /// A <paramref name="use"/> keeps the pixels it was drawn with until its own shown size changes, whatever
+    /// size another copy of the picture takes meanwhile: so a still copy looks the same in every picture.
+    /// </remarks>
+    public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null, SpriteUse? use = null)
     {
-        var img = ImageFor(canvas, dest);
+        var img = ImageFor(canvas, dest, use);
         if (PixelAligned(canvas.TotalMatrix, dest, img) is { } at)
         {
             // Rasterised at the size it is shown, neither turned nor mirrored: a plain copy of its pixels,
@@ -203,15 +209,15 @@ public sealed class Sprite : IDisposable
     }
 
     /// <summary>Draws stretched by nine slices: corners keep their size, edges and centre stretch.</summary>
-    public void DrawNineSlice(SKCanvas canvas, SKRect dest, float borderScale = 1, SKPaint? paint = null)
+    public void DrawNineSlice(SKCanvas canvas, SKRect dest, float borderScale = 1, SKPaint? paint = null, SpriteUse? use = null)
     {
         if (!HasBorder)
         {
-            Draw(canvas, dest, paint);
+            Draw(canvas, dest, paint, use);
             return;
         }
 
-        var img = ImageFor(canvas, new SKRect(0, 0, Size.Width * borderScale, Size.Height * borderScale));
+        var img = ImageFor(canvas, new SKRect(0, 0, Size.Width * borderScale, Size.Height * borderScale), use);
         var sx = img.Width / Size.Width;
         var sy = img.Height / Size.Height;
         var b = Border;
@@ -277,7 +283,7 @@ public sealed class Sprite : IDisposable
     {
         var idle = !drawn;
         drawn = false;
-        if (!idle || picture is null || image is not null || (raster is null && rastering is null))
+        if (!idle || picture is null || image is not null || (raster is null && rastering is null && held.Count == 0))
         {
             return false;
         }
@@ -285,15 +291,21 @@ public sealed class Sprite : IDisposable
         if (rastering is { } ahead)
         {
             rastering = null;
-            raster = ahead.Result;
+            ahead.Result.Dispose();
         }
 
-        raster!.Dispose();
+        raster?.Dispose();
         raster = null;
+        foreach (var r in held)
+        {
+            r.Dispose();
+        }
+
+        held.Clear();
         return true;
     }
 
-    private SKImage ImageFor(SKCanvas canvas, SKRect dest)
+    private SKImage ImageFor(SKCanvas canvas, SKRect dest, SpriteUse? use)
     {
         drawn = true;
         var image = Bitmap;
@@ -313,19 +325,51 @@ public sealed class Sprite : IDisposable
         if (raster is null && rastering is { } ahead)
         {
             rastering = null;
-            raster = ahead.Result;
-            rasterSize = new SKSizeI(raster.Width, raster.Height);
+            raster = new Raster(this, ahead.Result);
+        }
+
+        // The pixels this use was drawn with, while its size stays near theirs.
+        if (use?.Held is { } mine && ReferenceEquals(mine.Of, this) && mine.Image is { } kept && mine.Fits(w, h))
+        {
+            return kept;
         }
 
         // Re-rasterise only when the shown size changes noticeably.
-        if (raster is null || Math.Abs(w - rasterSize.Width) > Math.Max(2, rasterSize.Width / 16) || Math.Abs(h - rasterSize.Height) > Math.Max(2, rasterSize.Height / 16))
+        if (raster?.Image is null || !raster.Fits(w, h))
         {
-            raster?.Dispose();
-            rasterSize = new SKSizeI(w, h);
-            raster = Rasterize(w, h);
+            Let(raster);
+            raster = new Raster(this, Rasterize(w, h));
         }
 
-        return raster;
+        use?.Hold(raster);
+        return raster.Image!;
+    }
+
+    /// <summary>Lets go of <paramref name="r"/>, no longer the latest raster: at once, unless a use still shows it.</summary>
+    private void Let(Raster? r)
+    {
+        if (r is null)
+        {
+            return;
+        }
+
+        if (r.Users > 0)
+        {
+            held.Add(r);
+        }
+        else
+        {
+            r.Dispose();
+        }
+    }
+
+    /// <summary>A use let go of <paramref name="r"/>; past the latest one, nobody shows it any more when it had no other user.</summary>
+    internal void Dropped(Raster r)
+    {
+        if (r.Users == 0 && !ReferenceEquals(r, raster) && held.Remove(r))
+        {
+            r.Dispose();
+        }
     }
 
     private SKImage Rasterize(int w, int h)
@@ -356,5 +400,64 @@ public sealed class Sprite : IDisposable
         Bitmap?.Dispose();
         picture?.Dispose();
         raster?.Dispose();
+        foreach (var r in held)
+        {
+            r.Dispose();
+        }
+
+        held.Clear();
+    }
+
+    /// <summary>Pixels the picture was rasterised to, and how many uses show them.</summary>
+    internal sealed class Raster(Sprite of, SKImage image) : IDisposable
+    {
+        public Sprite Of { get; } = of;
+
+        /// <summary>The pixels; null once let go of.</summary>
+        public SKImage? Image { get; private set; } = image;
+
+        public int Users { get; set; }
+
+        /// <summary>True when a size of <paramref name="w"/> × <paramref name="h"/> is shown from these pixels rather than rasterised again.</summary>
+        public bool Fits(int w, int h) =>
+            Image is { } i && Math.Abs(w - i.Width) <= Math.Max(2, i.Width / 16) && Math.Abs(h - i.Height) <= Math.Max(2, i.Height / 16);
+
+        public void Dispose()
+        {
+            Image?.Dispose();
+            Image = null;
+        }
+    }
+}
+
+/// <summary>
+/// One drawer's hold on the pixels a picture was rasterised to for it: the drawer keeps showing those
+/// until its own size changes, so that another copy of the picture growing or shrinking leaves it as it was.
+/// </summary>
+public sealed class SpriteUse
+{
+    internal Sprite.Raster? Held { get; private set; }
+
+    internal void Hold(Sprite.Raster raster)
+    {
+        if (ReferenceEquals(Held, raster))
+        {
+            return;
+        }
+
+        Release();
+        raster.Users++;
+        Held = raster;
+    }
+
+    /// <summary>Lets go of the pixels held (the drawer is gone, or shows another picture).</summary>
+    public void Release()
+    {
+        if (Held is { } r)
+        {
+            Held = null;
+            r.Users--;
+            r.Of.Dropped(r);
+        }
     }
 }
