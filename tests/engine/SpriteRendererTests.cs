@@ -109,7 +109,9 @@ public class SpriteRendererTests
                 }
                 else
                 {
-                    c.DrawImage(file, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+                    // A picture shown scaled is drawn dithered.
+                    using var dithered = new SKPaint { IsDither = true };
+                    c.DrawImage(file, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), dithered);
                 }
             }
 

@@ -15,6 +15,9 @@ public sealed class Sprite : IDisposable
     private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
 
+    // For a filtered picture drawn with no paint of its own; it is always dithered, so drawing never changes it.
+    private static readonly SKPaint Dithered = new() { IsDither = true };
+
     // Device pixels from which a bitmap shown away from its own size is scaled once rather than every frame.
     private const int LargeArea = 256 * 256;
 
@@ -205,7 +208,30 @@ public sealed class Sprite : IDisposable
             return;
         }
 
-        canvas.DrawImage(img, dest, Linear, paint);
+        Filtered(canvas, img, null, dest, paint);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="img"/> (or its <paramref name="src"/> part) filtered into <paramref name="dest"/>. Skia
+    /// draws a filtered picture onto the platform's pixel order by stepping from where each row of the clip
+    /// begins, so that a box drawn again gives its pixels other values than the whole picture did; dithered,
+    /// it takes the path that works each pixel out on its own.
+    /// </summary>
+    private static void Filtered(SKCanvas canvas, SKImage img, SKRect? src, SKRect dest, SKPaint? paint)
+    {
+        var used = paint ?? Dithered;
+        var was = used.IsDither;
+        used.IsDither = true;
+        if (src is { } part)
+        {
+            canvas.DrawImage(img, part, dest, Linear, used);
+        }
+        else
+        {
+            canvas.DrawImage(img, dest, Linear, used);
+        }
+
+        used.IsDither = was;
     }
 
     /// <summary>Draws stretched by nine slices: corners keep their size, edges and centre stretch.</summary>
@@ -231,7 +257,6 @@ public sealed class Sprite : IDisposable
         var btm = Math.Min(b.Bottom * borderScale, dest.Height / 2);
         float[] dstX = [dest.Left, dest.Left + l, dest.Right - r, dest.Right];
         float[] dstY = [dest.Top, dest.Top + t, dest.Bottom - btm, dest.Bottom];
-        var sampling = Linear;
         for (var y = 0; y < 3; y++)
         {
             for (var x = 0; x < 3; x++)
@@ -240,7 +265,7 @@ public sealed class Sprite : IDisposable
                 var dst = new SKRect(dstX[x], dstY[y], dstX[x + 1], dstY[y + 1]);
                 if (src.Width > 0 && src.Height > 0 && dst.Width > 0 && dst.Height > 0)
                 {
-                    canvas.DrawImage(img, src, dst, sampling, paint);
+                    Filtered(canvas, img, src, dst, paint);
                 }
             }
         }
