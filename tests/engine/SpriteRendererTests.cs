@@ -109,9 +109,7 @@ public class SpriteRendererTests
                 }
                 else
                 {
-                    // A picture shown scaled is drawn dithered.
-                    using var dithered = new SKPaint { IsDither = true };
-                    c.DrawImage(file, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), dithered);
+                    c.DrawImage(file, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
                 }
             }
 

@@ -208,20 +208,26 @@ public sealed class Sprite : IDisposable
             return;
         }
 
-        Filtered(canvas, img, null, dest, paint);
+        Filtered(canvas, img, null, dest, paint, ReferenceEquals(img, image));
     }
 
     /// <summary>
     /// Draws <paramref name="img"/> (or its <paramref name="src"/> part) filtered into <paramref name="dest"/>. Skia
     /// draws a filtered picture onto the platform's pixel order by stepping from where each row of the clip
     /// begins, so that a box drawn again gives its pixels other values than the whole picture did; dithered,
-    /// it takes the path that works each pixel out on its own.
+    /// it takes the path that works each pixel out on its own, at about twice the cost. Pixels rasterised
+    /// here are dithered: a copy shows them at another size than theirs only near it, where those steps
+    /// fall on sharp edges. A <paramref name="decoded"/> picture, a photograph shown at any size, is not.
     /// </summary>
-    private static void Filtered(SKCanvas canvas, SKImage img, SKRect? src, SKRect dest, SKPaint? paint)
+    private static void Filtered(SKCanvas canvas, SKImage img, SKRect? src, SKRect dest, SKPaint? paint, bool decoded)
     {
-        var used = paint ?? Dithered;
-        var was = used.IsDither;
-        used.IsDither = true;
+        var used = decoded ? paint : paint ?? Dithered;
+        var was = used?.IsDither ?? false;
+        if (!decoded)
+        {
+            used!.IsDither = true;
+        }
+
         if (src is { } part)
         {
             canvas.DrawImage(img, part, dest, Linear, used);
@@ -231,7 +237,10 @@ public sealed class Sprite : IDisposable
             canvas.DrawImage(img, dest, Linear, used);
         }
 
-        used.IsDither = was;
+        if (!decoded)
+        {
+            used!.IsDither = was;
+        }
     }
 
     /// <summary>Draws stretched by nine slices: corners keep their size, edges and centre stretch.</summary>
@@ -265,7 +274,7 @@ public sealed class Sprite : IDisposable
                 var dst = new SKRect(dstX[x], dstY[y], dstX[x + 1], dstY[y + 1]);
                 if (src.Width > 0 && src.Height > 0 && dst.Width > 0 && dst.Height > 0)
                 {
-                    Filtered(canvas, img, src, dst, paint);
+                    Filtered(canvas, img, src, dst, paint, ReferenceEquals(img, image));
                 }
             }
         }
