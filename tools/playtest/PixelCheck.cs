@@ -15,7 +15,7 @@ namespace Tuvo.Playtest;
 /// </summary>
 internal sealed class PixelCheck(string folder, TextWriter output)
 {
-    /// <summary>Levels a channel may differ by: what the blending of two drawing orders may round to.</summary>
+    /// <summary>Levels a channel may differ by: Skia's blending on the window's pixel order rounds a level or so apart.</summary>
     public const int Tolerance = 4;
 
     /// <summary>Differing pictures saved a run at most; past them they are only counted.</summary>
@@ -32,9 +32,6 @@ internal sealed class PixelCheck(string folder, TextWriter output)
 
     /// <summary>The check of this run; null when the run is not checked.</summary>
     public static PixelCheck? Current { get; set; }
-
-    /// <summary>Where the differing pictures go.</summary>
-    public string Folder => folder;
 
     /// <summary>Pictures compared.</summary>
     public int Pictures { get; private set; }
@@ -69,7 +66,14 @@ internal sealed class PixelCheck(string folder, TextWriter output)
             return body();
         }
 
-        var check = Current = new PixelCheck(FolderFor(repo, run), output);
+        // The pictures of an earlier run of the same name would mislead.
+        var folder = FolderFor(repo, run);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        var check = Current = new PixelCheck(folder, output);
         try
         {
             var code = body();
