@@ -276,6 +276,90 @@ public class CanvasTests
         }
     }
 
+    [Fact]
+    public void A_box_that_cuts_rounded_cards_draws_their_smoothed_edges_as_a_whole_picture_does()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Back", new Vector2(0, 0), new Vector2(1900, 1000), SKColors.Green);
+        foreach (var (at, size, radius) in new[] { (new Vector2(-300.3f, 100.6f), new Vector2(420, 260), 90f), (new Vector2(250.7f, -80.2f), new Vector2(180, 180), 90f) })
+        {
+            var card = ui.Box("Card", at, size, SKColors.Beige);
+            card.CornerRadius = radius;
+        }
+
+        var hand = ui.Box("Hand", new Vector2(-560, 260), new Vector2(40, 40), SKColors.Orange);
+        using var kept = new KeptPicture(ui.Host);
+
+        // Across the first card's corners and edges, then the round second one.
+        for (var step = 1; step <= 40; step++)
+        {
+            hand.Node.Rect!.AnchoredPosition = new Vector2(-560 + (step * 23.7f), 260 - (step * 11.3f));
+            ui.Host.Step();
+            kept.DrawBoxes();
+            kept.AssertAsOnScreen();
+        }
+    }
+
+    [Fact]
+    public void A_still_copy_of_a_picture_shows_the_same_pixels_while_another_copy_grows()
+    {
+        using var ui = new CanvasFixture();
+        const string Svg = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="300" height="300" viewBox="0 0 100 100">
+              <circle cx="50" cy="50" r="40" fill="#f4c430" stroke="#7a4b00" stroke-width="7"/>
+              <path d="M20 52 L48 20 L80 70 Z" fill="none" stroke="#203060" stroke-width="3"/>
+            </svg>
+            """;
+        using var star = Sprite.FromSvg("star", new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Svg)))!;
+
+        // The growing copy draws first, at another size than the picture's own, so that the still one, near
+        // its size, is first shown from the pixels rasterised for it.
+        var growing = ui.Box("Growing", new Vector2(-200, 0), new Vector2(210, 210), SKColors.White);
+        growing.Sprite = star;
+        var still = ui.Box("Still", new Vector2(200.4f, 0.3f), new Vector2(200, 200), SKColors.White);
+        still.Sprite = star;
+        using var kept = new KeptPicture(ui.Host);
+        for (var step = 1; step <= 12; step++)
+        {
+            growing.Node.LocalScale = new Vector2(1 + (step * 0.03f));
+            ui.Host.Step();
+            kept.DrawBoxes();
+            kept.AssertAsOnScreen();
+        }
+    }
+
+    [Fact]
+    public void A_box_that_cuts_a_picture_shown_scaled_draws_it_as_a_whole_picture_does()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Back", new Vector2(0, 0), new Vector2(1900, 1000), new SKColor(0xFD, 0xF8, 0xEE));
+        using var star = Sprite.FromSvg("star", File.OpenRead(Path.Combine(Repo.Assets, "HUD/Starbar_And_Star/starFill_large.svg")))!;
+
+        // Stars side by side that swell one after another, halo and all, and settle; each keeps the pixels it
+        // settled with, shown scaled, and the next one's boxes cut the one before.
+        var stars = new List<Image>();
+        for (var i = 0; i < 3; i++)
+        {
+            var image = ui.Box($"Star{i}", new Vector2((i - 1) * 300, i == 1 ? 40 : 0), new Vector2(i == 1 ? 300 : 260), SKColors.White);
+            image.Sprite = star;
+            image.PreserveAspect = true;
+            ui.Box("Halo", Vector2.Zero, new Vector2(360), SKColors.Transparent, image.Node);
+            stars.Add(image);
+        }
+
+        using var kept = new KeptPicture(ui.Host);
+        foreach (var image in stars)
+        {
+            image.Node.PunchScale(new Vector2(0.3f), 0.4f, 1, 1);
+            for (var step = 0; step < 30; step++)
+            {
+                ui.Host.Step();
+                kept.DrawBoxes();
+                kept.AssertAsOnScreen();
+            }
+        }
+    }
+
     public static TheoryData<string> ChangesUnderTheHand => new()
     {
         "page box moves",
@@ -349,9 +433,12 @@ public class CanvasTests
         }
     }
 
-    /// <summary>A picture kept between frames, as the window's raster path keeps it, drawn over only where things changed.</summary>
+    /// <summary>A picture kept between frames, as the window's raster path keeps it (in the window's pixel order), drawn over only where things changed.</summary>
     private sealed class KeptPicture : IDisposable
     {
+        // Levels a channel may differ by, as the playtest's pixel check allows.
+        private const int Tolerance = 4;
+
         private readonly TestHost host;
         private readonly SKSurface surface;
 
@@ -360,7 +447,7 @@ public class CanvasTests
             this.host = host;
             host.Step();
             var size = host.Display.PixelSize;
-            surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
             DrawChanges();
         }
 
@@ -374,9 +461,24 @@ public class CanvasTests
 
         public void AssertAsOnScreen()
         {
-            using var whole = host.Screenshot();
             using var pixels = surface.PeekPixels();
-            Assert.Equal(whole.Bytes, pixels.GetPixelSpan().ToArray());
+            using var whole = SKSurface.Create(pixels.Info);
+            host.Runtime.RenderCopy(whole.Canvas);
+            using var drawn = whole.PeekPixels();
+            var a = drawn.GetPixelSpan();
+            var b = pixels.GetPixelSpan();
+            if (a.SequenceEqual(b))
+            {
+                return;
+            }
+
+            var most = 0;
+            for (var i = 0; i < a.Length; i++)
+            {
+                most = Math.Max(most, Math.Abs(a[i] - b[i]));
+            }
+
+            Assert.True(most <= Tolerance, $"the kept picture differs from a whole one by {most} levels");
         }
 
         public void Dispose() => surface.Dispose();

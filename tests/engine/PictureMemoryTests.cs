@@ -139,14 +139,24 @@ public class PictureMemoryTests
         // 128 × 96 canvas units are the disc's 64 × 48 pixels; a canvas unit is half a pixel.
         var disc = ui.Box("Disc", new Vector2(0, 0), new Vector2(128, 96), SKColors.White);
         disc.Sprite = sprite;
-        ui.Host.Step();
+
+        // Drawn as the window draws: each picture on the last, only what changed.
+        using var surface = SKSurface.Create(new SKImageInfo(1366, 768));
+        byte[] Picture()
+        {
+            ui.Host.Step();
+            ui.Host.Runtime.RenderChanges(surface.Canvas);
+            using var shot = surface.Snapshot();
+            using var pixels = SKBitmap.FromImage(shot);
+            return pixels.Bytes;
+        }
+
+        Picture();
         var pictures = new List<byte[]>();
         foreach (var x in new[] { 0f, 1, 2 })
         {
             disc.Node.Rect!.AnchoredPosition = new Vector2(x, 0);
-            ui.Host.Step();
-            using var shot = ui.Host.Screenshot();
-            pictures.Add(shot.Bytes);
+            pictures.Add(Picture());
         }
 
         // Half a pixel along, gliding: neither of the pictures a whole pixel either side.
@@ -155,12 +165,10 @@ public class PictureMemoryTests
 
         // Standing there once it was drawn there, it is drawn on the whole pixel nearest.
         disc.Node.Rect!.AnchoredPosition = new Vector2(1, 0);
-        ui.Host.Step();
-        using var arrived = ui.Host.Screenshot();
-        Assert.Equal(pictures[1], arrived.Bytes);
-        ui.Host.Step();
-        using var still = ui.Host.Screenshot();
-        Assert.True(still.Bytes.AsSpan().SequenceEqual(pictures[0]) || still.Bytes.AsSpan().SequenceEqual(pictures[2]));
+        Assert.Equal(pictures[1], Picture());
+        ui.Host.Runtime.Invalidate();
+        var still = Picture();
+        Assert.True(still.AsSpan().SequenceEqual(pictures[0]) || still.AsSpan().SequenceEqual(pictures[2]));
     }
 
     private static SKPointI Pixel(CanvasFixture ui, Vector2 at)

@@ -234,7 +234,7 @@ public sealed class TestHost : IDisposable
         var size = Display.PixelSize;
         var bitmap = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bitmap);
-        Runtime.Render(canvas);
+        Runtime.RenderCopy(canvas);
         return bitmap;
     }
 

@@ -49,6 +49,7 @@ internal sealed class Journey(JourneyOptions options, TextWriter output)
     {
         using var installation = new TempStorage();
         host = new TestHost(assets: builtInAssets);
+        PixelCheck.Current?.Attach(host, "journey");
         try
         {
             if (options.DataFolder is { } data && Directory.Exists(data))

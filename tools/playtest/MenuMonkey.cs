@@ -220,6 +220,7 @@ internal sealed partial class MenuRun : IDisposable
         this.options = options;
         random = new Random(seed);
         host = new TestHost(seed, assets: Program.BuiltInAssets());
+        PixelCheck.Current?.Attach(host, $"seed-{seed}");
         var first = AppStart.For(host, service, Path.Combine(host.Storage.DataFolder, "build"));
         if (!options.Eager)
         {

@@ -49,8 +49,14 @@ public static class Program
             CustomParser = r => WindowShapes.Parse(r.Tokens[0].Value) ?? Fail<WindowShape>(r),
         };
         shape.AcceptOnlyFromAmong("4:3", "16:9");
-        var days = new Command("days", "Play every day of a preview folder and print one line a day.") { content, language, player, seed, twice, shots, stuck, shape };
-        days.SetAction(parsed => Days(
+        var checkPixels = new Option<bool>("--check-pixels") { Description = "At every picture, draw what changed as the window does and a whole picture, and fail where they differ." };
+        var days = new Command("days", "Play every day of a preview folder and print one line a day.") { content, language, player, seed, twice, shots, stuck, shape, checkPixels };
+        days.SetAction(parsed => PixelCheck.Around(
+            parsed.GetValue(checkPixels),
+            RepoRoot() ?? ".",
+            $"days-{parsed.GetValue(player).ToString().ToLowerInvariant()}-{parsed.GetValue(language)}-{parsed.GetValue(shape).Label().Replace(':', 'x')}-{parsed.GetValue(seed)}",
+            output,
+            () => Days(
             parsed.GetValue(content)?.FullName ?? Path.Combine(RepoRoot() ?? ".", "samples", "build"),
             new RunOptions
             {
@@ -63,20 +69,20 @@ public static class Program
                 Shape = parsed.GetValue(shape),
             },
             output,
-            error));
+            error)));
 
         var screenShots = new Option<DirectoryInfo>("--shots") { Description = "Save each screen here, by window shape and language.", HelpName = "DIR" };
-        var screens = new Command("screens", "Visit every menu view and dialog by pointer in each language at 4:3 and 16:9, and check its texts.") { screenShots };
+        var screens = new Command("screens", "Visit every menu view and dialog by pointer in each language at 4:3 and 16:9, and check its texts.") { screenShots, checkPixels };
         screens.SetAction(parsed =>
         {
             var samples = Path.Combine(RepoRoot() ?? ".", "samples");
-            return Screens.Run(
+            return PixelCheck.Around(parsed.GetValue(checkPixels), RepoRoot() ?? ".", "screens", output, () => Screens.Run(
                 Path.Combine(samples, "build"),
                 Path.Combine(samples, "accounts.json"),
                 new Screens.Accounts("teacher@hill.test", "tuvo-teacher", "newteacher@hill.test", "tuvo-newteacher"),
                 parsed.GetValue(screenShots)?.FullName,
                 output,
-                error);
+                error));
         });
 
         var service = new Option<string>("--service") { Description = "The service to sign in to; by default the stand-in over the sample school, started here.", HelpName = "URL" };
@@ -86,9 +92,9 @@ public static class Program
         var journeyShots = new Option<DirectoryInfo>("--shots") { Description = "Save each step of the road at 4:3 and 16:9 here.", HelpName = "DIR" };
         var journey = new Command("journey", "Take a new user from the splash through sign-in, the download, a pupil's day and back to the week's stars.")
         {
-            service, email, password, data, journeyShots,
+            service, email, password, data, journeyShots, checkPixels,
         };
-        journey.SetAction(parsed => Journey(
+        journey.SetAction(parsed => PixelCheck.Around(parsed.GetValue(checkPixels), RepoRoot() ?? ".", "journey", output, () => Journey(
             new JourneyOptions
             {
                 Service = parsed.GetValue(service),
@@ -98,7 +104,7 @@ public static class Program
                 ShotsFolder = parsed.GetValue(journeyShots)?.FullName,
             },
             output,
-            error));
+            error)));
 
         var app = new Option<FileInfo>("--app")
         {
@@ -124,12 +130,13 @@ public static class Program
         var eager = new Option<bool>("--eager") { Description = "Do not hold frames for the service's answers: races show, but a seed may not replay." };
         var monkey = new Command("monkey", "Tap, drag, type and press keys at random over the whole menu and into days, one stand-in service per seed.")
         {
-            first, seeds, gestures, lessons, trail, eager,
+            first, seeds, gestures, lessons, trail, eager, checkPixels,
         };
         monkey.SetAction(parsed =>
         {
             var samples = Path.Combine(RepoRoot() ?? ".", "samples");
-            return MenuMonkey.Run(
+            var run = $"monkey-{parsed.GetValue(first)}-{parsed.GetValue(seeds)}";
+            return PixelCheck.Around(parsed.GetValue(checkPixels), RepoRoot() ?? ".", run, output, () => MenuMonkey.Run(
                 Path.Combine(samples, "build"),
                 Path.Combine(samples, "accounts.json"),
                 new MonkeyOptions
@@ -141,7 +148,7 @@ public static class Program
                     Trail = parsed.GetValue(trail),
                     Eager = parsed.GetValue(eager),
                 },
-                output);
+                output));
         });
 
         var fuzzSeed = new Option<int>("--seed") { Description = "The seed of the sample of changes and of the monkey.", DefaultValueFactory = _ => 1, HelpName = "N" };
@@ -195,9 +202,16 @@ public static class Program
 
         using var installation = PreviewStart.Lay(BuiltInAssets(), folder);
         var runner = new DayRunner(installation, pages ?? PageTypes.Create, options);
+        DayRef? playing = null;
+        if (PixelCheck.Current is { } check)
+        {
+            runner.Started = started => check.Attach(started.Host, playing!.ToString().Replace('/', '-'));
+        }
+
         var failed = 0;
         foreach (var day in preview.Days)
         {
+            playing = day;
             var report = runner.Run(day);
             output.WriteLine(report);
             foreach (var line in report.Details)

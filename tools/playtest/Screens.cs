@@ -55,6 +55,7 @@ internal sealed partial class Screens : IDisposable
                 {
                     var service = Tuvo.Service.StandIn.StartAsync(content, accountsFile, state.FullName, options: new Tuvo.Service.StandInOptions { Quiet = true }).GetAwaiter().GetResult();
                     using var host = new TestHost(width: size.Width, height: size.Height, assets: Program.BuiltInAssets());
+                    PixelCheck.Current?.Attach(host, $"{sizeName}-{code}");
                     var folder = shotsFolder is null ? null : Path.Combine(shotsFolder, sizeName, code);
                     using (var tour = new Screens(host, service, code, folder, problems, terms))
                     {

@@ -267,7 +267,7 @@ internal static class Sight
         var screen = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(screen);
         canvas.ClipRect(area);
-        host.Runtime.Render(canvas);
+        host.Runtime.RenderCopy(canvas);
         return screen;
     }
 

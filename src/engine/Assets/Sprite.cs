@@ -18,6 +18,9 @@ public sealed class Sprite : IDisposable
     private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
 
+    // For a filtered picture drawn with no paint of its own; it is always dithered, so drawing never changes it.
+    private static readonly SKPaint Dithered = new() { IsDither = true };
+
     // Device pixels from which a bitmap shown away from its own size is scaled once rather than every frame.
     private const int LargeArea = 256 * 256;
 
@@ -25,8 +28,10 @@ public sealed class Sprite : IDisposable
     private SKImage? image;
     private Task<SKImage?>? decoding;
     private Task<SKImage>? rastering;
-    private SKImage? raster;
-    private SKSizeI rasterSize;
+
+    // The pixels vector art (or a large bitmap) was last rasterised to; those still shown by a use are kept too.
+    private Raster? raster;
+    private readonly List<Raster> held = [];
 
     // Drawn since the last call of ReleaseIfUndrawn.
     private bool drawn;
@@ -190,18 +195,22 @@ public sealed class Sprite : IDisposable
     /// says that it moves across the screen: it is then drawn where it is to a fraction of a pixel, so that
     /// slow motion glides rather than steps from pixel to pixel.
     /// </summary>
-    public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null, bool travelling = false)
+    /// <remarks>
+    /// A <paramref name="use"/> keeps the pixels it was drawn with until its own shown size changes, whatever
+    /// size another copy of the picture takes meanwhile: so a still copy looks the same in every picture.
+    /// </remarks>
+    public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null, SpriteUse? use = null, bool travelling = false)
     {
-        var img = ImageFor(canvas, dest);
+        var img = ImageFor(canvas, dest, use);
         if (ShownAtItsSize(canvas.TotalMatrix, dest, img) is { } at)
         {
             // Rasterised at the size it is shown, neither turned nor mirrored: a plain copy of its pixels,
             // many times faster on the CPU than a filtered draw through the matrix.
             canvas.Save();
             canvas.ResetMatrix();
-            if (travelling)
+            if (travelling && (at.X != MathF.Round(at.X) || at.Y != MathF.Round(at.Y)))
             {
-                canvas.DrawImage(img, SKRect.Create(at.X, at.Y, img.Width, img.Height), Linear, paint);
+                Filtered(canvas, img, null, SKRect.Create(at.X, at.Y, img.Width, img.Height), paint, ReferenceEquals(img, image));
             }
             else
             {
@@ -212,19 +221,51 @@ public sealed class Sprite : IDisposable
             return;
         }
 
-        canvas.DrawImage(img, dest, Linear, paint);
+        Filtered(canvas, img, null, dest, paint, ReferenceEquals(img, image));
+    }
+
+    /// <summary>
+    /// Draws <paramref name="img"/> (or its <paramref name="src"/> part) filtered into <paramref name="dest"/>. Skia
+    /// draws a filtered picture onto the platform's pixel order by stepping from where each row of the clip
+    /// begins, so that a box drawn again gives its pixels other values than the whole picture did; dithered,
+    /// it takes the path that works each pixel out on its own, at about twice the cost. Pixels rasterised
+    /// here are dithered: a copy shows them at another size than theirs only near it, where those steps
+    /// fall on sharp edges. A <paramref name="decoded"/> picture, a photograph shown at any size, is not.
+    /// </summary>
+    private static void Filtered(SKCanvas canvas, SKImage img, SKRect? src, SKRect dest, SKPaint? paint, bool decoded)
+    {
+        var used = decoded ? paint : paint ?? Dithered;
+        var was = used?.IsDither ?? false;
+        if (!decoded)
+        {
+            used!.IsDither = true;
+        }
+
+        if (src is { } part)
+        {
+            canvas.DrawImage(img, part, dest, Linear, used);
+        }
+        else
+        {
+            canvas.DrawImage(img, dest, Linear, used);
+        }
+
+        if (!decoded)
+        {
+            used!.IsDither = was;
+        }
     }
 
     /// <summary>Draws stretched by nine slices: corners keep their size, edges and centre stretch.</summary>
-    public void DrawNineSlice(SKCanvas canvas, SKRect dest, float borderScale = 1, SKPaint? paint = null)
+    public void DrawNineSlice(SKCanvas canvas, SKRect dest, float borderScale = 1, SKPaint? paint = null, SpriteUse? use = null)
     {
         if (!HasBorder)
         {
-            Draw(canvas, dest, paint);
+            Draw(canvas, dest, paint, use);
             return;
         }
 
-        var img = ImageFor(canvas, new SKRect(0, 0, Size.Width * borderScale, Size.Height * borderScale));
+        var img = ImageFor(canvas, new SKRect(0, 0, Size.Width * borderScale, Size.Height * borderScale), use);
         var sx = img.Width / Size.Width;
         var sy = img.Height / Size.Height;
         var b = Border;
@@ -238,7 +279,6 @@ public sealed class Sprite : IDisposable
         var btm = Math.Min(b.Bottom * borderScale, dest.Height / 2);
         float[] dstX = [dest.Left, dest.Left + l, dest.Right - r, dest.Right];
         float[] dstY = [dest.Top, dest.Top + t, dest.Bottom - btm, dest.Bottom];
-        var sampling = Linear;
         for (var y = 0; y < 3; y++)
         {
             for (var x = 0; x < 3; x++)
@@ -247,7 +287,7 @@ public sealed class Sprite : IDisposable
                 var dst = new SKRect(dstX[x], dstY[y], dstX[x + 1], dstY[y + 1]);
                 if (src.Width > 0 && src.Height > 0 && dst.Width > 0 && dst.Height > 0)
                 {
-                    canvas.DrawImage(img, src, dst, sampling, paint);
+                    Filtered(canvas, img, src, dst, paint, ReferenceEquals(img, image));
                 }
             }
         }
@@ -308,7 +348,7 @@ public sealed class Sprite : IDisposable
     {
         var idle = !drawn;
         drawn = false;
-        if (!idle || picture is null || image is not null || (raster is null && rastering is null))
+        if (!idle || picture is null || image is not null || (raster is null && rastering is null && held.Count == 0))
         {
             return false;
         }
@@ -316,15 +356,21 @@ public sealed class Sprite : IDisposable
         if (rastering is { } ahead)
         {
             rastering = null;
-            raster = ahead.Result;
+            ahead.Result.Dispose();
         }
 
-        raster!.Dispose();
+        raster?.Dispose();
         raster = null;
+        foreach (var r in held)
+        {
+            r.Dispose();
+        }
+
+        held.Clear();
         return true;
     }
 
-    private SKImage ImageFor(SKCanvas canvas, SKRect dest)
+    private SKImage ImageFor(SKCanvas canvas, SKRect dest, SpriteUse? use)
     {
         drawn = true;
         var image = Bitmap;
@@ -344,19 +390,51 @@ public sealed class Sprite : IDisposable
         if (raster is null && rastering is { } ahead)
         {
             rastering = null;
-            raster = ahead.Result;
-            rasterSize = new SKSizeI(raster.Width, raster.Height);
+            raster = new Raster(this, ahead.Result);
+        }
+
+        // The pixels this use was drawn with, while its size stays near theirs.
+        if (use?.Held is { } mine && ReferenceEquals(mine.Of, this) && mine.Image is { } kept && mine.Fits(w, h))
+        {
+            return kept;
         }
 
         // Re-rasterise only when the shown size changes noticeably.
-        if (raster is null || Math.Abs(w - rasterSize.Width) > Math.Max(2, rasterSize.Width / 16) || Math.Abs(h - rasterSize.Height) > Math.Max(2, rasterSize.Height / 16))
+        if (raster?.Image is null || !raster.Fits(w, h))
         {
-            raster?.Dispose();
-            rasterSize = new SKSizeI(w, h);
-            raster = Rasterize(w, h);
+            Let(raster);
+            raster = new Raster(this, Rasterize(w, h));
         }
 
-        return raster;
+        use?.Hold(raster);
+        return raster.Image!;
+    }
+
+    /// <summary>Lets go of <paramref name="r"/>, no longer the latest raster: at once, unless a use still shows it.</summary>
+    private void Let(Raster? r)
+    {
+        if (r is null)
+        {
+            return;
+        }
+
+        if (r.Users > 0)
+        {
+            held.Add(r);
+        }
+        else
+        {
+            r.Dispose();
+        }
+    }
+
+    /// <summary>A use let go of <paramref name="r"/>; past the latest one, nobody shows it any more when it had no other user.</summary>
+    internal void Dropped(Raster r)
+    {
+        if (r.Users == 0 && !ReferenceEquals(r, raster) && held.Remove(r))
+        {
+            r.Dispose();
+        }
     }
 
     private SKImage Rasterize(int w, int h)
@@ -387,5 +465,64 @@ public sealed class Sprite : IDisposable
         Bitmap?.Dispose();
         picture?.Dispose();
         raster?.Dispose();
+        foreach (var r in held)
+        {
+            r.Dispose();
+        }
+
+        held.Clear();
+    }
+
+    /// <summary>Pixels the picture was rasterised to, and how many uses show them.</summary>
+    internal sealed class Raster(Sprite of, SKImage image) : IDisposable
+    {
+        public Sprite Of { get; } = of;
+
+        /// <summary>The pixels; null once let go of.</summary>
+        public SKImage? Image { get; private set; } = image;
+
+        public int Users { get; set; }
+
+        /// <summary>True when a size of <paramref name="w"/> × <paramref name="h"/> is shown from these pixels rather than rasterised again.</summary>
+        public bool Fits(int w, int h) =>
+            Image is { } i && Math.Abs(w - i.Width) <= Math.Max(2, i.Width / 16) && Math.Abs(h - i.Height) <= Math.Max(2, i.Height / 16);
+
+        public void Dispose()
+        {
+            Image?.Dispose();
+            Image = null;
+        }
+    }
+}
+
+/// <summary>
+/// One drawer's hold on the pixels a picture was rasterised to for it: the drawer keeps showing those
+/// until its own size changes, so that another copy of the picture growing or shrinking leaves it as it was.
+/// </summary>
+public sealed class SpriteUse
+{
+    internal Sprite.Raster? Held { get; private set; }
+
+    internal void Hold(Sprite.Raster raster)
+    {
+        if (ReferenceEquals(Held, raster))
+        {
+            return;
+        }
+
+        Release();
+        raster.Users++;
+        Held = raster;
+    }
+
+    /// <summary>Lets go of the pixels held (the drawer is gone, or shows another picture).</summary>
+    public void Release()
+    {
+        if (Held is { } r)
+        {
+            Held = null;
+            r.Users--;
+            r.Of.Dropped(r);
+        }
     }
 }

@@ -65,7 +65,7 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
         Fit();
         var frame = FrameToPixel(context.WorldToPixel);
         frameShown = worldSpace ? null : frame;
-        clip = canvas.DeviceClipBounds;
+        clip = DirectPixels.ClipOf(canvas);
         clip.Inflate(SoftEdge, SoftEdge);
         DrawNode(canvas, Node, frame);
     }

@@ -77,7 +77,7 @@ public sealed class CanvasFigure : Graphic
         shownAt = at;
 
         // Wholly outside the part of the picture drawn again, the figure is not drawn: it shows where it was.
-        if (!area.IntersectsWith(canvas.DeviceClipBounds))
+        if (!area.IntersectsWith(DirectPixels.ClipOf(canvas)))
         {
             return;
         }

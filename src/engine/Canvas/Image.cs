@@ -24,6 +24,7 @@ public enum FillMethod
 public sealed class Image : Graphic
 {
     private readonly SKPaint paint = new() { IsAntialias = true };
+    private readonly SpriteUse use = new();
     private Sprite? sprite;
     private float fillAmount = 1;
     private FillMethod fill;
@@ -153,11 +154,11 @@ public sealed class Image : Graphic
             paint.Color = SKColors.White;
             if (sliced && sprite.HasBorder)
             {
-                sprite.DrawNineSlice(canvas, dest, BorderScale, paint);
+                sprite.DrawNineSlice(canvas, dest, BorderScale, paint, use);
             }
             else
             {
-                sprite.Draw(canvas, dest, paint, Node.Travelling);
+                sprite.Draw(canvas, dest, paint, use, Node.Travelling);
             }
         }
 
@@ -172,6 +173,7 @@ public sealed class Image : Graphic
 
     protected override void OnDestroy()
     {
+        use.Release();
         paint.ColorFilter = null;
         tint?.Dispose();
         paint.Dispose();

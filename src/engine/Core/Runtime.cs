@@ -37,6 +37,7 @@ public sealed partial class Runtime
     // The renderers that asked for those parts; null among them for a part nobody named.
     private readonly List<Renderer?> changedBy = [];
     private readonly Backdrop backdrop = new();
+    private readonly SKRegion cut = new();
 
     public Runtime(Platform platform)
     {
@@ -240,6 +241,17 @@ public sealed partial class Runtime
     }
 
     /// <summary>
+    /// Draws the whole picture of this moment onto <paramref name="canvas"/> without taking it as the picture
+    /// shown: what changed since that one is still drawn by the next <see cref="Render"/> or <see cref="RenderChanges"/>.
+    /// </summary>
+    public void RenderCopy(SKCanvas canvas)
+    {
+        Screen.Resize(Platform.Display.PixelSize);
+        using var direct = DirectPixels.Drawing(canvas);
+        Renderer.Render(canvas, Scene);
+    }
+
+    /// <summary>
     /// Draws what changed since the last picture onto <paramref name="canvas"/>, which still holds that picture,
     /// and returns the device rectangles drawn over: all of it after a whole change, else a few boxes about
     /// the changed parts, each drawn on its own; none when nothing changed. The list is reused by the next call.
@@ -275,11 +287,13 @@ public sealed partial class Runtime
         using var direct = DirectPixels.Drawing(canvas);
         var under = backdrop.Under(Renderer, LowestChanged(), canvas, size);
         ForgetChangedBy();
+        var whole = SKRectI.Round(Screen.Viewport);
         foreach (var box in drawn)
         {
             canvas.Save();
             canvas.ResetMatrix();
-            canvas.ClipRect(box);
+            canvas.ClipRegion(Cut(box, whole));
+            using var within = DirectPixels.Within(box, canvas.DeviceClipBounds);
             if (under > 0)
             {
                 backdrop.Show(canvas);
@@ -292,6 +306,25 @@ public sealed partial class Runtime
         Renderer.Release();
         Pictures++;
         return drawn;
+    }
+
+    /// <summary>
+    /// The clip of a box drawn again: the box and the viewport's first and last pixels. A clip that cuts a
+    /// rounded shape makes Skia work the shape's edges out afresh from the cut, so that its smoothed edge
+    /// pixels inside the box come out other than in the whole picture. The region's bounds are those of the
+    /// whole picture's clip, so every edge is found as there, and only the box (and the two pixels, which
+    /// come out as they are) is filled.
+    /// </summary>
+    private SKRegion Cut(SKRectI box, SKRectI whole)
+    {
+        cut.SetRect(box);
+        if (!whole.IsEmpty)
+        {
+            cut.Op(SKRectI.Create(whole.Left, whole.Top, 1, 1), SKRegionOperation.Union);
+            cut.Op(SKRectI.Create(whole.Right - 1, whole.Bottom - 1, 1, 1), SKRegionOperation.Union);
+        }
+
+        return cut;
     }
 
     // The renderers that asked for the parts left for a later picture still lie under them.

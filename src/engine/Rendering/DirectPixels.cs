@@ -26,6 +26,13 @@ internal static class DirectPixels
     [ThreadStatic]
     private static PixelsAt knownAt;
 
+    // While a box of a picture is drawn again through a region clip: the box, and the bounds of that clip.
+    [ThreadStatic]
+    private static SKRectI box;
+
+    [ThreadStatic]
+    private static SKRectI boxClip;
+
     /// <summary>Draws a picture onto <paramref name="canvas"/> until the returned scope ends.</summary>
     public static Scope Drawing(SKCanvas canvas)
     {
@@ -41,6 +48,27 @@ internal static class DirectPixels
         return scope;
     }
 
+    /// <summary>
+    /// Draws the box <paramref name="area"/> of a picture again until the returned scope ends, through a clip
+    /// that is no rectangle but fills only the box; <paramref name="clipBounds"/> are that clip's bounds.
+    /// </summary>
+    public static BoxScope Within(SKRectI area, SKRectI clipBounds)
+    {
+        var scope = new BoxScope(box, boxClip);
+        (box, boxClip) = (area, clipBounds);
+        return scope;
+    }
+
+    /// <summary>
+    /// The device pixels a draw on <paramref name="canvas"/> can change now: the box drawn again while its clip
+    /// (a region whose bounds are the whole picture's) is still the canvas's, else the clip's bounds.
+    /// </summary>
+    public static SKRectI ClipOf(SKCanvas canvas)
+    {
+        var bounds = canvas.DeviceClipBounds;
+        return !box.IsEmpty && bounds == boxClip ? box : bounds;
+    }
+
     /// <summary>A layer was opened over the canvas drawn: what is drawn goes to the layer until it closes.</summary>
     public static void LayerOpened() => layers++;
 
@@ -48,12 +76,32 @@ internal static class DirectPixels
 
     /// <summary>
     /// The pixels that drawing on <paramref name="canvas"/> changes now, when it draws straight into the
-    /// surface of the picture being drawn and its clip is one rectangle.
+    /// surface of the picture being drawn, and the rectangle <paramref name="clip"/> its clip fills: the clip
+    /// itself when it is one rectangle, or the box drawn again when the clip is still that of the box.
     /// </summary>
-    public static bool Of(SKCanvas canvas, out PixelsAt pixels)
+    public static bool Of(SKCanvas canvas, out PixelsAt pixels, out SKRectI clip)
     {
         pixels = knownAt;
-        return target is not null && ReferenceEquals(canvas, target) && layers == 0 && pixels.Address != 0 && canvas.IsClipRect;
+        clip = default;
+        if (target is null || !ReferenceEquals(canvas, target) || layers != 0 || pixels.Address == 0)
+        {
+            return false;
+        }
+
+        var bounds = canvas.DeviceClipBounds;
+        if (canvas.IsClipRect)
+        {
+            clip = bounds;
+            return true;
+        }
+
+        if (!box.IsEmpty && bounds == boxClip)
+        {
+            clip = box;
+            return true;
+        }
+
+        return false;
     }
 
     private static PixelsAt Look(SKCanvas canvas)
@@ -73,5 +121,11 @@ internal static class DirectPixels
             target = previous;
             layers = previousLayers;
         }
+    }
+
+    /// <summary>Puts back the box drawn before.</summary>
+    public readonly struct BoxScope(SKRectI previous, SKRectI previousClip) : IDisposable
+    {
+        public void Dispose() => (box, boxClip) = (previous, previousClip);
     }
 }

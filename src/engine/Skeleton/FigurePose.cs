@@ -184,7 +184,7 @@ public sealed class FigurePose : IDisposable, IBanded
 
         // A large pose drawn straight into a surface's pixels, and not cut by the clip, is drawn in bands on several cores.
         var covers = SKRectI.Inflate(SKRectI.Ceiling(area, outwards: true), 1, 1);
-        if (DirectPixels.Of(canvas, out var pixels) && canvas.DeviceClipBounds.Contains(covers) && Bands.TryDraw(canvas, pixels, covers, this, scratch))
+        if (DirectPixels.Of(canvas, out var pixels, out var clip) && clip.Contains(covers) && Bands.TryDraw(canvas, pixels, covers, this, scratch))
         {
             return;
         }

@@ -10,6 +10,7 @@ namespace Tuvo.Engine;
 public sealed class SpriteRenderer : Renderer, IColored
 {
     private readonly SKPaint paint = new() { IsAntialias = true };
+    private readonly SpriteUse use = new();
     private Sprite? sprite;
     private SKColor color = SKColors.White;
     private SKColor filterColor = SKColors.White;
@@ -75,11 +76,11 @@ public sealed class SpriteRenderer : Renderer, IColored
         var dest = SKRect.Create(left, top, size.X, size.Y);
         if (drawSize is not null && sprite.HasBorder)
         {
-            sprite.DrawNineSlice(canvas, dest, 1 / Sprite.PixelsPerUnit, paint);
+            sprite.DrawNineSlice(canvas, dest, 1 / Sprite.PixelsPerUnit, paint, use);
         }
         else
         {
-            sprite.Draw(canvas, dest, paint);
+            sprite.Draw(canvas, dest, paint, use);
         }
     }
 
@@ -106,7 +107,11 @@ public sealed class SpriteRenderer : Renderer, IColored
         return u is < 0 or >= 1 || v is < 0 or >= 1 || sprite.IsClearAt(u, v);
     }
 
-    protected override void OnDestroy() => paint.Dispose();
+    protected override void OnDestroy()
+    {
+        use.Release();
+        paint.Dispose();
+    }
 
     private void UpdateFilter()
     {
