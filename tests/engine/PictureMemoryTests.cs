@@ -148,6 +148,13 @@ public class PictureMemoryTests
             ui.Host.Runtime.RenderChanges(surface.Canvas);
             using var shot = surface.Snapshot();
             using var pixels = SKBitmap.FromImage(shot);
+
+            // A whole copy of the same moment shows what travels where the picture shows it.
+            using var whole = SKSurface.Create(new SKImageInfo(1366, 768));
+            ui.Host.Runtime.RenderCopy(whole.Canvas);
+            using var copy = whole.Snapshot();
+            using var copied = SKBitmap.FromImage(copy);
+            Assert.Equal(pixels.Bytes, copied.Bytes);
             return pixels.Bytes;
         }
 
@@ -163,10 +170,9 @@ public class PictureMemoryTests
         Assert.NotEqual(pictures[0], pictures[1]);
         Assert.NotEqual(pictures[2], pictures[1]);
 
-        // Standing there once it was drawn there, it is drawn on the whole pixel nearest.
+        // Standing there once it was drawn there, it is drawn again on the whole pixel nearest, unasked.
         disc.Node.Rect!.AnchoredPosition = new Vector2(1, 0);
         Assert.Equal(pictures[1], Picture());
-        ui.Host.Runtime.Invalidate();
         var still = Picture();
         Assert.True(still.AsSpan().SequenceEqual(pictures[0]) || still.AsSpan().SequenceEqual(pictures[2]));
     }

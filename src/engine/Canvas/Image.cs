@@ -158,7 +158,12 @@ public sealed class Image : Graphic
             }
             else
             {
-                sprite.Draw(canvas, dest, paint, use, Node.Travelling);
+                var travelling = Node.Travelling;
+                sprite.Draw(canvas, dest, paint, use, travelling);
+                if (travelling)
+                {
+                    Node.Scene?.Runtime.DrewTravelling(this);
+                }
             }
         }
 

@@ -201,7 +201,7 @@ public sealed class Node
     {
         get
         {
-            var picture = Scene?.Runtime.Pictures;
+            var picture = Scene?.Runtime.TravelPicture;
             for (var n = this; n is not null; n = n.Parent)
             {
                 if (n.travelledBefore == picture)

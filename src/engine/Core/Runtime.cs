@@ -90,6 +90,19 @@ public sealed partial class Runtime
     /// <summary>How many pictures have been drawn, whole or in part.</summary>
     internal long Pictures { get; private set; }
 
+    // Canvas pictures last drawn where they travelled, to a fraction of a pixel.
+    private readonly List<Component> travellers = [];
+
+    // The frame in which the last picture was drawn, and whether a copy of this moment is being drawn.
+    private long pictureFrame = -1;
+    private bool copying;
+
+    /// <summary>
+    /// The picture whose moves count as travelling (<see cref="Node.Travelling"/>): the one to be drawn next; for
+    /// a copy of the moment drawn in this frame, that picture, so that the copy shows what travels as it did.
+    /// </summary>
+    internal long TravelPicture => copying && pictureFrame == FrameCount ? Pictures - 1 : Pictures;
+
     /// <summary>True when something changed since the last picture.</summary>
     public bool NeedsRedraw => redraw || !damage.IsEmpty;
 
@@ -215,10 +228,39 @@ public sealed partial class Runtime
             }
 
             StepLoads(dt);
+            Settle();
         }
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>A canvas picture was drawn where it travels, to a fraction of a pixel: once it rests, it is drawn again on whole pixels.</summary>
+    internal void DrewTravelling(Component drawer)
+    {
+        if (!travellers.Contains(drawer))
+        {
+            travellers.Add(drawer);
+        }
+    }
+
+    // What came to rest since it was last drawn travelling asks for its place to be drawn again, on whole pixels
+    // as a whole picture draws it, rather than stay where the last picture caught it.
+    private void Settle()
+    {
+        for (var i = travellers.Count - 1; i >= 0; i--)
+        {
+            var drawer = travellers[i];
+            if (drawer.IsDestroyed || drawer.Node is not { } node)
+            {
+                travellers.RemoveAt(i);
+            }
+            else if (!node.Travelling)
+            {
+                travellers.RemoveAt(i);
+                node.ChangedOnCanvas();
+            }
         }
     }
 
@@ -237,7 +279,13 @@ public sealed partial class Runtime
         Screen.Resize(Platform.Display.PixelSize);
         using var direct = DirectPixels.Drawing(canvas);
         Renderer.Render(canvas, Scene);
+        Drawn();
+    }
+
+    private void Drawn()
+    {
         Pictures++;
+        pictureFrame = FrameCount;
     }
 
     /// <summary>
@@ -248,7 +296,15 @@ public sealed partial class Runtime
     {
         Screen.Resize(Platform.Display.PixelSize);
         using var direct = DirectPixels.Drawing(canvas);
-        Renderer.Render(canvas, Scene);
+        copying = true;
+        try
+        {
+            Renderer.Render(canvas, Scene);
+        }
+        finally
+        {
+            copying = false;
+        }
     }
 
     /// <summary>
@@ -304,7 +360,7 @@ public sealed partial class Runtime
         }
 
         Renderer.Release();
-        Pictures++;
+        Drawn();
         return drawn;
     }
 
