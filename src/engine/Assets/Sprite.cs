@@ -24,6 +24,13 @@ public sealed class Sprite : IDisposable
     // Device pixels from which a bitmap shown away from its own size is scaled once rather than every frame.
     private const int LargeArea = 256 * 256;
 
+    /// <summary>The steps of a pixel a small picture on its way is drawn at.</summary>
+    private const int Phases = 4;
+
+    // Copies of the pixels last drawn on their way, shifted by each quarter of a pixel across and down.
+    private readonly SKImage?[] shifted = new SKImage?[Phases * Phases];
+    private SKImage? shiftedFrom;
+
     private readonly SKPicture? picture;
     private SKImage? image;
     private Task<SKImage?>? decoding;
@@ -208,13 +215,21 @@ public sealed class Sprite : IDisposable
             // many times faster on the CPU than a filtered draw through the matrix.
             canvas.Save();
             canvas.ResetMatrix();
-            if (travelling && (at.X != MathF.Round(at.X) || at.Y != MathF.Round(at.Y)))
+            if (!travelling)
             {
-                Filtered(canvas, img, null, SKRect.Create(at.X, at.Y, img.Width, img.Height), paint, ReferenceEquals(img, image));
+                canvas.DrawImage(img, MathF.Round(at.X), MathF.Round(at.Y), Nearest, paint);
+            }
+            else if (img.Width * img.Height <= LargeArea)
+            {
+                // A small picture on its way is drawn a quarter pixel at a time, from a copy of it shifted by that
+                // fraction once: a plain copy again, where a filtered draw each tick cost several times as much.
+                var (x, y) = (MathF.Round(at.X * Phases) / Phases, MathF.Round(at.Y * Phases) / Phases);
+                var (left, top) = (MathF.Floor(x), MathF.Floor(y));
+                canvas.DrawImage(Shifted(img, (int)((x - left) * Phases), (int)((y - top) * Phases)), left, top, Nearest, paint);
             }
             else
             {
-                canvas.DrawImage(img, MathF.Round(at.X), MathF.Round(at.Y), Nearest, paint);
+                Filtered(canvas, img, null, SKRect.Create(at.X, at.Y, img.Width, img.Height), paint, ReferenceEquals(img, image));
             }
 
             canvas.Restore();
@@ -293,6 +308,44 @@ public sealed class Sprite : IDisposable
         }
     }
 
+    /// <summary>
+    /// <paramref name="img"/> moved right by <paramref name="x"/> and down by <paramref name="y"/> quarters of a
+    /// pixel, one pixel larger each way; the copies are kept for the pixels they were made from.
+    /// </summary>
+    private SKImage Shifted(SKImage img, int x, int y)
+    {
+        if (x == 0 && y == 0)
+        {
+            return img;
+        }
+
+        if (!ReferenceEquals(shiftedFrom, img))
+        {
+            DropShifted();
+            shiftedFrom = img;
+        }
+
+        var phase = (y * Phases) + x;
+        if (shifted[phase] is { } kept)
+        {
+            return kept;
+        }
+
+        using var surface = SKSurface.Create(new SKImageInfo(img.Width + 1, img.Height + 1, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.DrawImage(img, SKRect.Create((float)x / Phases, (float)y / Phases, img.Width, img.Height), Linear);
+        return shifted[phase] = surface.Snapshot();
+    }
+
+    private void DropShifted()
+    {
+        for (var i = 0; i < shifted.Length; i++)
+        {
+            shifted[i]?.Dispose();
+            shifted[i] = null;
+        }
+    }
+
     /// <summary>The device point where <paramref name="dest"/> starts, when the matrix maps it onto exactly the image's pixels.</summary>
     private static SKPoint? ShownAtItsSize(SKMatrix m, SKRect dest, SKImage img)
     {
@@ -348,6 +401,11 @@ public sealed class Sprite : IDisposable
     {
         var idle = !drawn;
         drawn = false;
+        if (idle)
+        {
+            DropShifted();
+        }
+
         if (!idle || picture is null || image is not null || (raster is null && rastering is null && held.Count == 0))
         {
             return false;
@@ -461,6 +519,7 @@ public sealed class Sprite : IDisposable
 
     public void Dispose()
     {
+        DropShifted();
         rastering?.Result.Dispose();
         Bitmap?.Dispose();
         picture?.Dispose();
