@@ -420,6 +420,56 @@ public class CanvasTests
         MoveHand(14, ref step);
     }
 
+    [Fact]
+    public void A_box_drawn_again_away_from_a_rounded_mask_leaves_what_it_holds_alone_and_matches_a_whole_picture()
+    {
+        using var ui = new CanvasFixture();
+        ui.Box("Back", new Vector2(0, 0), new Vector2(1900, 1000), SKColors.Green);
+        var window = ui.Box("Window", new Vector2(500, 200), new Vector2(300, 200), SKColors.Beige);
+        window.Node.AddComponent<Mask>().CornerRadius = 40;
+        var inside = ui.Box("Inside", new Vector2(100, 60), new Vector2(160, 120), Red, window.Node);
+        var unsure = window.Node.Add("Unsure").AddComponent<CountingGraphic>();
+        unsure.Node.MakeRect().SizeDelta = new Vector2(80, 80);
+        var hand = ui.Box("Hand", new Vector2(-500, -200), new Vector2(60, 60), SKColors.Orange);
+        using var kept = new KeptPicture(ui.Host);
+
+        // The hand far from the window: what the window holds is not drawn again, not even what cannot say where it draws.
+        for (var step = 1; step <= 6; step++)
+        {
+            hand.Node.Rect!.AnchoredPosition = new Vector2(-500 + (step * 9.1f), -200);
+            ui.Host.Step();
+            var paints = unsure.Paints;
+            kept.DrawBoxes();
+            Assert.Equal(paints, unsure.Paints);
+            kept.AssertAsOnScreen();
+        }
+
+        // A picture in the window sliding half out of it, and the hand crossing its rounded corner.
+        for (var step = 1; step <= 12; step++)
+        {
+            inside.Node.Rect!.AnchoredPosition = new Vector2(100 + (step * 6.3f), 60 + (step * 2.2f));
+            hand.Node.Rect!.AnchoredPosition = new Vector2(300 + (step * 8.7f), 60 + (step * 5.1f));
+            ui.Host.Step();
+            var paints = unsure.Paints;
+            kept.DrawBoxes();
+            Assert.True(unsure.Paints > paints);
+            kept.AssertAsOnScreen();
+        }
+    }
+
+    /// <summary>A graphic that cannot say where it draws: drawn in every box drawn again that reaches it; it counts its paints.</summary>
+    private sealed class CountingGraphic : Graphic
+    {
+        public int Paints { get; private set; }
+
+        protected internal override void Paint(SKCanvas canvas, SKRect rect)
+        {
+            Paints++;
+            using var paint = new SKPaint { Color = Blue };
+            canvas.DrawRect(rect, paint);
+        }
+    }
+
     /// <summary>A world renderer that fills a square about its node and counts its draws.</summary>
     private sealed class CountingRenderer : Renderer
     {

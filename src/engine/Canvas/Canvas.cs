@@ -213,6 +213,14 @@ public sealed class Canvas : Renderer, ICanvasRaycaster
 
         if (mask is not null)
         {
+            // What a mask holds shows only within its rectangle: wholly outside the part drawn again, it is
+            // left as it is, without working out the mask's clip (a rounded one costs as much as drawing).
+            if (!matrix.MapRect(rect).IntersectsWith(clip))
+            {
+                node.Shown = null;
+                return null;
+            }
+
             canvas.SetMatrix(matrix);
             canvas.Save();
             mask.Begin(canvas, rect);
