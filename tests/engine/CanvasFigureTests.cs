@@ -52,9 +52,9 @@ public class CanvasFigureTests
         using var canvas = new SKCanvas(kept);
         Assert.Equal([SKRectI.Create(size)], ui.Host.Runtime.RenderChanges(canvas));
 
+        // Its play, and each pose after, draws about the figure.
         figure.Play("move", loop: true);
-        ui.Host.Runtime.RenderChanges(canvas);
-        var areas = new List<SKRectI>();
+        var areas = new List<SKRectI>(ui.Host.Runtime.RenderChanges(canvas));
         for (var i = 0; i < 40; i++)
         {
             ui.Host.Step();

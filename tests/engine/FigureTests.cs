@@ -346,6 +346,23 @@ public class FigureTests
     }
 
     [Fact]
+    public void A_new_play_draws_again_only_about_the_figure_once_it_has_been_drawn()
+    {
+        var (host, figure) = Shown();
+        using var _ = host;
+        var size = host.Display.PixelSize;
+        using var bitmap = new SKBitmap(size.Width, size.Height);
+        using var canvas = new SKCanvas(bitmap);
+        host.Step();
+        Assert.Equal([SKRectI.Create(size)], host.Runtime.RenderChanges(canvas));
+
+        figure.Play("move");
+        var drawn = host.Runtime.RenderChanges(canvas);
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, a => Assert.True(a.Width < size.Width / 2 && a.Height < size.Height / 2, a.ToString()));
+    }
+
+    [Fact]
     public void Steady_frames_of_a_playing_figure_and_sound_allocate_nothing()
     {
         var (host, figure) = Shown();

@@ -67,7 +67,13 @@ public sealed class Figure : Renderer, IColored
     public FigurePlay? Play(string name, bool loop = false, Action? done = null)
     {
         var play = FigurePose.Play(pose, Node?.Scene, name, loop, done);
-        Node?.Scene?.Invalidate();
+
+        // The play's first pose: drawn again where the figure was and now is, as each pose after it is.
+        if (play is not null && pose is not null && Node is { ActiveInHierarchy: true, Scene: not null })
+        {
+            FigureArea.Invalidate(Runtime, pose, shownAt, shown, this);
+        }
+
         return play;
     }
 
