@@ -15,7 +15,7 @@ internal static class BenchWindow
     /// <summary>Seconds the page is given to slide in and say its first word before the idle measurement.</summary>
     internal const double SettleSeconds = 10;
 
-    private const double IdleSeconds = 5;
+    private const double IdleSeconds = 10;
 
     public static Figures Measure(string app, string content)
     {
@@ -91,16 +91,23 @@ internal static class BenchWindow
             ? firstFrame.Result
             : throw new InvalidOperationException("the window drew no first frame within a minute");
 
-    // The kernel's clock ticks, as /proc counts CPU time; 100 on Linux.
-    private const double TicksPerSecond = 100;
-
-    /// <summary>The share of one core, in per cent, that the process uses over the next <paramref name="seconds"/>.</summary>
+    /// <summary>
+    /// The share of one core, in per cent, that the process uses over the next <paramref name="seconds"/>: the
+    /// time its threads ran, to the nanosecond, as the scheduler counts it. The clock ticks of /proc/PID/stat
+    /// only sample which thread runs at each tick, which for a process running a few per cent of a core leaves
+    /// a tenth or more of the figure to chance.
+    /// </summary>
     internal static double IdleCpuPct(int pid, double seconds)
     {
-        var before = CpuTicks(pid);
+        var before = RunNanoseconds(pid);
         var clock = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        return (CpuTicks(pid) - before) / TicksPerSecond / clock.Elapsed.TotalSeconds * 100;
+        var after = RunNanoseconds(pid);
+
+        // A thread that ended meanwhile is counted for what it had run before.
+        var ran = before.Sum(t => Math.Max(after.GetValueOrDefault(t.Key, t.Value) - t.Value, 0))
+            + after.Where(t => !before.ContainsKey(t.Key)).Sum(t => t.Value);
+        return ran / 1e9 / clock.Elapsed.TotalSeconds * 100;
     }
 
     internal static double ResidentMb(int pid)
@@ -109,13 +116,24 @@ internal static class BenchWindow
         return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
     }
 
-    /// <summary>User and system time of the process and all its threads, in clock ticks.</summary>
-    private static long CpuTicks(int pid)
+    /// <summary>Nanoseconds each thread of the process has run, by thread id, from /proc/PID/task/TID/schedstat.</summary>
+    private static Dictionary<int, long> RunNanoseconds(int pid)
     {
-        var stat = File.ReadAllText($"/proc/{pid}/stat");
-        // The command name, in parentheses, may hold spaces: the fields counted here follow it.
-        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        var threads = new Dictionary<int, long>();
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            try
+            {
+                var first = File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0];
+                threads[int.Parse(Path.GetFileName(task), CultureInfo.InvariantCulture)] = long.Parse(first, CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+                // The thread ended between the listing and the read.
+            }
+        }
+
+        return threads;
     }
 
     internal static VirtualScreen StartScreen()
