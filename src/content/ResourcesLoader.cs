@@ -119,8 +119,86 @@ public static class ResourcesLoader
             return true;
         }
 
+        return PictureSize(file) is not null;
+    }
+
+    /// <summary>
+    /// The width and height in pixels at which a picture file shows, read from its header alone (PNG, JPEG and
+    /// the other formats a sprite decodes); null when the file is not there or reads as no such picture.
+    /// </summary>
+    public static SKSizeI? PictureSize(string file)
+    {
         using var codec = SKCodec.Create(file);
-        return codec is { Info.Width: > 0, Info.Height: > 0 };
+        return Sprite.ShownSize(codec);
+    }
+
+    /// <summary>
+    /// Whether the picture a file holds is drawn, not clear (<see cref="Sprite.ClearAlpha"/>), at every pixel of
+    /// <paramref name="box"/> (pixels of the picture as shown, from its top left): so that a press anywhere there
+    /// reaches it. Only the rows down to the box's bottom are decoded, one at a time, where the format allows
+    /// it, and nothing decoded is kept. False when it cannot tell: the file is damaged on the way, or its
+    /// orientation turns its rows.
+    /// </summary>
+    public static bool IsOpaqueOver(string file, SKRectI box)
+    {
+        using var codec = SKCodec.Create(file);
+        if (codec is null || codec.EncodedOrigin != SKEncodedOrigin.TopLeft || box.IsEmpty
+            || box.Left < 0 || box.Top < 0 || box.Right > codec.Info.Width || box.Bottom > codec.Info.Height)
+        {
+            return false;
+        }
+
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (codec.StartScanlineDecode(info) == SKCodecResult.Success && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown)
+        {
+            using var row = new SKBitmap(info.WithSize(info.Width, 1));
+            if (!codec.SkipScanlines(box.Top))
+            {
+                return false;
+            }
+
+            for (var y = box.Top; y < box.Bottom; y++)
+            {
+                if (codec.GetScanlines(row.GetPixels(), 1, row.RowBytes) != 1 || !Drawn(row.GetPixelSpan(), box.Left, box.Right))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        // A format read only whole (an interlaced or animated picture): its pixels for as long as they are looked at.
+        using var whole = new SKBitmap(info);
+        if (codec.GetPixels(info, whole.GetPixels()) != SKCodecResult.Success)
+        {
+            return false;
+        }
+
+        var bytes = whole.GetPixelSpan();
+        for (var y = box.Top; y < box.Bottom; y++)
+        {
+            if (!Drawn(bytes.Slice(y * whole.RowBytes, whole.RowBytes), box.Left, box.Right))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Whether the pixels of a row of RGBA from left up to right are all drawn.
+    private static bool Drawn(ReadOnlySpan<byte> row, int left, int right)
+    {
+        for (var x = left; x < right; x++)
+        {
+            if (row[(x * 4) + 3] < Sprite.ClearAlpha)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Whether <paramref name="file"/> is there and begins as a sound that can be played.</summary>

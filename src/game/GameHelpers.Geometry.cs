@@ -13,6 +13,13 @@ public static class GameHelpersGeometry
     private static float Inward(float min, float max, float half) =>
         min < -half ? Math.Min(-half - min, half - max) : max > half ? Math.Max(half - max, -half - min) : 0;
 
+    /// <summary>How far to move a box of the world so that it lies within the 4:3 area, as far as it fits there.</summary>
+    private static Vector2 Inward(Bounds box)
+    {
+        var half = FourByThree / 2;
+        return new Vector2(Inward(box.Min.X, box.Max.X, half.X), Inward(box.Min.Y, box.Max.Y, half.Y));
+    }
+
     extension(GameHelpers)
     {
         /// <summary>Destroys every child of <paramref name="gameObject"/>.</summary>
@@ -57,11 +64,25 @@ public static class GameHelpersGeometry
             }
 
             node.LocalScale = fitted;
-            var box = picture.WorldBounds;
-            var half = FourByThree / 2;
-            var shift = new Vector2(Inward(box.Min.X, box.Max.X, half.X), Inward(box.Min.Y, box.Max.Y, half.Y));
-            node.Position = place + new Vector3(shift, 0);
+            node.Position = place + new Vector3(Inward(picture.WorldBounds), 0);
             return $"at ({place.X}, {place.Y}) scaled ({scale.X}, {scale.Y}) it would not be on every screen; it is at ({node.Position.X:0.###}, {node.Position.Y:0.###}) scaled ({node.LocalScale.X:0.###}, {node.LocalScale.Y:0.###})";
+        }
+
+        /// <summary>
+        /// Where a picture of <paramref name="size"/> world units, its middle placed at <paramref name="place"/>, scaled
+        /// and turned (in degrees) so, is shown once <see cref="KeepOnScreen"/> has kept it on every screen: the
+        /// matrix from its own units, about its middle, to the world's. Worked out before anything is made.
+        /// </summary>
+        public static Matrix3x2 ShownPlacement(Vector2 place, Vector2 scale, float rotation, Vector2 size)
+        {
+            var fitted = FittingScale(scale, size);
+            var shown = Matrix3x2.CreateScale(fitted) * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(place);
+            if (fitted != scale)
+            {
+                shown.Translation += Inward(Bounds.Transform(new Bounds(-size / 2, size / 2), shown));
+            }
+
+            return shown;
         }
     }
 }

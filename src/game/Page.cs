@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using SkiaSharp;
 using Tuvo.Engine;
 
 namespace Tuvo;
@@ -226,9 +227,10 @@ public abstract class Page : Transition
 
     /// <summary>
     /// <see cref="RequireTouchable"/> for every actor of the page, and a picture file (or an animation) to show
-    /// for each: for pages whose actors are to be touched or dropped on.
+    /// for each: for pages whose actors are to be touched or dropped on. Unless <paramref name="mayStack"/> (a
+    /// drop that reaches every picture under it), none may lie wholly under another (<see cref="RequireUncovered"/>).
     /// </summary>
-    protected void RequireTouchableActors()
+    protected void RequireTouchableActors(bool mayStack = false)
     {
         foreach (var actor in actors)
         {
@@ -241,6 +243,121 @@ public abstract class Page : Transition
             {
                 Fail($"its picture '{asset.Id}' has no picture file that reads as one");
             }
+        }
+
+        if (!mayStack)
+        {
+            RequireUncovered(actors.Select(a => DrawnPicture.Of(a)).OfType<DrawnPicture>());
+        }
+    }
+
+    /// <summary>
+    /// A picture as the page will draw it, for <see cref="RequireUncovered"/>: its name in a report, its placement
+    /// from the contents, the picture file it shows (null for a moving figure, whose pixels are not known before it
+    /// plays, or for no file), whether the child must reach it, and whether it stays where it is placed: one the
+    /// child drags away hides nothing for good.
+    /// </summary>
+    public readonly record struct DrawnPicture(string? Name, GameObjectModel Place, string? File, bool Reached, bool Stays = true)
+    {
+        /// <summary>
+        /// An actor the child must reach, as it is drawn once loaded (its figure when it is an <see cref="AnimationActor"/>);
+        /// null before it has a placement and an asset.
+        /// </summary>
+        public static DrawnPicture? Of(Actor actor, bool stays = true) =>
+            actor is { ActorModel: { } model, AssetModel: { } asset }
+                ? new DrawnPicture(asset.Id, model.GameObjectModel, actor is AnimationActor ? null : FileOf(asset), Reached: true, stays)
+                : null;
+
+        /// <summary>The picture file an image actor of the asset shows, or null when it names none.</summary>
+        public static string? FileOf(AssetModel asset) => string.IsNullOrEmpty(asset.Image) ? null : asset.GetImagePath();
+    }
+
+    /// <summary>
+    /// Fails the page for each picture the child must reach that lies wholly under another one drawn over it and
+    /// opaque over all of it (no pixel there clear, as a press tells them): a press there reaches the one on top,
+    /// and the child never sees the one beneath. Each picture is taken at the size its file's header gives and
+    /// where the game shows it, kept on every screen as <see cref="GameHelpers.KeepOnScreen"/> keeps it. Pictures
+    /// are drawn from the deepest to the nearest, those at one depth in the order given. Only a picture whose box
+    /// wholly holds another's is decoded, and only down to the bottom of that box. A figure covers nothing: what
+    /// it shows is not known before it plays. Where <paramref name="copiesStandIn"/>, a copy of a picture (its file
+    /// in the same place) drawn over it hides nothing: it shows the same, and a press there goes to the one that
+    /// answers it (a story's step takes a press at its picture beneath another's).
+    /// </summary>
+    protected void RequireUncovered(IEnumerable<DrawnPicture> drawn, bool copiesStandIn = false)
+    {
+        var pictures = drawn.ToList();
+        var shown = pictures.Select(p => p.File is { } file && ResourcesLoader.PictureSize(file) is { } pixels ? new ShownPicture(p.Place, pixels) : null).ToList();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            if (!pictures[i].Reached || shown[i] is not { } under)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < pictures.Count; j++)
+            {
+                if (j != i && pictures[j].Stays && shown[j] is { } over && DrawnOver(pictures[j].Place, j, pictures[i].Place, i)
+                    && !(copiesStandIn && pictures[j].File == pictures[i].File && over.SamePlace(under))
+                    && over.PixelsOver(under) is { } box && ResourcesLoader.IsOpaqueOver(pictures[j].File!, box))
+                {
+                    Fail($"its picture '{pictures[i].Name}' lies wholly under picture '{pictures[j].Name}'");
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the picture placed at <paramref name="a"/>, given <paramref name="ai"/>th, is drawn after the one at <paramref name="b"/>: nearer (a smaller depth), or as near and given later.</summary>
+    private static bool DrawnOver(GameObjectModel a, int ai, GameObjectModel b, int bi) =>
+        a.Position.Z < b.Position.Z || (a.Position.Z == b.Position.Z && ai > bi);
+
+    /// <summary>A picture where the game shows it: its matrix from its own units about its middle, its size in those units and in pixels.</summary>
+    private sealed class ShownPicture
+    {
+        private readonly Matrix3x2 matrix;
+        private readonly Vector2 size;
+        private readonly SKSizeI pixels;
+
+        public ShownPicture(GameObjectModel place, SKSizeI pixels)
+        {
+            this.pixels = pixels;
+            size = new Vector2(pixels.Width, pixels.Height) / Sprite.PixelsPerUnit;
+            var p = place.Position;
+            matrix = GameHelpers.ShownPlacement(new Vector2(p.X, p.Y), new Vector2(place.Scale.X, place.Scale.Y), place.Rotation, size);
+        }
+
+        /// <summary>Whether <paramref name="other"/> is shown in the same box, at the same size.</summary>
+        public bool SamePlace(ShownPicture other) => matrix == other.matrix && size == other.size;
+
+        /// <summary>
+        /// The pixels of this picture that lie over the whole of <paramref name="other"/>, from its top left, as a
+        /// press samples them (<see cref="SpriteRenderer.IsSeeThroughAt"/>); null when it does not wholly hold it.
+        /// </summary>
+        public SKRectI? PixelsOver(ShownPicture other)
+        {
+            if (!Matrix3x2.Invert(matrix, out var toOwn))
+            {
+                return null;
+            }
+
+            // A corner less than half a pixel beyond an edge (a box the same as this one, but for rounding) is within.
+            var slack = new Vector2(0.5f / pixels.Width, 0.5f / pixels.Height);
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            var half = other.size / 2;
+            foreach (var corner in (Vector2[])[-half, half, new(-half.X, half.Y), new(half.X, -half.Y)])
+            {
+                var own = Vector2.Transform(Vector2.Transform(corner, other.matrix), toOwn);
+                var uv = new Vector2((own.X / size.X) + 0.5f, 0.5f - (own.Y / size.Y));
+                if (!(uv.X >= -slack.X && uv.X <= 1 + slack.X && uv.Y >= -slack.Y && uv.Y <= 1 + slack.Y))
+                {
+                    return null;
+                }
+
+                (min, max) = (Vector2.Min(min, uv), Vector2.Max(max, uv));
+            }
+
+            static int Pixel(float fraction, int count) => Math.Clamp((int)(fraction * count), 0, count - 1);
+            return new SKRectI(Pixel(min.X, pixels.Width), Pixel(min.Y, pixels.Height), Pixel(max.X, pixels.Width) + 1, Pixel(max.Y, pixels.Height) + 1);
         }
     }
 

@@ -83,6 +83,18 @@ public class FuzzTests
     public void Only_a_change_that_takes_away_what_the_child_needs_may_leave_a_page_out(string path, string kind, bool isId, bool may) =>
         Assert.Equal(may, FuzzVerdict.MayLeaveOut(["counting", "song"], Steps(path), Enum.Parse<ChangeKind>(kind), isId));
 
+    // A huge picture file may leave a page out only where the page shows that picture among those the child must reach.
+    [Theory]
+    [InlineData("pages[0].actors[1].assetId", false, true)]
+    [InlineData("pages[0].actors[1].assetId", true, false)] // the page shows the asset's figure, not its picture
+    [InlineData("pages[0].decorations[0].assetId", false, false)]
+    [InlineData("pages[1].data/group2Actors[0].gameObjectModel.assetId", false, true)] // a wrong picture may lie over a right one
+    [InlineData("pages[1].data/group1Actors[0].assetId", true, true)] // counting shows a figure's picture
+    [InlineData("pages[1].actors[0].assetId", false, false)] // counting shows its groups, not these
+    [InlineData("pages[2].data/audioAssetId", false, false)]
+    public void Only_a_picture_placed_among_those_to_reach_may_leave_its_page_out_when_huge(string path, bool figure, bool placed) =>
+        Assert.Equal(placed, FuzzVerdict.Placed(["choosetherightword", "counting", "song"], Steps(path), figure));
+
     [Theory]
     [InlineData(false, "Finished", 0, false, null)]
     [InlineData(false, "Finished", 1, true, "finished with 1 left out though it could play")]

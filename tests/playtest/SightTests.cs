@@ -49,7 +49,7 @@ public class SightTests
 
         public void Dispose() => Host.Dispose();
 
-        private static Node Picture(Node root, string name, Vector2 at, Sprite sprite)
+        public static Node Picture(Node root, string name, Vector2 at, Sprite sprite)
         {
             var node = root.Add(name, TouchController.InteractTag);
             node.AddComponent<SpriteRenderer>().Sprite = sprite;
@@ -93,5 +93,26 @@ public class SightTests
 
         var drag = new Drag(Vector2.Zero, new Vector2(600, 0), Grip: scene.Cat, Onto: scene.Ghost);
         Assert.Equal((null, "'Ghost', to be dropped on, is not to be seen"), Sight.Aim(scene.Host, drag));
+    }
+
+    [Fact]
+    public void A_large_picture_under_another_but_for_a_far_edge_is_tapped_at_that_edge()
+    {
+        using var scene = new Scene(1366);
+        var root = scene.Host.Runtime.Scene!.Root;
+        var large = Scene.Picture(root, "Large", Vector2.Zero, Sprite.Placeholder("large"));
+        large.LocalScale = new Vector2(7);
+
+        // Drawn later and tinted see-through, it lets the large picture show all over, yet takes every press but
+        // at the large picture's left edge, some 300 pixels from its middle.
+        var over = Scene.Picture(root, "Over", new Vector2(0.4f, 0), Sprite.Placeholder("over"));
+        over.LocalScale = new Vector2(6.6f, 9);
+        over.Get<SpriteRenderer>()!.Color = new SKColor(255, 255, 255, 160);
+        scene.Host.Step();
+
+        var (aimed, why) = Sight.Aim(scene.Host, scene.TapOn(large));
+
+        Assert.Null(why);
+        Assert.InRange(Assert.IsType<Tap>(aimed).At.X / Screen.CanvasPerWorld, -3.5f, -2.6f);
     }
 }

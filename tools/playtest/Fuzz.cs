@@ -20,6 +20,9 @@ internal static class Fuzz
     /// <summary>Each change of the days that together hold every page type, numbered in a fixed order.</summary>
     public static IReadOnlyList<Change> Changes(PreviewFolder preview) => FuzzChanges.Changes(preview);
 
+    /// <summary>Whether a file made huge is made a picture of 4096 × 4096 pixels: a picture file; any other gets a long tail.</summary>
+    public static bool MadePicture(string file) => Path.GetExtension(file) == ".png";
+
     /// <summary>A preview folder to change: its chapter files copied, its asset files linked one by one.</summary>
     internal sealed class Workshop : IDisposable
     {
@@ -139,10 +142,10 @@ internal static class Fuzz
             return Directory.EnumerateFiles(server, "*" + wanted, SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
         }
 
-        /// <summary>A picture of 4096 × 4096 pixels for a picture; the file with 32 MB after it for the rest.</summary>
+        /// <summary>A picture of 4096 × 4096 pixels for a picture (<see cref="MadePicture"/>); the file with 32 MB after it for the rest.</summary>
         private static byte[] Huge(string file, byte[] bytes)
         {
-            if (Path.GetExtension(file) != ".png")
+            if (!MadePicture(file))
             {
                 return [.. bytes, .. new byte[32 << 20]];
             }

@@ -256,11 +256,15 @@ internal static class FuzzChanges
             foreach (var id in dayAssets.Concat(used.Keys).Distinct().Where(catalogue.Ids.ContainsKey))
             {
                 var needed = used.TryGetValue(id, out var paths) && paths.Any(p => FuzzVerdict.Needed(types, p));
+                var moving = catalogue.Ids[id].Entry.Node["animation"]?.GetValueKind() == JsonValueKind.String;
+                var placed = paths?.Any(p => FuzzVerdict.Placed(types, p, moving)) ?? false;
                 foreach (var file in catalogue.Ids[id].Files)
                 {
                     foreach (var kind in (ChangeKind[])[ChangeKind.MissingFile, ChangeKind.DamagedFile, ChangeKind.EmptyFile, ChangeKind.WrongFormat, ChangeKind.HugeFile])
                     {
-                        Add(new Change(0, day, "day", [], kind, File: file) { MayLeaveOut = needed && kind != ChangeKind.HugeFile });
+                        // A huge file is still one to play, but for a picture made huge where it may cover another the child must reach.
+                        var mayLeaveOut = kind == ChangeKind.HugeFile ? placed && Fuzz.MadePicture(file) : needed;
+                        Add(new Change(0, day, "day", [], kind, File: file) { MayLeaveOut = mayLeaveOut });
                     }
                 }
 

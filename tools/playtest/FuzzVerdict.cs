@@ -50,6 +50,24 @@ internal static class FuzzVerdict
         ["dnd2"] = ["audioAssetId"],
     };
 
+    /// <summary>
+    /// Where each page type that checks its pictures lie clear of each other places those the child must reach, or
+    /// that may lie over them: a picture file made huge there is cut down to the screen and may cover all of another.
+    /// </summary>
+    private static readonly Dictionary<string, HashSet<string>> PlacedToReach = new(StringComparer.Ordinal)
+    {
+        ["introducingwords"] = ["actors"],
+        ["introducingcombined"] = ["actors"],
+        ["choosetherightword"] = ["actors"],
+        ["listening"] = ["actors"],
+        ["counting"] = ["group1Actors", "group2Actors"],
+        ["storybook"] = ["actorModel", "targetModel"],
+        ["dnd2"] = ["actorModel", "targetModel"],
+    };
+
+    /// <summary>The page types of those that show an asset's picture where it has a moving figure: the others show the figure.</summary>
+    private static readonly HashSet<string> PicturesOfFigures = new(StringComparer.Ordinal) { "counting" };
+
     /// <summary>Members whose text names something (a page or step type, a move): changed, it names nothing.</summary>
     private static readonly HashSet<string> Names = new(StringComparer.Ordinal) { "type", "controlType", "animation_name" };
 
@@ -73,6 +91,16 @@ internal static class FuzzVerdict
         var last = members[^1];
         return NeededMembers.Contains(last) || (NeededBy.TryGetValue(type, out var more) && more.Contains(last));
     }
+
+    /// <summary>
+    /// Whether the picture of the asset named at the path is shown among those a page needs the child to reach
+    /// (for an asset with a moving <paramref name="figure"/>, only where the page shows its picture instead): a huge
+    /// picture file of it may leave the page out, where a huge file of anything else may not.
+    /// </summary>
+    public static bool Placed(IReadOnlyList<string> types, IReadOnlyList<Step> path, bool figure) =>
+        path is [{ Member: "pages" }, { Entry: >= 0 and var index }, ..] && index < types.Count
+        && PlacedToReach.TryGetValue(types[index], out var lists) && (!figure || PicturesOfFigures.Contains(types[index]))
+        && path.Any(s => s.Member is { } m && lists.Contains(m)) && Needed(types, path);
 
     /// <summary>Whether a change may leave a page out: it is made where a page needs what it holds, and takes that away.</summary>
     public static bool MayLeaveOut(IReadOnlyList<string> types, IReadOnlyList<Step> path, ChangeKind kind, bool isId) =>

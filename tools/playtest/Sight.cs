@@ -217,18 +217,26 @@ internal static class Sight
             }
         }
 
-        // Nearest first, each at least a few pixels from those before it, over the whole of what shows: a child
-        // finds the part of a picture that nothing else covers, however far from its middle.
+        // Nearest first, each at least a few pixels from those before it: a child finds the part of a picture that
+        // nothing else covers, however far from its middle. Those near the middle are tried closely; then, for a
+        // picture too large for that to reach its edges, points far enough apart (each point above stands for 4 × 4
+        // pixels) that about as many spread over the whole of what shows.
+        var ordered = points.OrderBy(p => Vector2.DistanceSquared(p, centre)).ToList();
+        var spread = MathF.Max(Spacing, MathF.Sqrt(points.Count * 16f / MostTried) * 1.25f);
         var tried = new List<Vector2>();
-        foreach (var p in points.OrderBy(p => Vector2.DistanceSquared(p, centre)))
+        foreach (var spacing in (float[])[Spacing, spread])
         {
-            if (tried.Count >= MostTried || tried.Exists(t => Vector2.DistanceSquared(t, p) < Spacing * Spacing))
+            var round = tried.Count;
+            foreach (var p in ordered)
             {
-                continue;
-            }
+                if (tried.Count - round >= MostTried || tried.Exists(t => Vector2.DistanceSquared(t, p) < spacing * spacing))
+                {
+                    continue;
+                }
 
-            tried.Add(p);
-            yield return host.Runtime.Screen.PixelToCanvas(p);
+                tried.Add(p);
+                yield return host.Runtime.Screen.PixelToCanvas(p);
+            }
         }
     }
 

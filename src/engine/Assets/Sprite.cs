@@ -13,7 +13,7 @@ public sealed class Sprite : IDisposable
     public const float PixelsPerUnit = 100;
 
     /// <summary>The alpha below which a pixel is taken as clear: a press there goes to what shows through.</summary>
-    private const int ClearAlpha = 32;
+    public const int ClearAlpha = 32;
 
     private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
@@ -78,18 +78,15 @@ public sealed class Sprite : IDisposable
     /// </summary>
     public static Sprite? FromEncoded(string name, byte[] data)
     {
-        SKImageInfo info;
+        SKSizeI size;
         using (var codec = SKCodec.Create(new SKMemoryStream(data)))
         {
-            if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+            if (ShownSize(codec) is not { } shown)
             {
                 return null;
             }
 
-            // The pixels come turned as the file's orientation says; a quarter turn swaps the sides.
-            info = codec.EncodedOrigin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom
-                ? new SKImageInfo(codec.Info.Height, codec.Info.Width)
-                : codec.Info;
+            size = shown;
         }
 
         var decoding = Task.Run(() =>
@@ -97,8 +94,20 @@ public sealed class Sprite : IDisposable
             using var encoded = SKImage.FromEncodedData(data);
             return MarkedOpaque(encoded?.ToRasterImage(ensurePixelData: true));
         });
-        return new Sprite(name, decoding, new SKSize(info.Width, info.Height));
+        return new Sprite(name, decoding, new SKSize(size.Width, size.Height));
     }
+
+    /// <summary>
+    /// The size in pixels of the picture an encoded file's header describes, as a sprite of it shows: the
+    /// pixels come turned as the file's orientation says, and a quarter turn swaps the sides. Null when the
+    /// header reads as no picture.
+    /// </summary>
+    public static SKSizeI? ShownSize(SKCodec? codec) => codec switch
+    {
+        null or { Info.Width: <= 0 } or { Info.Height: <= 0 } => null,
+        { EncodedOrigin: SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom } => new SKSizeI(codec.Info.Height, codec.Info.Width),
+        _ => new SKSizeI(codec.Info.Width, codec.Info.Height),
+    };
 
     /// <summary>
     /// The picture marked opaque when none of its pixels is see-through (most photographs and backgrounds):

@@ -144,6 +144,34 @@ public class CountingTests
         day.UntilListening();
     }
 
+    /// <summary>
+    /// The dogs are drawn after the cats, and a later cat after an earlier one, unless nearer: at twice its size,
+    /// each covers a picture it is put on.
+    /// </summary>
+    [Theory]
+    [InlineData("a dog over a cat", false)] // a cat to pick lies wholly under a dog
+    [InlineData("a cat over another", false)]
+    [InlineData("a nearer cat over a dog", true)] // a dog need not be reached
+    public void A_right_picture_wholly_under_another_skips_the_page(string change, bool played)
+    {
+        var page = Counting(false);
+        var data = ContentJson.Read<CountingPageModel>(page.Data!)!;
+        var (over, under) = change switch
+        {
+            "a dog over a cat" => (data.Group2Actors[0], data.Group1Actors[0]),
+            "a cat over another" => (data.Group1Actors[2], data.Group1Actors[0]),
+            _ => (data.Group1Actors[2], data.Group2Actors[1]),
+        };
+        var at = under.GameObjectModel.Position;
+        over.GameObjectModel.Position = new PositionModel(at.X, at.Y) { Z = change.Contains("nearer", StringComparison.Ordinal) ? -1 : 0 };
+        over.GameObjectModel.Scale = new PositionModel(2, 2);
+        page.Data = ContentJson.Write(data);
+        using var day = PictureDay.Play(page, Counting(false));
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+        Assert.True(Tuvo.Playtest.Players.PlayPage(day.Host, day.Page, Tuvo.Playtest.PlayStyle.Perfect), "The page was not played through.");
+    }
+
     [Theory]
     [InlineData("right", "off", false)]
     [InlineData("right", "flat", true)] // a scale of 0 is 1, as for every picture

@@ -153,6 +153,22 @@ public sealed class StoryBookTests
         day.UntilListening();
     }
 
+    /// <summary>The ball is dragged onto the tree before the fish is asked for; one of the two stands nearer, over the fish, at twice its size.</summary>
+    [Theory]
+    [InlineData("tree", false)] // the fish lies wholly under the tree for good
+    [InlineData("ball", true)] // the ball leaves its place when it is dragged, before the fish is asked for
+    public void A_picture_wholly_under_another_steps_picture_skips_the_page(string over, bool played)
+    {
+        var drag = new ControlDNDModel { ActorModel = PictureDay.Actor("ball", -4, -1.5f), TargetModel = PictureDay.Actor("tree", 3, -1) };
+        var weekly = new ControlWeeklyModel { ActorModel = PictureDay.Actor("fish", 0, 1.5f) };
+        var place = (over == "tree" ? drag.TargetModel : drag.ActorModel).GameObjectModel;
+        (place.Position, place.Scale) = (new PositionModel(0, 1.5f) { Z = -1 }, new PositionModel(2, 2));
+        using var day = PictureDay.Play(Story(Step(ControlType.DNDControl, drag), Step(ControlType.WeeklyControl, weekly)), Story(Weekly("sun")));
+        Assert.Equal(played ? 2 : 1, day.Game.pages.Count);
+        day.UntilListening();
+        Assert.True(Tuvo.Playtest.Players.PlayPage(day.Host, day.Page, Tuvo.Playtest.PlayStyle.Perfect), "The page was not played through.");
+    }
+
     [Fact]
     public void Steps_twice_over_play_through_though_another_steps_picture_stands_over_the_current_one()
     {

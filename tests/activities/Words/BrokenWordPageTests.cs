@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Tuvo.Playtest;
 
 namespace Tuvo.Days;
@@ -83,6 +84,65 @@ public sealed class BrokenWordPageTests
     [InlineData("no picture file", false)]
     public void A_choose_the_right_word_page_with_a_picture_out_of_reach_is_skipped_and_one_of_no_size_takes_its_full_size(string change, bool played) =>
         Plays(Pictures("choosetherightword", change), played, change == "no picture file" ? DeleteSunPicture : null, FullSize);
+
+    /// <summary>
+    /// A choose-the-right-word page of a cat, a dog and a sun, its sun moved onto the dog: three times the dog's size,
+    /// drawn over it by its place in the list or its depth (or under it), over a part of it only, as a frame clear in
+    /// its middle, or at ten times its size to the right, where it is cut down to the screen and moved in over the dog
+    /// (or ten times as tall, cut down to a strip narrower than the dog).
+    /// </summary>
+    private static PageModel SunOverDog(string change)
+    {
+        var page = Pages.ChooseTheRightWord("cat", "dog", "sun");
+        var sun = page.Actors[2];
+        var place = sun.GameObjectModel;
+        (place.Position, place.Scale) = (new PositionModel(0, 0.6f), new PositionModel(3, 3));
+        switch (change)
+        {
+            case "as made": (place.Position, place.Scale) = (new PositionModel(3.2f, 0.6f), new PositionModel(1, 1)); break;
+            case "listed first": page.Actors = [sun, .. page.Actors[..2]]; break;
+            case "deeper": place.Position = new PositionModel(0, 0.6f) { Z = 1 }; break;
+            case "listed first, nearer": (page.Actors, place.Position) = ([sun, .. page.Actors[..2]], new PositionModel(0, 0.6f) { Z = -1 }); break;
+            case "over a part": place.Position = new PositionModel(2.4f, 0.6f); break;
+            case "a frame": sun.AssetId = "frame"; break;
+            case "cut down to the screen": (place.Position, place.Scale) = (new PositionModel(3.2f, 0.6f), new PositionModel(10, 10)); break;
+            case "cut down to a strip": place.Scale = new PositionModel(1.2f, 10); break;
+        }
+
+        return page;
+    }
+
+    /// <summary>A picture of the sun's size thrice over that is clear but for a rim: the dog shows through it.</summary>
+    private static void WriteFrame()
+    {
+        using var bitmap = new SKBitmap(180, 180);
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            using var rim = new SKPaint { Color = SKColors.Gold, Style = SKPaintStyle.Stroke, StrokeWidth = 20 };
+            canvas.DrawRect(10, 10, 160, 160, rim);
+        }
+
+        using (var file = File.Create(Path.Combine(GameHelpers.GetAssetDirectoryPath(), "dsuAssets", "frame.png")))
+        {
+            bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        }
+
+        StaticCache.AssetModels = [.. StaticCache.AssetModels!, new AssetModel { Id = "frame", Subject = "frame", Image = "frame.png", Audio = "sun.wav" }];
+    }
+
+    [Theory]
+    [InlineData("as made", true)]
+    [InlineData("drawn over", false)] // the dog lies wholly under the sun: a tap there reaches the sun
+    [InlineData("listed first", true)] // drawn before the dog, under it
+    [InlineData("deeper", true)]
+    [InlineData("listed first, nearer", false)] // depth orders before the list does
+    [InlineData("over a part", true)]
+    [InlineData("a frame", true)] // clear where the dog lies
+    [InlineData("cut down to the screen", false)]
+    [InlineData("cut down to a strip", true)] // as tall as the screen, and then narrower than the dog
+    public void A_page_whose_picture_lies_wholly_under_an_opaque_one_drawn_over_it_is_skipped(string change, bool played) =>
+        Plays(SunOverDog(change), played, change == "a frame" ? WriteFrame : null);
 
     /// <summary>The second bubble of a dialogue of two, changed.</summary>
     private static PageModel Bubbles(PageModel page, string change)

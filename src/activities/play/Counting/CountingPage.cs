@@ -45,6 +45,8 @@ public sealed class CountingPage : Page
             RequireTouchable(m.GameObjectModel, $"right picture '{m.AssetId}'");
         }
 
+        // The wrong pictures are drawn after the right ones and may lie over them; only the right ones must be reached.
+        RequireUncovered([.. Drawn(model.Group1Actors, reached: true), .. Drawn(model.Group2Actors, reached: false)]);
         if (shown == 0)
         {
             Fail("it has no right pictures");
@@ -87,6 +89,13 @@ public sealed class CountingPage : Page
         counting.CountingImage.SetActive(model.ShowNumbers);
         Reset();
     }
+
+    /// <summary>The pictures of a group that <see cref="AddActors"/> shows, in its order.</summary>
+    private IEnumerable<DrawnPicture> Drawn(ActorModel[] models, bool reached) =>
+        from m in models
+        let asset = wordSet.GetAssetForId(m.AssetId)
+        where asset is not null && Showable(asset)
+        select new DrawnPicture(m.AssetId, m.GameObjectModel, DrawnPicture.FileOf(asset), reached);
 
     private void AddActors(ActorModel[] models, List<Actor> group)
     {

@@ -38,7 +38,9 @@ public sealed class DragNDropPage : Page
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
-        RequireTouchableActors();
+
+        // A drop reaches every silhouette under it: they may stand on one another.
+        RequireTouchableActors(mayStack: true);
     }
 
     public override int GetPoints() => PointPerActor();

@@ -33,6 +33,9 @@ public abstract class Control
 
     public virtual bool HasObject(Node obj) => false;
 
+    /// <summary>The pictures of the step the child must reach, in the order <see cref="Load"/> loads them.</summary>
+    public virtual IEnumerable<Page.DrawnPicture?> Pictures => [];
+
     public virtual void Play()
     {
     }

@@ -37,6 +37,9 @@ public sealed class DNDControl : Control
         }
     }
 
+    /// <summary>The picture to drag, which leaves its place in its turn, and the one to drop it on.</summary>
+    public override IEnumerable<Page.DrawnPicture?> Pictures => [Page.DrawnPicture.Of(actor, stays: false), Page.DrawnPicture.Of(targetActor)];
+
     public override void Load()
     {
         base.Load();

@@ -24,6 +24,9 @@ public sealed class StoryBookPage : ControlPage
 
         model = data;
         InitControl(model.ControlToolModel);
+
+        // Every step's pictures stand on the scene from the start: one may hide another step's, but for a copy of it.
+        RequireUncovered(controls.SelectMany(c => c.Pictures).OfType<DrawnPicture>(), copiesStandIn: true);
     }
 
     public override int GetPoints() => controls.Sum(c => c.GetPoints());

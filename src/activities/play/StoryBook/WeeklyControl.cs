@@ -33,6 +33,8 @@ public sealed class WeeklyControl : Control
         }
     }
 
+    public override IEnumerable<Page.DrawnPicture?> Pictures => [Page.DrawnPicture.Of(actor)];
+
     public override void Load()
     {
         base.Load();
