@@ -331,8 +331,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+        var (width, height) = OpeningSize();
         window = HasGraphicsDevice()
-            ? SDL_CreateWindow("Tuvo", LogicalWidth, LogicalHeight, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL)
+            ? SDL_CreateWindow("Tuvo", width, height, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL)
             : null;
         if (window is not null)
         {
@@ -346,7 +347,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
         // No GL, or GL drawn by software: draw into the window's own pixels instead.
         SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-        window = SDL_CreateWindow("Tuvo", LogicalWidth, LogicalHeight, flags);
+        window = SDL_CreateWindow("Tuvo", width, height, flags);
         if (window is null)
         {
             error.WriteLine($"tuvo: no window could be opened ({SDL_GetError()}).");
@@ -354,6 +355,20 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         return new RasterTarget(window);
+    }
+
+    /// <summary>
+    /// The window's size when it opens: 1366 × 768, or as much of that as the screen has room for, so that on a
+    /// 4:3 screen of 1024 × 768 the whole window shows (its pictures then take the 4:3 shape) rather than its
+    /// corners, the back button and the companion among them, lying off the screen.
+    /// </summary>
+    private static (int Width, int Height) OpeningSize()
+    {
+        SDL_Rect room;
+        var display = SDL_GetPrimaryDisplay();
+        return display != 0 && SDL_GetDisplayUsableBounds(display, &room) && room.w > 0 && room.h > 0
+            ? (Math.Min(LogicalWidth, room.w), Math.Min(LogicalHeight, room.h))
+            : (LogicalWidth, LogicalHeight);
     }
 
     /// <summary>
