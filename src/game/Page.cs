@@ -227,10 +227,10 @@ public abstract class Page : Transition
 
     /// <summary>
     /// <see cref="RequireTouchable"/> for every actor of the page, and a picture file (or an animation) to show
-    /// for each: for pages whose actors are to be touched or dropped on. Unless <paramref name="mayStack"/> (a
-    /// drop that reaches every picture under it), none may lie wholly under another (<see cref="RequireUncovered"/>).
+    /// for each: for pages whose actors are to be touched or dropped on. None may lie wholly under another
+    /// (<see cref="RequireUncovered"/>).
     /// </summary>
-    protected void RequireTouchableActors(bool mayStack = false)
+    protected void RequireTouchableActors()
     {
         foreach (var actor in actors)
         {
@@ -245,10 +245,7 @@ public abstract class Page : Transition
             }
         }
 
-        if (!mayStack)
-        {
-            RequireUncovered(actors.Select(a => DrawnPicture.Of(a)).OfType<DrawnPicture>());
-        }
+        RequireUncovered(actors.Select(a => DrawnPicture.Of(a)).OfType<DrawnPicture>());
     }
 
     /// <summary>

@@ -91,7 +91,9 @@ public sealed class DragAndDropTests
     public void A_week_with_too_few_other_pictures_offers_fewer_centred_and_pictures_may_stand_on_one_another()
     {
         var stacked = DragAndDrop("cat", "dog");
-        stacked.Actors[0].GameObjectModel.Position = stacked.Actors[1].GameObjectModel.Position;
+        // The cat stands half over the dog: each still shows, and a drop where they overlap reaches both.
+        var under = stacked.Actors[1].GameObjectModel.Position;
+        stacked.Actors[0].GameObjectModel.Position = new PositionModel(under.X + 0.5f, under.Y);
         using var day = PictureDay.Play(["cat", "dog", "sun"], stacked);
         var page = day.PageAs<DragNDropPage>();
         day.UntilListening();
@@ -110,6 +112,17 @@ public sealed class DragAndDropTests
 
         day.UntilFinished();
         Assert.Equal((2, 0), (day.Game.rightAnswers, day.Game.wrongAnswers));
+    }
+
+    [Fact]
+    public void A_silhouette_wholly_under_another_skips_the_page()
+    {
+        // The test pictures are opaque squares: the cat at the dog's place hides it whole.
+        var stacked = DragAndDrop("cat", "dog");
+        stacked.Actors[0].GameObjectModel.Position = stacked.Actors[1].GameObjectModel.Position;
+        using var day = PictureDay.Play(["cat", "dog", "sun"], stacked, DragAndDrop("cat", "dog"));
+        Assert.Single(day.Game.pages);
+        Assert.Contains(day.Game.Skipped, s => s.Problem.Contains("lies wholly under", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -39,8 +39,7 @@ public sealed class DragNDropPage : Page
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
 
-        // A drop reaches every silhouette under it: they may stand on one another.
-        RequireTouchableActors(mayStack: true);
+        RequireTouchableActors();
     }
 
     public override int GetPoints() => PointPerActor();
