@@ -60,6 +60,7 @@ internal static class FuzzVerdict
         ["introducingcombined"] = ["actors"],
         ["choosetherightword"] = ["actors"],
         ["listening"] = ["actors"],
+        ["draganddrop"] = ["actors"],
         ["counting"] = ["group1Actors", "group2Actors"],
         ["storybook"] = ["actorModel", "targetModel"],
         ["dnd2"] = ["actorModel", "targetModel"],
