@@ -214,7 +214,10 @@ public sealed class BrokenWordPageTests
             case "a long option": (model.Options[0].Text, model.Options[0].TextAssetId) = (LongWord, null); break;
         }
 
-        Plays(WordPages.FillTheGap(model), played);
+        // The row keeps clear of the companion's corner even on the narrowest screen: its long card is set smaller.
+        Plays(WordPages.FillTheGap(model), played, shown: day => Assert.All(
+            ((FillTheGapPage)day.Page).dragItems,
+            card => Assert.InRange(MathF.Abs(card.GetPosition().X) + (card.GetSize().X / 2), 0, GameGUI.MaxDisplayWidth / 2)));
     }
 
     [Theory]

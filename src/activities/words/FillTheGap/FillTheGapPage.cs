@@ -47,10 +47,10 @@ public sealed class FillTheGapPage : Page
 
         RequireTouchable(model.PositionModel, "bubble", onCanvas: true);
         var texts = model.Options.Select(o => WordCards.SubjectOr(wordSet, o.TextAssetId, o.Text)).Append(WordCards.SubjectOr(wordSet, model.TextAssetId, model.Text));
-        if (WordCards.RowWidth(gameCanvas, [.. texts], out cardWidth) is var row && row > WordCards.ScreenWidth)
+        if (WordCards.RowWidth(gameCanvas, [.. texts], out cardWidth) is var row && row > WordCards.RowRoom)
         {
             // The cards at the ends of the row would stand off the screen, perhaps the right one.
-            Fail($"its row of cards is {row:0} wide, more than the screen's {WordCards.ScreenWidth}");
+            Fail($"its row of cards is {row:0} wide, more than the {WordCards.RowRoom} a row has beside the companion");
         }
 
         // A bubble of no size takes none of the cards; without a size the sentence sizes it.

@@ -77,9 +77,9 @@ public sealed class SentenceSearchPage : Page
         }
 
         var columns = texts.Sum(t => WordCards.Widths(gameCanvas, t, cardWidth).DefaultIfEmpty().Max());
-        if (columns > WordCards.ScreenWidth)
+        if (columns > WordCards.RowRoom)
         {
-            Fail($"its columns of cards are {columns:0} wide, more than the screen's {WordCards.ScreenWidth}");
+            Fail($"its columns of cards are {columns:0} wide, more than the {WordCards.RowRoom} a row has beside the companion");
         }
         RequireBubblesInReach();
     }

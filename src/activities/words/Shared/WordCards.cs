@@ -41,8 +41,12 @@ public static class WordCards
         return item;
     }
 
-    /// <summary>The width of the narrowest screen, which a row of cards must fit to be reached whole.</summary>
-    public const float ScreenWidth = Screen.CanvasHeight * Screen.MinAspect;
+    /// <summary>
+    /// The room a row of cards has at the bottom of the narrowest screen, where the companion stands in a corner:
+    /// the 4:3 area less that corner on either side, as the word display has it. Wider, a card at an end of the
+    /// row would lie under the companion or off the screen.
+    /// </summary>
+    public const float RowRoom = GameGUI.MaxDisplayWidth;
 
     /// <summary>The widths the cards of these texts would have (none wider than <paramref name="widest"/>), from cards made and taken away again.</summary>
     public static List<float> Widths(Node gameCanvas, IEnumerable<string> texts, float widest = float.PositiveInfinity)
@@ -63,13 +67,13 @@ public static class WordCards
 
     /// <summary>
     /// The widest one card may be so that things of these widths side by side (cards, or columns as wide as their
-    /// widest card) fit the narrowest screen: no limit when they fit as they are; else the width the wider are
+    /// widest card) fit the room a row has (<see cref="RowRoom"/>): no limit when they fit as they are; else the width the wider are
     /// all set to while the narrower keep theirs. Their texts are then shrunk and wrapped to it (the one text rule).
     /// </summary>
     public static float WidestCard(IEnumerable<float> widths)
     {
         var sorted = widths.Order().ToArray();
-        var room = ScreenWidth;
+        var room = RowRoom;
         for (var i = 0; i < sorted.Length; i++)
         {
             var share = room / (sorted.Length - i);

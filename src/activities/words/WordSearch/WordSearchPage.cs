@@ -46,9 +46,9 @@ public sealed class WordSearchPage : Page
         {
             Fail("a word of its sentence has no text");
         }
-        else if (WordCards.RowWidth(gameCanvas, [.. model.Words.Select(w => WordCards.SubjectOr(wordSet, w.TextAssetId, w.Word))], out cardWidth) is var row && row > WordCards.ScreenWidth)
+        else if (WordCards.RowWidth(gameCanvas, [.. model.Words.Select(w => WordCards.SubjectOr(wordSet, w.TextAssetId, w.Word))], out cardWidth) is var row && row > WordCards.RowRoom)
         {
-            Fail($"its row of cards is {row:0} wide, more than the screen's {WordCards.ScreenWidth}");
+            Fail($"its row of cards is {row:0} wide, more than the {WordCards.RowRoom} a row has beside the companion");
         }
     }
 
