@@ -54,17 +54,22 @@ public static class GameHelpersGeometry
         /// Keeps a picture scaled larger than the 4:3 area on every screen: it is cut down to fit (keeping its shape)
         /// and moved in where it then runs over an edge. A description of what changed, or null when it fitted.
         /// </summary>
-        public static string? KeepOnScreen(SpriteRenderer picture)
+        public static string? KeepOnScreen(SpriteRenderer picture) => KeepOnScreen(picture.Node, picture.Size, () => picture.WorldBounds);
+
+        /// <summary>
+        /// <see cref="KeepOnScreen(SpriteRenderer)"/> for what <paramref name="node"/> shows: <paramref name="size"/> in
+        /// its own units, and where in the world it lies, once scaled (<paramref name="worldBounds"/>).
+        /// </summary>
+        public static string? KeepOnScreen(Node node, Vector2 size, Func<Bounds> worldBounds)
         {
-            var node = picture.Node;
             var (scale, place) = (node.LocalScale, node.Position);
-            if (FittingScale(scale, picture.Size) is var fitted && fitted == scale)
+            if (FittingScale(scale, size) is var fitted && fitted == scale)
             {
                 return null;
             }
 
             node.LocalScale = fitted;
-            node.Position = place + new Vector3(Inward(picture.WorldBounds), 0);
+            node.Position = place + new Vector3(Inward(worldBounds()), 0);
             return $"at ({place.X}, {place.Y}) scaled ({scale.X}, {scale.Y}) it would not be on every screen; it is at ({node.Position.X:0.###}, {node.Position.Y:0.###}) scaled ({node.LocalScale.X:0.###}, {node.LocalScale.Y:0.###})";
         }
 

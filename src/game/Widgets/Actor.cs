@@ -243,7 +243,14 @@ public sealed class AnimationActor : ImageActor
             figure.TimeScale = 0;
         }
 
+        // A figure scaled larger than the 4:3 area is kept on every screen as a picture is.
         var b = figure.Bounds;
+        var own = new Bounds(new Vector2(b.X, b.Y), new Vector2(b.X + b.Width, b.Y + b.Height));
+        if (GameHelpers.KeepOnScreen(instance, own.Size, () => Bounds.Transform(own, instance.WorldMatrix)) is { } moved)
+        {
+            Platform.Errors.Report($"The figure '{AssetModel.Id}' {moved}.");
+        }
+
         box.Size = new Vector2(b.Width, b.Height);
         box.Offset = new Vector2(b.X + (b.Width * 0.5f), b.Y + (b.Height * 0.5f));
     }

@@ -12,6 +12,9 @@ public sealed class ChooseTheRightWordTests
     {
         var page = Pages.ChooseTheRightWord("snail", "cat");
         page.Actors[0].Action = new TuvoActionModel { AnimationName = move };
+
+        // The test's figure is a companion's, taller than the screen at its own size.
+        page.Actors[0].GameObjectModel.Scale = new PositionModel(0.25f, 0.25f);
         using var day = Day.Play(page);
         var shown = day.UntilListening().Page;
 

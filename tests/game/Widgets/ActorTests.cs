@@ -36,6 +36,14 @@ public class ActorTests
         Action = new TuvoActionModel { AnimationName = animation },
     };
 
+    /// <summary>A placement for the test figure, a companion's, at the scale a page gives it: at 1 it is taller than the screen.</summary>
+    private static ActorModel FigureModel(float x = 1, float y = 0.5f, string animation = "")
+    {
+        var model = Model(x, y, animation: animation);
+        model.GameObjectModel.Scale = new PositionModel(0.25f, 0.25f);
+        return model;
+    }
+
     private static T Loaded<T>(WidgetScene s, ActorModel model, AssetModel asset)
         where T : Actor, new()
     {
@@ -124,7 +132,7 @@ public class ActorTests
     {
         using var s = new WidgetScene();
         var (_, figureAsset) = Assets();
-        var actor = Loaded<AnimationActor>(s, Model(-1, -2, animation: "WAVING"), figureAsset);
+        var actor = Loaded<AnimationActor>(s, FigureModel(-1, -2, animation: "WAVING"), figureAsset);
         var instance = actor.GetGameObject()!;
         var figure = instance.Require<Figure>();
         Assert.Equal("AnimationActor", actor.ActorObject!.Name);
@@ -142,6 +150,27 @@ public class ActorTests
     }
 
     [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(1, 1000000, true)] // stretched a million times one way
+    [InlineData(-80, 80, true)] // mirrored and far too large
+    public void A_figure_larger_than_the_screen_is_cut_down_into_it_as_a_picture_is(float x, float y, bool cut)
+    {
+        using var s = new WidgetScene();
+        var (_, figureAsset) = Assets();
+        var model = Model(3, 2);
+        model.GameObjectModel.Scale = new PositionModel(x * 0.25f, y * 0.25f);
+        var actor = Loaded<AnimationActor>(s, model, figureAsset);
+        var instance = actor.GetGameObject()!;
+        var b = instance.Require<Figure>().Bounds;
+        var box = Bounds.Transform(new Bounds(new Vector2(b.X, b.Y), new Vector2(b.X + b.Width, b.Y + b.Height)), instance.WorldMatrix);
+        var half = new Vector2(Screen.WorldHeight * Screen.MinAspect, Screen.WorldHeight) / 2;
+        Assert.True(!cut || (box.Min.X >= -half.X - 0.001f && box.Max.X <= half.X + 0.001f && box.Min.Y >= -half.Y - 0.001f && box.Max.Y <= half.Y + 0.001f), $"{box.Min} .. {box.Max}");
+        Assert.Equal((MathF.Sign(x), MathF.Sign(y)), (MathF.Sign(instance.LocalScale.X), MathF.Sign(instance.LocalScale.Y)));
+        Assert.True(MathF.Abs(instance.LocalScale.X) >= Page.LeastScale && MathF.Abs(instance.LocalScale.Y) >= Page.LeastScale, $"{instance.LocalScale}");
+        Assert.Equal(cut, s.Host.Errors.Reports.Any(r => r.Contains("would not be on every screen", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData("RIGHT ANSWER", "ends", 1.2f)]
     [InlineData("right answer", "ends", 1.2f)]
     [InlineData("Fly", "is missing", 0)]
@@ -152,7 +181,7 @@ public class ActorTests
     {
         using var s = new WidgetScene();
         var (_, figureAsset) = Assets();
-        var actor = Loaded<AnimationActor>(s, Model(animation: animation), figureAsset);
+        var actor = Loaded<AnimationActor>(s, FigureModel(animation: animation), figureAsset);
         var figure = actor.GetGameObject()!.Require<Figure>();
         var calls = 0;
         actor.Correct(() => calls++);
@@ -198,7 +227,7 @@ public class ActorTests
     {
         using var s = new WidgetScene();
         var (_, figureAsset) = Assets();
-        var actor = Loaded<AnimationActor>(s, Model(animation: animation), figureAsset);
+        var actor = Loaded<AnimationActor>(s, FigureModel(animation: animation), figureAsset);
         var calls = 0;
         actor.Correct(() => calls++);
         Assert.Equal(1, calls);
@@ -224,7 +253,7 @@ public class ActorTests
     {
         using var s = new WidgetScene();
         var missing = new AssetModel { Id = "ghost", Folder = "nowhere/", Animation = "ghost.zip" };
-        var actor = Loaded<AnimationActor>(s, Model(animation: "WAVING"), missing);
+        var actor = Loaded<AnimationActor>(s, FigureModel(animation: "WAVING"), missing);
         Assert.NotNull(actor.GetGameObject());
         Assert.False(actor.HasAnimation("WAVING"));
         Assert.Contains(s.Host.Errors.Reports, r => r.Contains("ghost", StringComparison.Ordinal));
