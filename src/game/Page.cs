@@ -83,8 +83,7 @@ public abstract class Page : Transition
                 continue;
             }
 
-            // The same picture again in the same place lies wholly under the first: no child could tell them apart.
-            if (actors.Any(a => a.ActorModel is { } earlier && earlier.AssetId == actorModel.AssetId && SamePlace(earlier.GameObjectModel, actorModel.GameObjectModel)))
+            if (RepeatsEarlier(actors.Select(a => a.ActorModel).OfType<ActorModel>(), actorModel))
             {
                 Report($"actor {index}, '{actorModel.AssetId}', repeats an earlier one in the same place; it is left out");
                 continue;
@@ -95,6 +94,34 @@ public abstract class Page : Transition
             actor.Init(pageObject, actorModel, asset);
             actors.Add(actor);
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="model"/> shows the same picture as one of <paramref name="earlier"/> in the same place:
+    /// it lies wholly under that one, and no child could tell them apart.
+    /// </summary>
+    protected static bool RepeatsEarlier(IEnumerable<ActorModel> earlier, ActorModel model) =>
+        earlier.Any(e => e.AssetId == model.AssetId && SamePlace(e.GameObjectModel, model.GameObjectModel));
+
+    /// <summary>
+    /// <paramref name="pictures"/> without those that repeat an earlier one, of their own or of <paramref name="before"/>,
+    /// in the same place (<see cref="RepeatsEarlier"/>); each left out is reported.
+    /// </summary>
+    protected ActorModel[] LeaveOutRepeats(ActorModel[] pictures, IReadOnlyList<ActorModel> before, string what)
+    {
+        var kept = new List<ActorModel>();
+        foreach (var (picture, index) in pictures.Select((p, i) => (p, i)))
+        {
+            if (RepeatsEarlier(before.Concat(kept), picture))
+            {
+                Report($"{what} {index}, '{picture.AssetId}', repeats an earlier one in the same place; it is left out");
+                continue;
+            }
+
+            kept.Add(picture);
+        }
+
+        return [.. kept];
     }
 
     private static bool SamePlace(GameObjectModel a, GameObjectModel b) =>

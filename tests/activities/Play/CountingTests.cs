@@ -144,6 +144,22 @@ public class CountingTests
         day.UntilListening();
     }
 
+    [Fact]
+    public void Right_pictures_given_twice_in_the_same_places_are_counted_once_and_reported()
+    {
+        var page = Counting(false);
+        var data = ContentJson.Read<CountingPageModel>(page.Data!)!;
+        var shown = data.Group1Actors.Length;
+        data.Group1Actors = [.. data.Group1Actors, .. data.Group1Actors];
+        page.Data = ContentJson.Write(data);
+        using var day = PictureDay.Play(page);
+        var counting = day.PageAs<CountingPage>();
+        Assert.Equal(shown, counting.model.Group1Actors.Length);
+        Assert.Contains(day.Host.Errors.Reports, r => r.Contains("repeats an earlier one in the same place", StringComparison.Ordinal));
+        day.UntilListening();
+        Assert.True(Tuvo.Playtest.Players.PlayPage(day.Host, day.Page, Tuvo.Playtest.PlayStyle.Perfect), "The page was not played through.");
+    }
+
     /// <summary>
     /// The dogs are drawn after the cats, and a later cat after an earlier one, unless nearer: at twice its size,
     /// each covers a picture it is put on.

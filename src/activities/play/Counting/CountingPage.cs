@@ -37,6 +37,8 @@ public sealed class CountingPage : Page
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         model = ParseData<CountingPageModel>() ?? new();
+        model.Group1Actors = LeaveOutRepeats(model.Group1Actors, [], "right picture");
+        model.Group2Actors = LeaveOutRepeats(model.Group2Actors, model.Group1Actors, "wrong picture");
         var shown = model.Group1Actors.Count(m => wordSet.GetAssetForId(m.AssetId) is { } asset && Showable(asset));
 
         // Every right picture is one the child may have to pick.
