@@ -74,17 +74,17 @@ public static class GameHelpersGeometry
         }
 
         /// <summary>
-        /// Where a picture of <paramref name="size"/> world units, its middle placed at <paramref name="place"/>, scaled
+        /// Where a picture filling <paramref name="own"/> in its own units, placed at <paramref name="place"/>, scaled
         /// and turned (in degrees) so, is shown once <see cref="KeepOnScreen"/> has kept it on every screen: the
-        /// matrix from its own units, about its middle, to the world's. Worked out before anything is made.
+        /// matrix from its own units to the world's. Worked out before anything is made.
         /// </summary>
-        public static Matrix3x2 ShownPlacement(Vector2 place, Vector2 scale, float rotation, Vector2 size)
+        public static Matrix3x2 ShownPlacement(Vector2 place, Vector2 scale, float rotation, Bounds own)
         {
-            var fitted = FittingScale(scale, size);
+            var fitted = FittingScale(scale, own.Size);
             var shown = Matrix3x2.CreateScale(fitted) * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(place);
             if (fitted != scale)
             {
-                shown.Translation += Inward(Bounds.Transform(new Bounds(-size / 2, size / 2), shown));
+                shown.Translation += Inward(Bounds.Transform(own, shown));
             }
 
             return shown;

@@ -277,20 +277,27 @@ public abstract class Page : Transition
 
     /// <summary>
     /// A picture as the page will draw it, for <see cref="RequireUncovered"/>: its name in a report, its placement
-    /// from the contents, the picture file it shows (null for a moving figure, whose pixels are not known before it
-    /// plays, or for no file), whether the child must reach it, and whether it stays where it is placed: one the
-    /// child drags away hides nothing for good.
+    /// from the contents, the picture file it shows (null for a moving figure or for no file), whether the child
+    /// must reach it, and whether it stays where it is placed: one the child drags away hides nothing for good.
+    /// A moving figure names its asset (<see cref="Figure"/>) and the move it first stands on.
     /// </summary>
     public readonly record struct DrawnPicture(string? Name, GameObjectModel Place, string? File, bool Reached, bool Stays = true)
     {
+        public AssetModel? Figure { get; init; }
+
+        public string? Move { get; init; }
+
         /// <summary>
         /// An actor the child must reach, as it is drawn once loaded (its figure when it is an <see cref="AnimationActor"/>);
         /// null before it has a placement and an asset.
         /// </summary>
-        public static DrawnPicture? Of(Actor actor, bool stays = true) =>
-            actor is { ActorModel: { } model, AssetModel: { } asset }
-                ? new DrawnPicture(asset.Id, model.GameObjectModel, actor is AnimationActor ? null : FileOf(asset), Reached: true, stays)
-                : null;
+        public static DrawnPicture? Of(Actor actor, bool stays = true) => actor switch
+        {
+            AnimationActor { ActorModel: { } model, AssetModel: { } asset } =>
+                new DrawnPicture(asset.Id, model.GameObjectModel, null, Reached: true, stays) { Figure = asset, Move = AnimationActor.FirstMove(model) },
+            { ActorModel: { } model, AssetModel: { } asset } => new DrawnPicture(asset.Id, model.GameObjectModel, FileOf(asset), Reached: true, stays),
+            _ => null,
+        };
 
         /// <summary>The picture file an image actor of the asset shows, or null when it names none.</summary>
         public static string? FileOf(AssetModel asset) => string.IsNullOrEmpty(asset.Image) ? null : asset.GetImagePath();
@@ -299,30 +306,36 @@ public abstract class Page : Transition
     /// <summary>
     /// Fails the page for each picture the child must reach that lies wholly under another one drawn over it and
     /// opaque over all of it (no pixel there clear, as a press tells them): a press there reaches the one on top,
-    /// and the child never sees the one beneath. Each picture is taken at the size its file's header gives and
-    /// where the game shows it, kept on every screen as <see cref="GameHelpers.KeepOnScreen"/> keeps it. Pictures
-    /// are drawn from the deepest to the nearest, those at one depth in the order given. Only a picture whose box
-    /// wholly holds another's is decoded, and only down to the bottom of that box. A figure covers nothing: what
-    /// it shows is not known before it plays. Where <paramref name="copiesStandIn"/>, a copy of a picture (its file
-    /// in the same place) drawn over it hides nothing: it shows the same, and a press there goes to the one that
-    /// answers it (a story's step takes a press at its picture beneath another's).
+    /// and the child never sees the one beneath. Each picture is taken at the size its file's header gives (a
+    /// figure at the box of the pose it first stands in) and where the game shows it, kept on every screen as
+    /// <see cref="GameHelpers.KeepOnScreen"/> keeps it. Pictures are drawn from the deepest to the nearest, those
+    /// at one depth in the order given. Only a picture whose box wholly holds another's is decoded, and only down
+    /// to the bottom of that box. A figure covers nothing: which of its pixels are clear is not known before it
+    /// plays. Where <paramref name="copiesStandIn"/>, a copy of a picture (its file in the same place) drawn over
+    /// it hides nothing: it shows the same, and a press there goes to the one that answers it (a story's step
+    /// takes a press at its picture beneath another's).
     /// </summary>
     protected void RequireUncovered(IEnumerable<DrawnPicture> drawn, bool copiesStandIn = false)
     {
         var pictures = drawn.ToList();
-        var shown = pictures.Select(p => p.File is { } file && ResourcesLoader.PictureSize(file) is { } pixels ? new ShownPicture(p.Place, pixels) : null).ToList();
+        var shown = pictures.Select(p => p.File is { } file && ResourcesLoader.PictureSize(file) is { } pixels ? ShownPicture.Of(p.Place, pixels) : null).ToList();
         for (var i = 0; i < pictures.Count; i++)
         {
-            if (!pictures[i].Reached || shown[i] is not { } under)
+            var covering = Enumerable.Range(0, pictures.Count)
+                .Where(j => j != i && pictures[j].Stays && shown[j] is not null && DrawnOver(pictures[j].Place, j, pictures[i].Place, i))
+                .ToList();
+
+            // A figure's box is worked out only where a picture is drawn over it.
+            if (!pictures[i].Reached || covering.Count == 0
+                || (shown[i] ?? (pictures[i].Figure is { } figure ? ShownPicture.OfFigure(pictures[i].Place, figure, pictures[i].Move) : null)) is not { } under)
             {
                 continue;
             }
 
-            for (var j = 0; j < pictures.Count; j++)
+            foreach (var j in covering)
             {
-                if (j != i && pictures[j].Stays && shown[j] is { } over && DrawnOver(pictures[j].Place, j, pictures[i].Place, i)
-                    && !(copiesStandIn && pictures[j].File == pictures[i].File && over.SamePlace(under))
-                    && over.PixelsOver(under) is { } box && ResourcesLoader.IsOpaqueOver(pictures[j].File!, box))
+                if (!(copiesStandIn && pictures[j].File == pictures[i].File && shown[j]!.SamePlace(under))
+                    && shown[j]!.PixelsOver(under) is { } box && ResourcesLoader.IsOpaqueOver(pictures[j].File!, box))
                 {
                     Fail($"its picture '{pictures[i].Name}' lies wholly under picture '{pictures[j].Name}'");
                     break;
@@ -335,23 +348,32 @@ public abstract class Page : Transition
     private static bool DrawnOver(GameObjectModel a, int ai, GameObjectModel b, int bi) =>
         a.Position.Z < b.Position.Z || (a.Position.Z == b.Position.Z && ai > bi);
 
-    /// <summary>A picture where the game shows it: its matrix from its own units about its middle, its size in those units and in pixels.</summary>
-    private sealed class ShownPicture
+    /// <summary>
+    /// A picture where the game shows it: the matrix from its own units to the world's, the box it fills in its
+    /// own units (about its middle, for a picture file), and its size in pixels (none for a figure).
+    /// </summary>
+    private sealed class ShownPicture(Matrix3x2 matrix, Bounds own, SKSizeI pixels)
     {
-        private readonly Matrix3x2 matrix;
-        private readonly Vector2 size;
-        private readonly SKSizeI pixels;
+        private readonly Matrix3x2 matrix = matrix;
+        private readonly Bounds own = own;
 
-        public ShownPicture(GameObjectModel place, SKSizeI pixels)
+        public static ShownPicture Of(GameObjectModel place, SKSizeI pixels)
         {
-            this.pixels = pixels;
-            size = new Vector2(pixels.Width, pixels.Height) / Sprite.PixelsPerUnit;
+            var half = new Vector2(pixels.Width, pixels.Height) / Sprite.PixelsPerUnit / 2;
+            return Placed(place, new Bounds(-half, half), pixels);
+        }
+
+        public static ShownPicture? OfFigure(GameObjectModel place, AssetModel figure, string? move) =>
+            SkeletonInstantiate.ShownBounds(figure, move) is { } own ? Placed(place, own, default) : null;
+
+        private static ShownPicture Placed(GameObjectModel place, Bounds own, SKSizeI pixels)
+        {
             var p = place.Position;
-            matrix = GameHelpers.ShownPlacement(new Vector2(p.X, p.Y), new Vector2(place.Scale.X, place.Scale.Y), place.Rotation, size);
+            return new(GameHelpers.ShownPlacement(new Vector2(p.X, p.Y), new Vector2(place.Scale.X, place.Scale.Y), place.Rotation, own), own, pixels);
         }
 
         /// <summary>Whether <paramref name="other"/> is shown in the same box, at the same size.</summary>
-        public bool SamePlace(ShownPicture other) => matrix == other.matrix && size == other.size;
+        public bool SamePlace(ShownPicture other) => matrix == other.matrix && own == other.own;
 
         /// <summary>
         /// The pixels of this picture that lie over the whole of <paramref name="other"/>, from its top left, as a
@@ -359,19 +381,20 @@ public abstract class Page : Transition
         /// </summary>
         public SKRectI? PixelsOver(ShownPicture other)
         {
-            if (!Matrix3x2.Invert(matrix, out var toOwn))
+            if (pixels.IsEmpty || !Matrix3x2.Invert(matrix, out var toOwn))
             {
                 return null;
             }
 
             // A corner less than half a pixel beyond an edge (a box the same as this one, but for rounding) is within.
             var slack = new Vector2(0.5f / pixels.Width, 0.5f / pixels.Height);
+            var size = own.Size;
             var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-            var half = other.size / 2;
-            foreach (var corner in (Vector2[])[-half, half, new(-half.X, half.Y), new(half.X, -half.Y)])
+            var (a, b) = (other.own.Min, other.own.Max);
+            foreach (var corner in (Vector2[])[a, b, new(a.X, b.Y), new(b.X, a.Y)])
             {
-                var own = Vector2.Transform(Vector2.Transform(corner, other.matrix), toOwn);
-                var uv = new Vector2((own.X / size.X) + 0.5f, 0.5f - (own.Y / size.Y));
+                var at = Vector2.Transform(Vector2.Transform(corner, other.matrix), toOwn);
+                var uv = new Vector2((at.X - own.Min.X) / size.X, (own.Max.Y - at.Y) / size.Y);
                 if (!(uv.X >= -slack.X && uv.X <= 1 + slack.X && uv.Y >= -slack.Y && uv.Y <= 1 + slack.Y))
                 {
                     return null;

@@ -23,6 +23,24 @@ public class FigurePlayTests
     }
 
     [Theory]
+    [MemberData(nameof(FigureTests.All), MemberType = typeof(FigureTests))]
+    public void A_figures_shape_read_without_its_sheet_stands_in_the_same_bounds_at_each_moves_start(string name)
+    {
+        var stem = AssetTree.File("Animations", name, name.ToLowerInvariant());
+        var data = Load(name);
+        var shape = FigureData.Shape(name, File.ReadAllText(stem + ".json"), File.ReadAllText(stem + ".atlas"));
+        using var whole = new FigurePose(data);
+        using var outline = new FigurePose(shape);
+        Assert.Equal(whole.Bounds(), outline.Bounds());
+        foreach (var animation in data.AnimationNames)
+        {
+            whole.Play(animation);
+            outline.Play(animation);
+            Assert.Equal(whole.Bounds(), outline.Bounds());
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Companions))]
     public void Every_companion_animation_ends_and_lands_back_on_the_ground(string name)
     {

@@ -80,18 +80,33 @@ public sealed class FigureData
         var sheet = DecodeSheet(sheetPng) ?? throw new FormatException($"The sheet of figure '{name}' is not a picture.");
         try
         {
-            using var doc = JsonDocument.Parse(skeletonJson);
-            return FromJson(name, doc.RootElement, regions, sheet);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
-        {
-            sheet.Dispose();
-            throw new FormatException($"The skeleton of figure '{name}' is damaged: {e.Message}", e);
+            return FromJson(name, skeletonJson, regions, sheet);
         }
         catch
         {
             sheet.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A figure's shape alone, from its skeleton JSON and atlas: where it stands and how it moves, with no sheet
+    /// to draw (it draws nothing), so that its bounds are known without decoding a picture. Throws
+    /// <see cref="FormatException"/> as <see cref="Parse"/> does.
+    /// </summary>
+    public static FigureData Shape(string name, string skeletonJson, string atlasText) =>
+        FromJson(name, skeletonJson, ParseAtlas(atlasText), sheet: null);
+
+    private static FigureData FromJson(string name, string skeletonJson, Dictionary<string, SKRect> regions, SKImage? sheet)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(skeletonJson);
+            return FromJson(name, doc.RootElement, regions, sheet);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+        {
+            throw new FormatException($"The skeleton of figure '{name}' is damaged: {e.Message}", e);
         }
     }
 
@@ -149,7 +164,7 @@ public sealed class FigureData
             && float.TryParse(parts[2], style, c, out w) && float.TryParse(parts[3], style, c, out h);
     }
 
-    private static FigureData FromJson(string name, JsonElement root, Dictionary<string, SKRect> regions, SKImage sheet)
+    private static FigureData FromJson(string name, JsonElement root, Dictionary<string, SKRect> regions, SKImage? sheet)
     {
         var bones = new List<BoneData>();
         var boneIndex = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -192,7 +207,7 @@ public sealed class FigureData
 
                     if (!drawnParts.TryGetValue(region, out var drawn))
                     {
-                        drawnParts[region] = drawn = SheetInk.Drawn(sheet, source);
+                        drawnParts[region] = drawn = sheet is null ? source : SheetInk.Drawn(sheet, source);
                     }
 
                     attachments.Add(new AttachmentData(a.Name, source, Number(a.Value, "x", 0), Number(a.Value, "y", 0), Number(a.Value, "rotation", 0), Number(a.Value, "width", source.Width), Number(a.Value, "height", source.Height)) { Drawn = drawn });

@@ -238,7 +238,7 @@ public sealed class AnimationActor : ImageActor
         ActorModel.GameObjectModel.UpdateObject(instance);
         ActorPrefab = instance;
 
-        if (HasActionAnimation && figure.Play(ActorModel.Action.AnimationName) is not null)
+        if (FirstMove(ActorModel) is { } move && figure.Play(move) is not null)
         {
             figure.TimeScale = 0;
         }
@@ -255,7 +255,10 @@ public sealed class AnimationActor : ImageActor
         box.Offset = new Vector2(b.X + (b.Width * 0.5f), b.Y + (b.Height * 0.5f));
     }
 
-    private bool HasActionAnimation => ActorModel?.Action.AnimationName is { Length: > 0 } name && name != "none";
+    private bool HasActionAnimation => ActorModel is { } model && FirstMove(model) is not null;
+
+    /// <summary>The move a figure of <paramref name="model"/> stands still on the first moment of once loaded: its action's animation; null for none.</summary>
+    public static string? FirstMove(ActorModel model) => model.Action.AnimationName is { Length: > 0 } name && name != "none" ? name : null;
 
     public bool HasAnimation(string name) => figure?.HasAnimation(name) ?? false;
 
@@ -342,6 +345,37 @@ public static class SkeletonInstantiate
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The box a figure of the asset shows once loaded, in the units of the node it stands on: at the first
+    /// moment of <paramref name="move"/>, or of its setup pose where that is null or the figure lacks it.
+    /// Only its outline and atlas are read, not its sheet. Null when its files are missing or damaged, or it shows nothing.
+    /// </summary>
+    public static Bounds? ShownBounds(AssetModel assetModel, string? move)
+    {
+        try
+        {
+            if (!HasFiles(assetModel) || assetModel.GetAnimationJsonPath() is not { } json || assetModel.GetAnimationAtlasPath() is not { } atlas)
+            {
+                return null;
+            }
+
+            using var pose = new FigurePose(FigureData.Shape(assetModel.Id ?? "animation", File.ReadAllText(json), File.ReadAllText(atlas)));
+            if (move is not null)
+            {
+                pose.Play(move);
+            }
+
+            var b = pose.Bounds();
+            return b.Width <= 0 || b.Height <= 0
+                ? null
+                : new Bounds(new Vector2(b.X, b.Y) * Figure.UnitsPerPixel, new Vector2(b.X + b.Width, b.Y + b.Height) * Figure.UnitsPerPixel);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
+        {
+            return null;
         }
     }
 

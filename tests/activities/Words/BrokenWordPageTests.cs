@@ -87,7 +87,7 @@ public sealed class BrokenWordPageTests
 
     /// <summary>
     /// A choose-the-right-word page of a cat, a dog and a sun, its sun moved onto the dog: three times the dog's size,
-    /// drawn over it by its place in the list or its depth (or under it), over a part of it only, as a frame clear in
+    /// drawn over it by its place in the list or its depth (or under it), over a part of it only, over a moving figure in its place, as a frame clear in
     /// its middle, or at ten times its size to the right, where it is cut down to the screen and moved in over the dog
     /// (or ten times as tall, cut down to a strip narrower than the dog).
     /// </summary>
@@ -107,10 +107,19 @@ public sealed class BrokenWordPageTests
             case "a frame": sun.AssetId = "frame"; break;
             case "cut down to the screen": (place.Position, place.Scale) = (new PositionModel(3.2f, 0.6f), new PositionModel(10, 10)); break;
             case "cut down to a strip": place.Scale = new PositionModel(1.2f, 10); break;
+            case "over a figure": Snail(page.Actors[1]); break;
+            case "over a part of a figure":
+                Snail(page.Actors[1]);
+                place.Position = new PositionModel(2.4f, 0.6f);
+                break;
         }
 
         return page;
     }
+
+    /// <summary>The actor made the snail's moving figure, standing at a quarter of its size (2.35 units by 2.23).</summary>
+    private static void Snail(ActorModel actor) =>
+        (actor.AssetId, actor.GameObjectModel.Scale) = ("snail", new PositionModel(0.25f, 0.25f));
 
     /// <summary>A picture of the sun's size thrice over that is clear but for a rim: the dog shows through it.</summary>
     private static void WriteFrame()
@@ -141,6 +150,8 @@ public sealed class BrokenWordPageTests
     [InlineData("a frame", true)] // clear where the dog lies
     [InlineData("cut down to the screen", false)]
     [InlineData("cut down to a strip", true)] // as tall as the screen, and then narrower than the dog
+    [InlineData("over a figure", false)] // the dog made a moving figure, taken at the box of the pose it stands in
+    [InlineData("over a part of a figure", true)]
     public void A_page_whose_picture_lies_wholly_under_an_opaque_one_drawn_over_it_is_skipped(string change, bool played) =>
         Plays(SunOverDog(change), played, change == "a frame" ? WriteFrame : null);
 
