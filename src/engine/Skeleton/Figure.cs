@@ -78,14 +78,7 @@ public sealed class Figure : Renderer, IColored
     }
 
     /// <summary>The current pose's bounds in the node's units.</summary>
-    public FigureBounds Bounds
-    {
-        get
-        {
-            var b = pose?.Bounds() ?? default;
-            return new FigureBounds(b.X * UnitsPerPixel, b.Y * UnitsPerPixel, b.Width * UnitsPerPixel, b.Height * UnitsPerPixel);
-        }
-    }
+    public FigureBounds Bounds => (pose?.Bounds() ?? default).Scaled(UnitsPerPixel);
 
     public override void Draw(SKCanvas canvas, RenderContext context)
     {

@@ -4,7 +4,14 @@ using SkiaSharp;
 namespace Tuvo.Engine;
 
 /// <summary>Where a figure's bounds lie, in its own units (y up): the corner nearest the origin and the size.</summary>
-public readonly record struct FigureBounds(float X, float Y, float Width, float Height);
+public readonly record struct FigureBounds(float X, float Y, float Width, float Height)
+{
+    /// <summary>The same box from its lower corner to its upper one.</summary>
+    public Bounds Box => new(new Vector2(X, Y), new Vector2(X + Width, Y + Height));
+
+    /// <summary>The box in units <paramref name="factor"/> times as large.</summary>
+    public FigureBounds Scaled(float factor) => new(X * factor, Y * factor, Width * factor, Height * factor);
+}
 
 /// <summary>
 /// One figure's pose and what it plays: the part that both the world's figure and a canvas's figure draw

@@ -244,15 +244,14 @@ public sealed class AnimationActor : ImageActor
         }
 
         // A figure scaled larger than the 4:3 area is kept on every screen as a picture is.
-        var b = figure.Bounds;
-        var own = new Bounds(new Vector2(b.X, b.Y), new Vector2(b.X + b.Width, b.Y + b.Height));
+        var own = figure.Bounds.Box;
         if (GameHelpers.KeepOnScreen(instance, own.Size, () => Bounds.Transform(own, instance.WorldMatrix)) is { } moved)
         {
             Platform.Errors.Report($"The figure '{AssetModel.Id}' {moved}.");
         }
 
-        box.Size = new Vector2(b.Width, b.Height);
-        box.Offset = new Vector2(b.X + (b.Width * 0.5f), b.Y + (b.Height * 0.5f));
+        box.Size = own.Size;
+        box.Offset = own.Center;
     }
 
     private bool HasActionAnimation => ActorModel is { } model && FirstMove(model) is not null;
@@ -369,9 +368,7 @@ public static class SkeletonInstantiate
             }
 
             var b = pose.Bounds();
-            return b.Width <= 0 || b.Height <= 0
-                ? null
-                : new Bounds(new Vector2(b.X, b.Y) * Figure.UnitsPerPixel, new Vector2(b.X + b.Width, b.Y + b.Height) * Figure.UnitsPerPixel);
+            return b.Width <= 0 || b.Height <= 0 ? null : b.Scaled(Figure.UnitsPerPixel).Box;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
         {

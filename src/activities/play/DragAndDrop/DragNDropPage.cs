@@ -38,7 +38,6 @@ public sealed class DragNDropPage : Page
     {
         base.Init(parent, pageModel, wordSet, tutorial);
         RequireActors();
-
         RequireTouchableActors();
     }
 
